@@ -1,0 +1,35 @@
+namespace Ridgeline.Engine.Rendering;
+
+/// <summary>A view into the 3D scene. The main camera is the first active one tagged "MainCamera".</summary>
+public sealed class Camera : Component
+{
+    public const string MainTag = "MainCamera";
+
+    public bool Orthographic { get; set; }
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>Vertical field of view, degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+    public Color ClearColor { get; set; } = Color.FromHex("#5EC8F2");
+
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var go in GameObject.FindGameObjectsWithTag(MainTag))
+                if (go.GetComponent<Camera>() is { Enabled: true } c) return c;
+            return null;
+        }
+    }
+}
+
+public enum LightKind { Directional, Point }
+
+public sealed class Light : Component
+{
+    public LightKind Kind { get; set; } = LightKind.Directional;
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1f;
+}

@@ -1,0 +1,32 @@
+using System.Reflection;
+
+namespace Ridgeline.Engine.Resources;
+
+/// <summary>Component types by their short class name, as templates name them.</summary>
+public static class ComponentTypes
+{
+    private static readonly Dictionary<string, Type> ByName = new();
+    private static readonly HashSet<Assembly> Registered = new();
+
+    static ComponentTypes() => Register(typeof(ComponentTypes).Assembly);
+
+    public static void Register(Assembly assembly)
+    {
+        lock (ByName)
+        {
+            if (!Registered.Add(assembly)) return;
+            foreach (var t in assembly.GetTypes())
+            {
+                if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t)) continue;
+                if (ByName.TryGetValue(t.Name, out var other) && other != t)
+                    throw new InvalidOperationException($"two component types named {t.Name}: {other.FullName} and {t.FullName}");
+                ByName[t.Name] = t;
+            }
+        }
+    }
+
+    public static Type? Find(string name)
+    {
+        lock (ByName) return ByName.GetValueOrDefault(name);
+    }
+}

@@ -1,0 +1,235 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Ridgeline.Engine.UI;
+
+namespace Ridgeline.Engine.Resources;
+
+/// <summary>
+/// An object tree described as data (a JSON file under the resource folder): each node has a name,
+/// optionally a tag, an active flag, a placement ("rect" for UI, "pos"/"rot"/"scale" otherwise),
+/// components with their field values, and children. A field value of the form "@a/b" refers to
+/// the object at that path of child names inside the template ("@" is the root); a component-typed
+/// field takes that object's component of the field's type. Unknown types or fields are errors
+/// naming the template and the node, so a typo never makes a silent blank.
+/// </summary>
+public sealed class Template
+{
+    private readonly JsonElement _root;
+
+    private Template(string path, JsonElement root)
+    {
+        Path = path;
+        _root = root;
+    }
+
+    public string Path { get; }
+
+    public string RootName => _root.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+
+    internal static Template? Load(string path)
+    {
+        var file = Assets.FindFile(path, ".json");
+        if (file == null) return null;
+        return Parse(path, File.ReadAllText(file));
+    }
+
+    public static Template Parse(string path, string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ResourceException(path, "a template is a JSON object");
+            return new Template(path, doc.RootElement.Clone());
+        }
+        catch (JsonException e) { throw new ResourceException(path, $"bad JSON: {e.Message}"); }
+    }
+
+    /// <summary>Creates the tree under <paramref name="parent"/> (keeping its local placement) and wakes it.</summary>
+    public GameObject Instantiate(Transform? parent = null)
+    {
+        var pending = new List<(Component, JsonElement, GameObject)>();
+        var root = Build(_root, null, isRect: false, pending);
+        try
+        {
+            foreach (var (component, fields, owner) in pending) Bind(component, fields, root, owner);
+        }
+        catch
+        {
+            Runtime.Current.Lifecycle.DestroyNow(root);
+            throw;
+        }
+        if (parent != null) root.Transform.SetParent(parent);
+        Runtime.Current.Awaken(root);
+        return root;
+    }
+
+    private GameObject Build(JsonElement node, GameObject? parent, bool isRect, List<(Component, JsonElement, GameObject)> pending)
+    {
+        var name = node.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+        isRect |= node.TryGetProperty("rect", out _);
+        var go = new GameObject(name, isRect) { Dormant = true };
+        if (parent != null) go.Transform.SetParent(parent.Transform);
+        foreach (var p in node.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "name": case "components": case "children": break;
+                case "tag": go.Tag = p.Value.GetString() ?? GameObject.Untagged; break;
+                case "active": if (!p.Value.GetBoolean()) go.SetActive(false); break;
+                case "rect": ApplyRect(go, p.Value); break;
+                case "pos": go.Transform.LocalPosition = (Vector3)Convert(p.Value, typeof(Vector3), go, go)!; break;
+                case "rot": go.Transform.LocalEulerAngles = (Vector3)Convert(p.Value, typeof(Vector3), go, go)!; break;
+                case "scale": go.Transform.LocalScale = (Vector3)Convert(p.Value, typeof(Vector3), go, go)!; break;
+                default: throw Fault(go, $"unknown key '{p.Name}'");
+            }
+        }
+        if (node.TryGetProperty("components", out var comps))
+        {
+            foreach (var spec in comps.EnumerateArray())
+            {
+                var typeName = spec.TryGetProperty("type", out var t) ? t.GetString() ?? "" : "";
+                var type = ComponentTypes.Find(typeName) ?? throw Fault(go, $"unknown component type '{typeName}'");
+                var component = go.AddComponent(type);
+                pending.Add((component, spec, go));
+            }
+        }
+        if (node.TryGetProperty("children", out var children))
+            foreach (var child in children.EnumerateArray()) Build(child, go, isRect, pending);
+        return go;
+    }
+
+    private void ApplyRect(GameObject go, JsonElement rect)
+    {
+        var r = go.RectTransform!;
+        foreach (var p in rect.EnumerateObject())
+        {
+            var v = p.Value;
+            switch (p.Name)
+            {
+                case "anchorMin": r.AnchorMin = V2(go, v); break;
+                case "anchorMax": r.AnchorMax = V2(go, v); break;
+                case "anchor": r.AnchorMin = r.AnchorMax = V2(go, v); break;
+                case "pivot": r.Pivot = V2(go, v); break;
+                case "pos": r.AnchoredPosition = V2(go, v); break;
+                case "size": r.SizeDelta = V2(go, v); break;
+                case "stretch": if (v.GetBoolean()) r.Stretch(); break;
+                case "offsetMin": r.OffsetMin = V2(go, v); break;
+                case "offsetMax": r.OffsetMax = V2(go, v); break;
+                case "scale": var s = V2(go, v); r.LocalScale = new Vector3(s, 1); break;
+                case "rot": r.LocalEulerAngles = new Vector3(0, 0, v.GetSingle()); break;
+                default: throw Fault(go, $"unknown rect key '{p.Name}'");
+            }
+        }
+    }
+
+    private Vector2 V2(GameObject go, JsonElement v) => (Vector2)Convert(v, typeof(Vector2), go, go)!;
+
+    private void Bind(Component component, JsonElement spec, GameObject root, GameObject owner)
+    {
+        var type = component.GetType();
+        foreach (var p in spec.EnumerateObject())
+        {
+            if (p.Name == "type") continue;
+            if (p.Name == "enabled") { component.Enabled = p.Value.GetBoolean(); continue; }
+            var member = (MemberInfo?)type.GetProperty(p.Name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)
+                         ?? type.GetField(p.Name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)
+                         ?? throw Fault(owner, $"{type.Name} has no field '{p.Name}'");
+            try
+            {
+                switch (member)
+                {
+                    case PropertyInfo prop when prop.CanWrite:
+                        prop.SetValue(component, Convert(p.Value, prop.PropertyType, root, owner));
+                        break;
+                    case PropertyInfo prop when IsList(prop.PropertyType) && prop.GetValue(component) is IList target:
+                        Fill(target, p.Value, prop.PropertyType, root, owner);
+                        break;
+                    case FieldInfo field:
+                        field.SetValue(component, Convert(p.Value, field.FieldType, root, owner));
+                        break;
+                    default:
+                        throw Fault(owner, $"{type.Name}.{p.Name} cannot be set");
+                }
+            }
+            catch (ResourceException) { throw; }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or JsonException or KeyNotFoundException)
+            {
+                throw Fault(owner, $"{type.Name}.{p.Name}: {e.Message}");
+            }
+        }
+    }
+
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    private void Fill(IList target, JsonElement array, Type listType, GameObject root, GameObject owner)
+    {
+        var item = listType.GetGenericArguments()[0];
+        target.Clear();
+        foreach (var e in array.EnumerateArray()) target.Add(Convert(e, item, root, owner));
+    }
+
+    private object? Convert(JsonElement v, Type t, GameObject root, GameObject owner)
+    {
+        if (v.ValueKind == JsonValueKind.Null) return null;
+        if (t == typeof(string)) return v.GetString();
+        if (t == typeof(bool)) return v.GetBoolean();
+        if (t == typeof(int)) return v.GetInt32();
+        if (t == typeof(float)) return v.GetSingle();
+        if (t == typeof(double)) return v.GetDouble();
+        if (t.IsEnum) return v.ValueKind == JsonValueKind.Number ? Enum.ToObject(t, v.GetInt32()) : Enum.Parse(t, v.GetString()!);
+        if (t == typeof(Vector2)) { var a = Floats(v, 2, owner); return new Vector2(a[0], a[1]); }
+        if (t == typeof(Vector3)) { var a = Floats(v, 3, owner); return new Vector3(a[0], a[1], a[2]); }
+        if (t == typeof(Vector4)) { var a = Floats(v, 4, owner); return new Vector4(a[0], a[1], a[2], a[3]); }
+        if (t == typeof(Color))
+        {
+            if (v.ValueKind == JsonValueKind.String) return Color.FromHex(v.GetString()!);
+            var a = Floats(v, 4, owner);
+            return new Color(a[0], a[1], a[2], a[3]);
+        }
+        if (t.IsArray)
+        {
+            var items = v.EnumerateArray().Select(e => Convert(e, t.GetElementType()!, root, owner)).ToArray();
+            var arr = Array.CreateInstance(t.GetElementType()!, items.Length);
+            for (var i = 0; i < items.Length; i++) arr.SetValue(items[i], i);
+            return arr;
+        }
+        if (IsList(t))
+        {
+            var list = (IList)Activator.CreateInstance(t)!;
+            Fill(list, v, t, root, owner);
+            return list;
+        }
+        if (t == typeof(GameObject) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t))
+            return Reference(v.GetString() ?? "", t, root, owner);
+        if (Assets.CanLoad(t))
+        {
+            var path = v.GetString() ?? "";
+            return Assets.Load(t, path) ?? throw Fault(owner, $"missing {t.Name} '{path}'");
+        }
+        throw Fault(owner, $"cannot read a {t.Name} from a template");
+    }
+
+    private static float[] Floats(JsonElement v, int count, GameObject owner)
+    {
+        var a = v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        if (a.Length != count) throw new FormatException($"'{owner.Name}' needs {count} numbers, got {a.Length}");
+        return a;
+    }
+
+    private object Reference(string path, Type t, GameObject root, GameObject owner)
+    {
+        if (!path.StartsWith('@')) throw Fault(owner, $"reference '{path}' must start with '@'");
+        var rel = path[1..].Trim('/');
+        var target = rel.Length == 0 ? root.Transform : root.Transform.Find(rel);
+        if (target == null) throw Fault(owner, $"no object at '{path}'");
+        if (t == typeof(GameObject)) return target.GameObject;
+        if (typeof(Transform).IsAssignableFrom(t))
+            return t.IsInstanceOfType(target) ? target : throw Fault(owner, $"'{path}' has no {t.Name}");
+        return target.GameObject.GetComponent(t) ?? throw Fault(owner, $"'{path}' has no {t.Name}");
+    }
+
+    private ResourceException Fault(GameObject node, string reason) => new(Path, $"at '{node.Name}': {reason}");
+}

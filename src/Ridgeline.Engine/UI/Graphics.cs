@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Ridgeline.Engine.UI;
+
+/// <summary>Something drawn in a UI rectangle; it can take pointer hits.</summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the pointer can hit it (and so whatever handles the hit above it).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform Rect => GameObject.RectTransform ?? throw new InvalidOperationException($"'{Name}' needs a rect transform");
+
+    /// <summary>The product of every transparency group from here to the root.</summary>
+    public float EffectiveAlpha
+    {
+        get
+        {
+            var a = 1f;
+            for (var t = Transform; t != null; t = t.Parent)
+                foreach (var c in t.GameObject.Components)
+                    if (c is CanvasGroup g && !g.IsDestroyed && g.Enabled) a *= g.Alpha;
+            return a;
+        }
+    }
+}
+
+public enum ImageType { Simple, Sliced, Filled }
+
+/// <summary>A picture, a nine-sliced panel, a filled bar, or (without a sprite) a plain or rounded box.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? Sprite { get; set; }
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    /// <summary>For <see cref="ImageType.Filled"/>: the visible fraction, left to right.</summary>
+    public float FillAmount { get; set; } = 1f;
+
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>Corner radius in canvas units for a sprite-less box.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Sizes the rectangle to the picture's own size.</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite == null) return;
+        Rect.SizeDelta = new Vector2(Sprite.Width, Sprite.Height);
+    }
+}
+
+public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>A text in the rectangle: size in canvas units, wrapped at the rectangle's width when asked.</summary>
+public sealed class Text : Graphic
+{
+    public Text() => RaycastTarget = false;
+
+    public string Content { get; set; } = "";
+    public float FontSize { get; set; } = 36;
+    public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
+    public bool Wrap { get; set; } = true;
+    public bool Bold { get; set; }
+    public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>An outline drawn around the glyphs (none when its alpha is 0), for text over pictures.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Ridgeline.Engine.UI;
+
+/// <summary>
+/// A UI rectangle placed against its parent's rectangle. Units are canvas units, y points up, and
+/// the canvas origin is its centre. The anchors are fractions of the parent's rectangle; the pivot
+/// is the point (as a fraction of this rectangle) that the position, rotation and scale act about.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    private float _z;
+
+    internal RectTransform(GameObject gameObject) : base(gameObject) { }
+
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>Size for a root rectangle (a canvas), set by its scaler.</summary>
+    internal Vector2 RootSize { get; set; }
+
+    private Vector2 ParentSize => Parent is RectTransform p ? p.Size : Vector2.Zero;
+    private Vector2 ParentPivot => Parent is RectTransform p ? p.Pivot : new Vector2(0.5f, 0.5f);
+
+    /// <summary>Width and height in this rectangle's own units.</summary>
+    public Vector2 Size => Parent is RectTransform ? (AnchorMax - AnchorMin) * ParentSize + SizeDelta : RootSize;
+
+    /// <summary>The rectangle in its own units, relative to its pivot.</summary>
+    public (Vector2 Min, Vector2 Max) LocalRect
+    {
+        get
+        {
+            var size = Size;
+            var min = -Pivot * size;
+            return (min, min + size);
+        }
+    }
+
+    /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            var delta = value - OffsetMin;
+            SizeDelta -= delta;
+            AnchoredPosition += delta * (Vector2.One - Pivot);
+        }
+    }
+
+    /// <summary>The upper-right corner's offset from the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            var delta = value - OffsetMax;
+            SizeDelta += delta;
+            AnchoredPosition += delta * Pivot;
+        }
+    }
+
+    /// <summary>Position of the pivot relative to the parent's pivot (x, y) and depth (z).</summary>
+    public override Vector3 LocalPosition
+    {
+        get
+        {
+            var xy = AnchorReference() + AnchoredPosition;
+            return new Vector3(xy, _z);
+        }
+        set
+        {
+            AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+            _z = value.Z;
+        }
+    }
+
+    /// <summary>Where the anchors put the pivot, in the parent's units relative to the parent's pivot.</summary>
+    private Vector2 AnchorReference()
+    {
+        if (Parent is not RectTransform) return Vector2.Zero;
+        var ps = ParentSize;
+        var anchor = AnchorMin + (AnchorMax - AnchorMin) * Pivot;
+        return (anchor - ParentPivot) * ps;
+    }
+
+    /// <summary>Stretches this rectangle over its parent's whole rectangle.</summary>
+    public void Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>2D placement in canvas units: local rect coordinates → canvas coordinates.</summary>
+    public Matrix3x2 CanvasMatrix
+    {
+        get
+        {
+            var m = Matrix3x2.Identity;
+            for (Transform? t = this; t is RectTransform r && r.Parent != null; t = t.Parent)
+            {
+                var z = Transform.ToEuler(r.LocalRotation).Z * MathF.PI / 180f;
+                var lp = r.LocalPosition;
+                m *= Matrix3x2.CreateScale(r.LocalScale.X, r.LocalScale.Y) * Matrix3x2.CreateRotation(z) *
+                     Matrix3x2.CreateTranslation(lp.X, lp.Y);
+            }
+            return m;
+        }
+    }
+
+    /// <summary>True when the canvas point lies inside this rectangle (rotation and scale included).</summary>
+    public bool Contains(Vector2 canvasPoint)
+    {
+        if (!Matrix3x2.Invert(CanvasMatrix, out var inv)) return false;
+        var p = Vector2.Transform(canvasPoint, inv);
+        var (min, max) = LocalRect;
+        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Ridgeline.Engine.Input;
+
+namespace Ridgeline.Engine.UI;
+
+/// <summary>
+/// Turns the pointer into enter, leave, down, up, drag and click on the top-most hit element, and
+/// lets scenarios act on an element directly. An event goes to the nearest object, from the hit
+/// element up, that handles it.
+/// </summary>
+public static class UIInput
+{
+    private static UIInputState S => Runtime.Current.UI;
+
+    /// <summary>The top-most graphic that takes pointer hits at a screen point, or none.</summary>
+    public static GameObject? HitTest(Vector2 screenPoint)
+    {
+        GameObject? hit = null;
+        foreach (var canvas in Canvas.InDrawOrder())
+        {
+            canvas.Refresh();
+            var p = canvas.ScreenToCanvas(screenPoint);
+            Visit(canvas.Transform, blocked: false, p, ref hit);
+        }
+        return hit;
+    }
+
+    private static void Visit(Transform t, bool blocked, Vector2 p, ref GameObject? hit)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        foreach (var c in go.Components)
+            if (c is CanvasGroup { BlocksRaycasts: false, IsDestroyed: false, Enabled: true }) blocked = true;
+        if (!blocked && go.GetComponent<Graphic>() is { RaycastTarget: true, Enabled: true } g && go.RectTransform is { } r && r.Contains(p))
+            hit = g.GameObject;
+        foreach (var child in t.Children) Visit(child, blocked, p, ref hit);
+    }
+
+    /// <summary>The nearest object from <paramref name="from"/> up that has a handler of type T.</summary>
+    public static T? HandlerFor<T>(GameObject? from) where T : class
+    {
+        for (var t = from?.Transform; t != null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is T h && !c.IsDestroyed && c.IsActiveAndEnabled) return h;
+        return null;
+    }
+
+    /// <summary>Processes this frame's pointer; called by the frame loop before the frame calls.</summary>
+    internal static void ProcessPointer()
+    {
+        var input = Runtime.Current.Input;
+        var s = S;
+        var pos = input.PointerPosition;
+        var hit = pos is { } p ? HitTest(p) : null;
+        var e = new PointerEventData(pos ?? Vector2.Zero);
+        UpdateHover(s, hit, e);
+        if (input.PointerWentDown && hit != null) Press(hit, e);
+        if (s.Pressed != null && input.PointerHeld && !input.PointerWentDown) HandlerFor<IDragHandler>(s.Pressed)?.OnDrag(e);
+        if (input.PointerWentUp && s.Pressed != null) Release(hit, e);
+    }
+
+    private static void UpdateHover(UIInputState s, GameObject? hit, PointerEventData e)
+    {
+        var now = new List<GameObject>();
+        for (var t = hit?.Transform; t != null; t = t.Parent) now.Add(t.GameObject);
+        foreach (var old in s.Hovered)
+            if (!now.Contains(old) && !old.IsDestroyed)
+                foreach (var h in old.GetComponents<IPointerExitHandler>()) h.OnPointerExit(e);
+        foreach (var go in now)
+            if (!s.Hovered.Contains(go))
+                foreach (var h in go.GetComponents<IPointerEnterHandler>()) h.OnPointerEnter(e);
+        s.Hovered = now;
+    }
+
+    private static void Press(GameObject target, PointerEventData e)
+    {
+        var s = S;
+        var down = HandlerFor<IPointerDownHandler>(target);
+        var click = HandlerFor<IPointerClickHandler>(target);
+        s.Pressed = (down as Component)?.GameObject ?? (click as Component)?.GameObject ?? target;
+        s.PressedClick = click;
+        down?.OnPointerDown(e);
+    }
+
+    private static void Release(GameObject? over, PointerEventData e)
+    {
+        var s = S;
+        var pressed = s.Pressed;
+        var click = s.PressedClick;
+        s.Pressed = null;
+        s.PressedClick = null;
+        if (pressed != null && !pressed.IsDestroyed) HandlerFor<IPointerUpHandler>(pressed)?.OnPointerUp(e);
+        if (click != null && HandlerFor<IPointerClickHandler>(over) == click) click.OnPointerClick(e);
+    }
+
+    /// <summary>Why an element cannot be acted on, or null when it can.</summary>
+    public static string? WhyNotOperable(GameObject target)
+    {
+        if (target.IsDestroyed) return "destroyed";
+        if (!target.ActiveInHierarchy) return "inactive";
+        var sel = HandlerFor<Selectable>(target);
+        if (sel != null && !sel.IsInteractable()) return "not interactable";
+        for (var t = target.Transform; t != null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is CanvasGroup { BlocksRaycasts: false, IsDestroyed: false } || c is CanvasGroup { Interactable: false, IsDestroyed: false })
+                    return "not interactable";
+        return null;
+    }
+
+    /// <summary>Presses the pointer on an element, as a finger would (enter, then down).</summary>
+    public static void Hold(GameObject target)
+    {
+        var e = new PointerEventData(Vector2.Zero);
+        UpdateHover(S, target, e);
+        Press(target, e);
+    }
+
+    /// <summary>Lifts the pointer over an element (up, and a click when it was pressed there).</summary>
+    public static void LetGo(GameObject target)
+    {
+        var e = new PointerEventData(Vector2.Zero);
+        if (S.Pressed == null) { HandlerFor<IPointerUpHandler>(target)?.OnPointerUp(e); return; }
+        Release(target, e);
+    }
+
+    /// <summary>Moves the pointer away from everything (exits every hovered element).</summary>
+    public static void Leave() => UpdateHover(S, null, new PointerEventData(Vector2.Zero));
+
+    public static void Click(GameObject target)
+    {
+        Hold(target);
+        LetGo(target);
+        Leave();
+    }
+}
+
+internal sealed class UIInputState
+{
+    public List<GameObject> Hovered = new();
+    public GameObject? Pressed;
+    public IPointerClickHandler? PressedClick;
+}
