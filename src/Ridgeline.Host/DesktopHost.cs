@@ -1,0 +1,110 @@
+using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Engine.Hosting;
+
+namespace Ridgeline.Host;
+
+/// <summary>
+/// The desktop stand-in for the phone's app shell. It takes every command of the host table,
+/// answers the channel, picture and rewarded-video requests through host messages to the game's
+/// receiver, and keeps everything it received. Its clock is the frame's real time (<see cref="Tick"/>).
+/// </summary>
+public sealed class DesktopHost : IHostBridge
+{
+    private readonly HostOptions _options;
+    private readonly List<(string Command, string Parameter)> _received = new();
+    private readonly List<(float Due, string Handler, string Payload)> _scheduled = new();
+    private float _now;
+
+    public DesktopHost(HostOptions options) => _options = options;
+
+    public IReadOnlyList<(string Command, string Parameter)> Received => _received;
+
+    /// <summary>Raised for a rewarded video when ads are watched: the overlay answers through <see cref="FinishVideo"/>.</summary>
+    public event Action<string>? VideoRequested;
+
+    /// <summary>Raised for "ADShowAlert" with the notice text.</summary>
+    public event Action<string>? Alert;
+
+    /// <summary>Raised for "ADShowQuit": the game should close, everything saved.</summary>
+    public event Action? QuitRequested;
+
+    public void Call(string command, string parameter)
+    {
+        if (!HostCommands.Known.Contains(command))
+            throw new HostCommandException(command, "the desktop host does not implement it");
+        _received.Add((command, parameter));
+        switch (HostCommands.Plain(command))
+        {
+            case "onChannelInfo":
+                Answer("callChannel", _options.ChannelJson);
+                break;
+            case "CustomizeImg":
+                // The game's own default picture of that slot: an index and no picture data.
+                Answer("callImgArr", parameter + "_VEK_");
+                break;
+            case "ADShowVideo":
+                StartVideo(parameter);
+                break;
+            case "ADShowAlert":
+                Alert?.Invoke(parameter);
+                break;
+            case "ADShowQuit":
+                QuitRequested?.Invoke();
+                break;
+        }
+    }
+
+    private void StartVideo(string label)
+    {
+        switch (_options.Ads)
+        {
+            case AdsMode.Watch when VideoRequested != null:
+                VideoRequested(label);
+                break;
+            case AdsMode.Fail:
+                _scheduled.Add((_now + _options.HeadlessVideoSeconds, "callFail", "video failed"));
+                break;
+            default:
+                _scheduled.Add((_now + _options.HeadlessVideoSeconds, "callMsg", "video watched"));
+                break;
+        }
+    }
+
+    /// <summary>The overlay's answer: watched to the end, or closed early.</summary>
+    public void FinishVideo(bool watched) => Answer(watched ? "callMsg" : "callFail", watched ? "video watched" : "video closed");
+
+    /// <summary>Delivers answers that are due; called once a frame with the frame's real time.</summary>
+    public void Tick(float realDelta)
+    {
+        _now += realDelta;
+        for (var i = 0; i < _scheduled.Count; i++)
+        {
+            var (due, handler, payload) = _scheduled[i];
+            if (due > _now) continue;
+            _scheduled.RemoveAt(i--);
+            Answer(handler, payload);
+        }
+    }
+
+    /// <summary>Sends a host message to the game, as the phone shell would.</summary>
+    public void Answer(string handler, string payload)
+    {
+        HostMessages.Post(_options.ReceiverName, handler, payload);
+    }
+
+    /// <summary>Reads a channel file for --channel; a bad file is one log line and the default stays.</summary>
+    public static string? ReadChannelFile(string path)
+    {
+        try
+        {
+            var text = File.ReadAllText(path);
+            if (text.Length > 64 * 1024) { Log.Error($"Channel file '{path}' is larger than 64 KB; ignored"); return null; }
+            return text.Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Channel file '{path}' cannot be read: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Ridgeline.Host;
+
+/// <summary>How rewarded videos end: at once with success or failure, or watched in an overlay.</summary>
+public enum AdsMode { Succeed, Fail, Watch }
+
+public sealed class HostOptions
+{
+    /// <summary>The name of the game's receiver object, to which every answer is addressed.</summary>
+    public required string ReceiverName { get; init; }
+
+    public AdsMode Ads { get; init; } = AdsMode.Succeed;
+
+    /// <summary>The channel configuration sent for "onChannelInfo" (a file's text replaces the default).</summary>
+    public string ChannelJson { get; init; } = DefaultChannelJson(DefaultSupportMail);
+
+    /// <summary>Seconds a headless video takes before it answers.</summary>
+    public float HeadlessVideoSeconds { get; init; } = 0.5f;
+
+    public const string DefaultSupportMail = "support@ridgeline.example";
+
+    public static string DefaultChannelJson(string supportMail) =>
+        System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["channelName"] = "other",
+            ["platform"] = "Pc",
+            ["showExit"] = true,
+            ["showMail"] = true,
+            ["mail"] = supportMail,
+            ["safeSize"] = 0,
+        });
+}

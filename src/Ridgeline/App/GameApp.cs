@@ -1,0 +1,83 @@
+using Ridgeline.Cli;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Engine.Hosting;
+using Ridgeline.Engine.Resources;
+using Ridgeline.Engine.Storage;
+using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Scenes;
+using Ridgeline.Host;
+
+namespace Ridgeline.App;
+
+/// <summary>
+/// One run of the game: the data folder, log and store, the host, the engine and the first scene.
+/// The window and the headless driver both call <see cref="Frame"/> once a frame.
+/// </summary>
+public sealed class GameApp : IDisposable
+{
+    private readonly LogFile _log;
+    private readonly SqlitePreferenceStore _store;
+    private readonly IDisposable? _console;
+    private bool _disposed;
+
+    public GameApp(Options options, bool headless)
+    {
+        DataFolderPath = DataFolder.Resolve(options.DataDir);
+        _log = new LogFile(DataFolderPath);
+        if (options.Verbose) _console = Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
+
+        Runtime = Runtime.Reset();
+        Runtime.Headless = headless;
+        if (options.Seed is { } seed) GameRandom.Seed(seed);
+        if (options.Language != null) DeviceLanguage.Current = options.Language;
+        ComponentTypes.Register(typeof(ClientIdeMessage).Assembly);
+
+        Log.Info($"Ridgeline starting; data folder {DataFolderPath}; log {_log.Path}");
+        _store = SqlitePreferenceStore.Open(Path.Combine(DataFolderPath, DataFolder.StoreFileName));
+        Preferences.Current = _store;
+
+        var channel = options.ChannelFile is { } file ? DesktopHost.ReadChannelFile(file) : null;
+        Host = new DesktopHost(new HostOptions
+        {
+            ReceiverName = ClientIdeMessage.ObjectName,
+            Ads = options.Ads ?? (headless ? AdsMode.Succeed : AdsMode.Watch),
+            ChannelJson = channel ?? HostOptions.DefaultChannelJson(options.SupportMail),
+        });
+        Engine.Hosting.Host.Bridge = Host;
+        Host.QuitRequested += () => QuitRequested = true;
+    }
+
+    public Runtime Runtime { get; }
+    public DesktopHost Host { get; }
+    public string DataFolderPath { get; }
+
+    /// <summary>Set when the host asked the game to close (the window then exits cleanly).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Loads the first scene; listeners (the transcript) attach before this.</summary>
+    public void Start()
+    {
+        GameScenes.Register();
+        Runtime.LoadFirstScene(GameScenes.First);
+    }
+
+    public void Frame(float realDelta)
+    {
+        Host.Tick(realDelta);
+        Runtime.Step(realDelta);
+    }
+
+    /// <summary>A clean exit: the store saved and its journal folded in.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _store.Save();
+        _store.Dispose();
+        Preferences.Current = new MemoryPreferenceStore();
+        Log.Info("Ridgeline stopped; store saved");
+        _console?.Dispose();
+        _log.Dispose();
+    }
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using Ridgeline.Host;
+
+namespace Ridgeline.Cli;
+
+/// <summary>The command line. Unknown options and bad values are errors with a reason.</summary>
+public sealed class Options
+{
+    public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public bool Headless { get; private set; }
+    public string? ScenarioFile { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? Language { get; private set; }
+    public AdsMode? Ads { get; private set; }
+    public string? ChannelFile { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Verbose { get; private set; }
+    public string? ScreenshotDir { get; private set; }
+    public bool Dev { get; private set; }
+    public bool? Fullscreen { get; private set; }
+    public (int W, int H)? Size { get; private set; }
+    public string SupportMail { get; private set; } = HostOptions.DefaultSupportMail;
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new OptionException($"{a} needs a value");
+            switch (a)
+            {
+                case "-h": case "--help": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--scenario": o.ScenarioFile = Value(); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--lang":
+                    o.Language = Value() switch
+                    {
+                        "zh" => "zh-CN",
+                        "en" => "en-US",
+                        var v => throw new OptionException($"--lang takes zh or en, not '{v}'"),
+                    };
+                    break;
+                case "--ads":
+                    o.Ads = Value() switch
+                    {
+                        "succeed" => AdsMode.Succeed,
+                        "fail" => AdsMode.Fail,
+                        "watch" => AdsMode.Watch,
+                        var v => throw new OptionException($"--ads takes succeed, fail or watch, not '{v}'"),
+                    };
+                    break;
+                case "--channel": o.ChannelFile = Value(); break;
+                case "--seed":
+                    o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)
+                        ? s : throw new OptionException("--seed takes an integer");
+                    break;
+                case "--verbose": o.Verbose = true; break;
+                case "--screenshot": o.ScreenshotDir = Value(); break;
+                case "--dev": o.Dev = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--windowed": o.Fullscreen = false; break;
+                case "--support-mail": o.SupportMail = Value(); break;
+                case "--size":
+                    var parts = Value().Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 320 || h < 240)
+                        throw new OptionException("--size takes WIDTHxHEIGHT, at least 320x240");
+                    o.Size = (w, h);
+                    break;
+                default: throw new OptionException($"unknown option '{a}' (see --help)");
+            }
+        }
+        if (o.Headless && o.ScenarioFile == null) throw new OptionException("--headless runs a scenario: add --scenario FILE");
+        if (o.Headless && o.Ads == AdsMode.Watch) throw new OptionException("--ads watch needs the window; headless takes succeed or fail");
+        return o;
+    }
+
+    public static string HelpText(string dataFolder) => $"""
+        Ridgeline {typeof(Options).Assembly.GetName().Version?.ToString(3)} - a casual off-road driving game.
+
+        Usage: ridgeline [options]
+
+          --headless --scenario FILE   run a scenario without a window; the transcript goes to stdout
+          --scenario FILE              run a scenario in the window (with --screenshot: save shots)
+          --screenshot DIR             save DIR/NAME.png at every 'shot NAME' step of the scenario
+          --data-dir DIR               keep the saved game and the log in DIR
+                                       (default here: {dataFolder})
+          --lang zh|en                 play in Chinese or English (default: the system's language)
+          --ads succeed|fail|watch     how rewarded videos end (headless default: succeed; window: watch)
+          --channel FILE               channel configuration JSON sent to the game instead of the desktop one
+          --support-mail ADDR          support address in the desktop channel configuration
+          --seed N                     seed every random draw of the game
+          --verbose                    also print the log to the console (stderr)
+          --dev                        developer keys (R: reset the saved game, after a confirmation)
+          --fullscreen | --windowed    start in fullscreen or in a window
+          --size WxH                   window size (default 1280x720)
+          --version, --help
+
+        Scenario files: one step a line, '#' starts a comment. Headless frames are 1/60 s of real time
+        and the wall clock advances with them. The last argument of a step is the rest of its line;
+        a KEY with spaces is written in double quotes.
+          wait S | frames N            run S seconds of frames, or N frames
+          host HANDLER [PAYLOAD]       deliver a host callback to the game's receiver
+          clock +S | clock -S          move the wall clock by S seconds
+          click PATH | hold PATH | let-go PATH
+                                       act on a UI element by its path of object names (Panel/button)
+          press KEY | release KEY | tap KEY   keyboard, raylib key names (R, KEY_ESCAPE, F11)
+          autopilot on|off             drive the current level along its route
+          expect-host COMMAND [PARAM]  that command reached the host since the previous match
+          expect-no-host COMMAND       it did not
+          expect-pref KEY VALUE        the store holds VALUE under KEY
+          expect-text PATH TEXT        the element's text reads TEXT (\n for a line break)
+          expect-active PATH | expect-inactive PATH | expect-scene NAME
+          shot NAME                    screenshot (window runs with --screenshot only)
+          dump                         print the store now
+        Transcript lines: HOST> COMMAND<TAB>PARAMETER, LOG> LINE, SCENE> NAME, FAIL> LINE: REASON,
+        DUMP> JSON, and last PREFS> JSON. Exit code 0: every step held; 1: a step failed; 2: the
+        scenario cannot be read.
+        """;
+}
+
+public sealed class OptionException(string message) : Exception(message);

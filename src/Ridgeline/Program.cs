@@ -1,0 +1,60 @@
+using Ridgeline.App;
+using Ridgeline.Cli;
+using Ridgeline.Engine.Storage;
+using Ridgeline.Scenario;
+
+namespace Ridgeline;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Options options;
+        try { options = Options.Parse(args); }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine($"ridgeline: {e.Message}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.HelpText(DataFolder.Resolve(options.DataDir)));
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"ridgeline {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
+            return 0;
+        }
+
+        List<ScenarioStep>? steps = null;
+        if (options.ScenarioFile is { } file)
+        {
+            try { steps = ScenarioParser.Parse(File.ReadAllText(file)); }
+            catch (ScenarioFormatException e)
+            {
+                Console.Error.WriteLine($"ridgeline: {file}:{e.Line}: {e.Reason}");
+                return 2;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"ridgeline: cannot read scenario {file}: {e.Message}");
+                return 2;
+            }
+        }
+
+        if (options.Headless) return RunHeadless(options, steps!);
+        return Window.WindowApp.Run(options, steps);
+    }
+
+    private static int RunHeadless(Options options, List<ScenarioStep> steps)
+    {
+        using var app = new GameApp(options, headless: true);
+        using var transcript = new Transcript(Console.Out);
+        app.Start();
+        var runner = new ScenarioRunner(new HeadlessDriver(app), transcript);
+        runner.Run(steps);
+        transcript.Prefs();
+        return runner.Failures == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Globalization;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Hosting;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Bridge;
+
+namespace Ridgeline.Scenario;
+
+/// <summary>
+/// Plays a scenario's steps against the running game. Every action step (host, clock, click,
+/// hold, let-go, press, release, tap) is followed by one frame, so its effect is in place for the
+/// next expectation; expectations run no frames. A failed step is reported and the run goes on.
+/// </summary>
+public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private int _hostCursor;
+    private bool _closed;
+
+    public int Failures { get; private set; }
+
+    public void Run(IReadOnlyList<ScenarioStep> steps)
+    {
+        foreach (var step in steps)
+        {
+            if (_closed) { Fail(step, "the game has closed"); continue; }
+            string? failure;
+            try { failure = Execute(step); }
+            catch (Exception e) { failure = $"{e.GetType().Name}: {e.Message}"; }
+            if (failure != null) Fail(step, failure);
+        }
+    }
+
+    private void Fail(ScenarioStep step, string reason)
+    {
+        Failures++;
+        transcript.Fail(step.Line, reason);
+    }
+
+    private void Frames(int n)
+    {
+        for (var i = 0; i < n && !_closed; i++)
+            if (!driver.RunFrame()) _closed = true;
+    }
+
+    private string? Execute(ScenarioStep s)
+    {
+        switch (s.Verb)
+        {
+            case "wait":
+                ScenarioParser.TryNumber(s.Arg(0), out var seconds);
+                Frames((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
+                return null;
+            case "frames":
+                Frames(int.Parse(s.Arg(0), CultureInfo.InvariantCulture));
+                return null;
+            case "host":
+                HostMessages.Post(ClientIdeMessage.ObjectName, s.Arg(0), s.OptionalArg(1) ?? "");
+                Frames(1);
+                return null;
+            case "clock":
+                ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
+                WallClock.Move(TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by));
+                Frames(1);
+                return null;
+            case "click": return Act(s, UIInput.Click);
+            case "hold": return Act(s, UIInput.Hold);
+            case "let-go": return Act(s, UIInput.LetGo);
+            case "press": return Key(s, press: true);
+            case "release": return Key(s, press: false);
+            case "tap":
+                return Key(s, press: true) ?? Key(s, press: false);
+            case "autopilot":
+                return "no level is running to drive";
+            case "expect-host": return ExpectHost(s.Arg(0), s.OptionalArg(1));
+            case "expect-no-host":
+                for (var i = _hostCursor; i < transcript.HostCommands.Count; i++)
+                    if (transcript.HostCommands[i].Command == s.Arg(0))
+                        return $"'{s.Arg(0)}' reached the host with '{transcript.HostCommands[i].Parameter}'";
+                return null;
+            case "expect-pref":
+                var actual = Transcript.FormatPref(s.Arg(0));
+                return actual == s.Arg(1) ? null : $"pref '{s.Arg(0)}' is {(actual == null ? "absent" : $"'{actual}'")}, expected '{s.Arg(1)}'";
+            case "expect-text": return ExpectText(s.Arg(0), s.Arg(1));
+            case "expect-active":
+                var a = ElementPath.Find(s.Arg(0));
+                return a == null ? $"'{s.Arg(0)}' not found" : a.ActiveInHierarchy ? null : $"'{s.Arg(0)}' is inactive";
+            case "expect-inactive":
+                var ia = ElementPath.Find(s.Arg(0));
+                return ia is { ActiveInHierarchy: true } ? $"'{s.Arg(0)}' is active" : null;
+            case "expect-scene":
+                var scene = SceneManager.ActiveScene?.Name;
+                return scene == s.Arg(0) ? null : $"scene is '{scene}', expected '{s.Arg(0)}'";
+            case "shot":
+                driver.Screenshot(s.Arg(0));
+                return null;
+            case "dump":
+                transcript.Dump();
+                return null;
+            default:
+                return $"unknown step '{s.Verb}'";
+        }
+    }
+
+    private string? Act(ScenarioStep s, Action<GameObject> act)
+    {
+        var target = ElementPath.Find(s.Arg(0));
+        if (target == null) return $"'{s.Arg(0)}' not found";
+        if (UIInput.WhyNotOperable(target) is { } why) return $"'{s.Arg(0)}' is {why}";
+        act(target);
+        Frames(1);
+        return null;
+    }
+
+    private string? Key(ScenarioStep s, bool press)
+    {
+        KeyNames.TryParse(s.Arg(0), out var key);
+        ScenarioInput.Queue(key, press);
+        Frames(1);
+        return null;
+    }
+
+    private string? ExpectHost(string command, string? parameter)
+    {
+        var list = transcript.HostCommands;
+        for (var i = _hostCursor; i < list.Count; i++)
+        {
+            if (list[i].Command != command || (parameter != null && list[i].Parameter != parameter)) continue;
+            _hostCursor = i + 1;
+            return null;
+        }
+        return parameter == null ? $"'{command}' did not reach the host" : $"'{command}' with '{parameter}' did not reach the host";
+    }
+
+    private static string? ExpectText(string path, string expected)
+    {
+        var target = ElementPath.Find(path);
+        if (target == null) return $"'{path}' not found";
+        var text = target.GetComponent<Text>() ?? target.GetComponentInChildren<Text>(includeInactive: true);
+        if (text == null) return $"'{path}' holds no text";
+        var want = expected.Replace("\\n", "\n");
+        return text.Content == want ? null : $"'{path}' reads '{text.Content.Replace("\n", "\\n")}', expected '{expected}'";
+    }
+}
+
+/// <summary>Keys a scenario presses, applied when the next frame's input is gathered.</summary>
+public static class ScenarioInput
+{
+    private static readonly List<(Key Key, bool Press)> Pending = new();
+
+    public static void Queue(Key key, bool press) => Pending.Add((key, press));
+
+    /// <summary>Feeds the queued keys into this frame's input (after the frame's input began).</summary>
+    public static void Apply(Runtime runtime)
+    {
+        foreach (var (key, press) in Pending)
+            if (press) runtime.PressKey(key); else runtime.ReleaseKey(key);
+        Pending.Clear();
+    }
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+
+namespace Ridgeline.Scenario;
+
+/// <summary>One line of a scenario: a verb and its arguments (the last one is the rest of the line).</summary>
+public sealed record ScenarioStep(int Line, string Verb, IReadOnlyList<string> Args)
+{
+    public string Arg(int i) => Args[i];
+    public string? OptionalArg(int i) => i < Args.Count ? Args[i] : null;
+}
+
+public sealed class ScenarioFormatException(int line, string reason) : Exception($"line {line}: {reason}")
+{
+    public int Line { get; } = line;
+    public string Reason { get; } = reason;
+}
+
+/// <summary>Reads a scenario file; every verb's arguments are checked before anything runs.</summary>
+public static class ScenarioParser
+{
+    // verb → (fixed arguments before the rest of the line, whether a rest is required, optional)
+    private static readonly Dictionary<string, (int Fixed, Rest Rest)> Verbs = new()
+    {
+        ["wait"] = (0, Rest.Required), ["frames"] = (0, Rest.Required),
+        ["host"] = (1, Rest.Optional), ["clock"] = (0, Rest.Required),
+        ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required),
+        ["press"] = (0, Rest.Required), ["release"] = (0, Rest.Required), ["tap"] = (0, Rest.Required),
+        ["autopilot"] = (0, Rest.Required),
+        ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required),
+        ["expect-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
+        ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
+        ["expect-scene"] = (0, Rest.Required), ["shot"] = (0, Rest.Required), ["dump"] = (0, Rest.None),
+    };
+
+    private enum Rest { None, Optional, Required }
+
+    public static List<ScenarioStep> Parse(string text)
+    {
+        var steps = new List<ScenarioStep>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var lineNo = i + 1;
+            var line = StripComment(lines[i]).Trim();
+            if (line.Length == 0) continue;
+            var verb = NextToken(ref line, lineNo, quoted: false);
+            if (!Verbs.TryGetValue(verb, out var shape)) throw new ScenarioFormatException(lineNo, $"unknown step '{verb}'");
+            var args = new List<string>();
+            for (var k = 0; k < shape.Fixed; k++)
+            {
+                if (line.Length == 0) throw new ScenarioFormatException(lineNo, $"'{verb}' needs more arguments");
+                args.Add(NextToken(ref line, lineNo, quoted: true));
+            }
+            switch (shape.Rest)
+            {
+                case Rest.None when line.Length > 0: throw new ScenarioFormatException(lineNo, $"'{verb}' takes no arguments");
+                case Rest.Required when line.Length == 0: throw new ScenarioFormatException(lineNo, $"'{verb}' needs an argument");
+            }
+            if (line.Length > 0) args.Add(line);
+            var step = new ScenarioStep(lineNo, verb, args);
+            Check(step);
+            steps.Add(step);
+        }
+        return steps;
+    }
+
+    /// <summary>'#' starts a comment, except inside double quotes.</summary>
+    private static string StripComment(string line)
+    {
+        var quoted = false;
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '"') quoted = !quoted;
+            else if (line[i] == '#' && !quoted) return line[..i];
+        }
+        return line;
+    }
+
+    private static string NextToken(ref string line, int lineNo, bool quoted)
+    {
+        string token;
+        if (quoted && line.StartsWith('"'))
+        {
+            var end = line.IndexOf('"', 1);
+            if (end < 0) throw new ScenarioFormatException(lineNo, "a quote is not closed");
+            token = line[1..end];
+            line = line[(end + 1)..].TrimStart();
+            return token;
+        }
+        var space = line.IndexOfAny([' ', '\t']);
+        token = space < 0 ? line : line[..space];
+        line = space < 0 ? "" : line[(space + 1)..].TrimStart();
+        return token;
+    }
+
+    private static void Check(ScenarioStep s)
+    {
+        switch (s.Verb)
+        {
+            case "wait":
+                if (!TryNumber(s.Arg(0), out var w) || w < 0) throw new ScenarioFormatException(s.Line, $"'{s.Arg(0)}' is not a number of seconds");
+                break;
+            case "frames":
+                if (!int.TryParse(s.Arg(0), NumberStyles.None, CultureInfo.InvariantCulture, out _)) throw new ScenarioFormatException(s.Line, $"'{s.Arg(0)}' is not a number of frames");
+                break;
+            case "clock":
+                var a = s.Arg(0);
+                if (a.Length < 2 || (a[0] != '+' && a[0] != '-') || !TryNumber(a[1..], out _))
+                    throw new ScenarioFormatException(s.Line, $"clock takes +S or -S, not '{a}'");
+                break;
+            case "press": case "release": case "tap":
+                if (!Engine.Input.KeyNames.TryParse(s.Arg(0), out _)) throw new ScenarioFormatException(s.Line, $"unknown key '{s.Arg(0)}'");
+                break;
+            case "autopilot":
+                if (s.Arg(0) is not ("on" or "off")) throw new ScenarioFormatException(s.Line, "autopilot takes on or off");
+                break;
+            case "expect-no-host":
+                if (s.Arg(0).Contains(' ')) throw new ScenarioFormatException(s.Line, "expect-no-host takes one command name");
+                break;
+        }
+    }
+
+    public static bool TryNumber(string s, out double value) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+}
