@@ -22,6 +22,7 @@ public static class Assets
     {
         Register(Template.Load);
         Register(SpriteLoader.Load);
+        Register(Audio.AudioClip.Load);
     }
 
     /// <summary>The folder that holds the resources; by default "Resources" beside the program.</summary>

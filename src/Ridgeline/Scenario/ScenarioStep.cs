@@ -19,7 +19,7 @@ public sealed class ScenarioFormatException(int line, string reason) : Exception
 public static class ScenarioParser
 {
     // verb → (fixed arguments before the rest of the line, whether a rest is required, optional)
-    private static readonly Dictionary<string, (int Fixed, Rest Rest)> Verbs = new()
+    private static readonly Dictionary<string, (int Fixed, Rest Tail)> Verbs = new()
     {
         ["wait"] = (0, Rest.Required), ["frames"] = (0, Rest.Required),
         ["host"] = (1, Rest.Optional), ["clock"] = (0, Rest.Required),
@@ -51,7 +51,7 @@ public static class ScenarioParser
                 if (line.Length == 0) throw new ScenarioFormatException(lineNo, $"'{verb}' needs more arguments");
                 args.Add(NextToken(ref line, lineNo, quoted: true));
             }
-            switch (shape.Rest)
+            switch (shape.Tail)
             {
                 case Rest.None when line.Length > 0: throw new ScenarioFormatException(lineNo, $"'{verb}' takes no arguments");
                 case Rest.Required when line.Length == 0: throw new ScenarioFormatException(lineNo, $"'{verb}' needs an argument");

@@ -5,6 +5,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Storage;
+using EngineHost = Ridgeline.Engine.Hosting.Host;
 
 namespace Ridgeline.Scenario;
 
@@ -24,7 +25,7 @@ public sealed class Transcript : IDisposable
     {
         _out = output;
         _subscriptions.Add(Log.AddSink((_, line) => Write("LOG> " + line)));
-        Host.CommandSent += OnHostCommand;
+        EngineHost.CommandSent += OnHostCommand;
         SceneManager.SceneLoaded += OnScene;
     }
 
@@ -74,7 +75,7 @@ public sealed class Transcript : IDisposable
     public void Dispose()
     {
         foreach (var s in _subscriptions) s.Dispose();
-        Host.CommandSent -= OnHostCommand;
+        EngineHost.CommandSent -= OnHostCommand;
         SceneManager.SceneLoaded -= OnScene;
     }
 }

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Ridgeline.Tests.Scenarios;
+
+/// <summary>Runs the built game as a child process with its own data folder, as a tester would.</summary>
+public sealed class GameProcess : IDisposable
+{
+    public GameProcess() => Directory.CreateDirectory(DataDir);
+
+    public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "ridgeline-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public record Result(int ExitCode, string[] Lines, string Stderr)
+    {
+        public IEnumerable<string> Starting(string prefix) => Lines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal));
+    }
+
+    public Result RunScenario(string scenario, params string[] extra)
+    {
+        var file = Path.Combine(DataDir, $"scenario-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(file, scenario);
+        return Run(["--headless", "--scenario", file, "--data-dir", DataDir, .. extra]);
+    }
+
+    public Result Run(string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ridgeline.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
+        return new Result(p.ExitCode, stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray(), stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,129 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Hosting;
+using Ridgeline.Engine.Storage;
+using Ridgeline.Engine.UI;
+using Ridgeline.Scenario;
+using Xunit;
+using EngineHost = Ridgeline.Engine.Hosting.Host;
+
+namespace Ridgeline.Tests.Scenarios;
+
+/// <summary>The runner's steps against a small UI tree, in process.</summary>
+public class ScenarioStepTests : IDisposable
+{
+    private sealed class StepDriver : IFrameDriver
+    {
+        public int Frames;
+        public bool RunFrame() { Runtime.Current.BeginInput(); ScenarioInput.Apply(Runtime.Current); Runtime.Current.Step(ScenarioRunner.FrameSeconds); Frames++; return true; }
+        public bool Screenshot(string name) => false;
+    }
+
+    private sealed class EchoHost : IHostBridge
+    {
+        public void Call(string command, string parameter) { }
+    }
+
+    private readonly StringWriter _out = new();
+    private readonly StepDriver _driver = new();
+    private readonly Transcript _transcript;
+    private int _clicks;
+
+    public ScenarioStepTests()
+    {
+        Runtime.Reset();
+        EngineHost.Bridge = new EchoHost();
+        Preferences.Current = new MemoryPreferenceStore();
+        _transcript = new Transcript(_out);
+        var canvas = new GameObject("Canvas", rectTransform: true);
+        canvas.AddComponent<Canvas>();
+        var panel = Child(canvas, "MainPanel");
+        var form = Child(panel, "Form");
+        var play = Child(form, "playBtn");
+        play.AddComponent<Image>();
+        play.AddComponent<Button>().OnClick.AddListener(() => _clicks++);
+        var label = Child(play, "label");
+        label.AddComponent<Text>().Content = "Play\nnow";
+        var hidden = Child(form, "lockedBtn");
+        hidden.AddComponent<Button>();
+        hidden.SetActive(false);
+        var off = Child(form, "offBtn");
+        off.AddComponent<Button>().Interactable = false;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name, rectTransform: true);
+        go.Transform.SetParent(parent.Transform);
+        return go;
+    }
+
+    public void Dispose() => _transcript.Dispose();
+
+    private string[] Run(string scenario)
+    {
+        var runner = new ScenarioRunner(_driver, _transcript);
+        runner.Run(ScenarioParser.Parse(scenario));
+        return _out.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    [Theory]
+    [InlineData("click MainPanel/playBtn", null)]
+    [InlineData("click playBtn", null)]
+    [InlineData("click Canvas/label", null)]
+    [InlineData("click MainPanel/nothing", "not found")]
+    [InlineData("click MainPanel/lockedBtn", "inactive")]
+    [InlineData("click MainPanel/offBtn", "not interactable")]
+    [InlineData("expect-text MainPanel/playBtn Play\\nnow", null)]
+    [InlineData("expect-text MainPanel/playBtn Play", "reads 'Play\\nnow'")]
+    [InlineData("expect-active MainPanel/Form/playBtn", null)]
+    [InlineData("expect-inactive MainPanel/lockedBtn", null)]
+    [InlineData("expect-inactive MainPanel/gone", null)]
+    [InlineData("expect-active MainPanel/lockedBtn", "is inactive")]
+    public void Element_steps_find_by_path_and_explain_failures(string step, string? failure)
+    {
+        var lines = Run(step + "\n");
+        var fail = lines.FirstOrDefault(l => l.StartsWith("FAIL> "));
+        if (failure == null) Assert.Null(fail);
+        else Assert.Contains(failure, fail);
+    }
+
+    [Fact]
+    public void Click_reaches_the_button_once_and_runs_a_frame()
+    {
+        Run("click MainPanel/playBtn\n");
+        Assert.Equal(1, _clicks);
+        Assert.Equal(1, _driver.Frames);
+    }
+
+    [Fact]
+    public void Expect_host_consumes_matches_in_order()
+    {
+        EngineHost.Call("A", "1");
+        EngineHost.Call("B", "");
+        EngineHost.Call("A", "2");
+        var lines = Run("expect-host A 2\nexpect-host A 1\nexpect-no-host B\n");
+        // The first match moves the cursor past "A 2": the older "A 1" and "B" are behind it.
+        Assert.Single(lines, l => l.StartsWith("FAIL> 2: "));
+        Assert.DoesNotContain(lines, l => l.StartsWith("FAIL> 3: "));
+    }
+
+    [Fact]
+    public void Wait_runs_sixty_frames_a_second_and_moves_the_wall_clock()
+    {
+        var before = WallClock.Now;
+        Run("wait 2\nclock +300\n");
+        Assert.Equal(121, _driver.Frames);
+        var moved = (WallClock.Now - before).TotalSeconds;
+        Assert.InRange(moved, 301.9, 302.1);
+    }
+
+    [Fact]
+    public void Expect_pref_compares_typed_values_as_written()
+    {
+        Preferences.SetInt("TestCoins", 2000);
+        Preferences.SetFloat("GameMusicValue", 0.5f);
+        Preferences.SetString("my key", "a b");
+        var lines = Run("expect-pref TestCoins 2000\nexpect-pref GameMusicValue 0.5\nexpect-pref \"my key\" a b\nexpect-pref TestCoins 2001\n");
+        Assert.Equal(["FAIL> 4: pref 'TestCoins' is '2000', expected '2001'"], lines.Where(l => l.StartsWith("FAIL>")));
+    }
+}
