@@ -7,6 +7,7 @@ using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Host;
+using Ridgeline.Host.Overlays;
 
 namespace Ridgeline.App;
 
@@ -50,6 +51,7 @@ public sealed class GameApp : IDisposable
 
     public Runtime Runtime { get; }
     public DesktopHost Host { get; }
+    public HostOverlay? Overlay { get; private set; }
     public string DataFolderPath { get; }
 
     /// <summary>Set when the host asked the game to close (the window then exits cleanly).</summary>
@@ -60,6 +62,7 @@ public sealed class GameApp : IDisposable
     {
         GameScenes.Register();
         Runtime.LoadFirstScene(GameScenes.First);
+        Overlay = HostOverlay.Attach(Host);
     }
 
     public void Frame(float realDelta)
