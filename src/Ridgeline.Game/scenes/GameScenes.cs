@@ -1,5 +1,8 @@
 using Ridgeline.Engine;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Scenes;
 
@@ -14,10 +17,17 @@ public static class GameScenes
         SceneManager.Register(First, 0, _ => BuildFirst());
     }
 
-    /// <summary>The host receiver, which stays for the whole run.</summary>
+    /// <summary>The host receiver, the language manager and the audio player: all stay for the whole run.</summary>
     private static void BuildFirst()
     {
         var receiver = new GameObject(ClientIdeMessage.ObjectName);
         receiver.AddComponent<ClientIdeMessage>();
+
+        new GameObject(nameof(LanguageManager)).AddComponent<LanguageManager>();
+
+        var audio = new GameObject(nameof(BKMusic));
+        var music = audio.AddComponent<AudioSource>();
+        music.Loop = true;
+        audio.AddComponent<BKMusic>().bgmSource = music;
     }
 }

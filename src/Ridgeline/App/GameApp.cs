@@ -32,6 +32,7 @@ public sealed class GameApp : IDisposable
         Runtime.Headless = headless;
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         if (options.Language != null) DeviceLanguage.Current = options.Language;
+        Game.GameSettings.DevMode = options.Dev;
         ComponentTypes.Register(typeof(ClientIdeMessage).Assembly);
 
         Log.Info($"Ridgeline starting; data folder {DataFolderPath}; log {_log.Path}");

@@ -59,12 +59,14 @@ public class ScenarioRunTests : IDisposable
     }
 
     [Fact]
-    public void Prefs_and_dump_print_the_stored_values_with_their_types()
+    public void Every_start_stores_full_volumes_and_prints_them_typed()
     {
-        var r = _game.RunScenario("dump\nexpect-pref GameMusicValue 0\n");
-        // Nothing stored yet: the dump is an empty object, and an absent key fails its expectation.
-        Assert.Contains("DUMP> {}", r.Lines);
-        Assert.Single(r.Starting("FAIL> 2: "));
+        // An earlier run muted both; the audio player puts them back to 1 at every start.
+        _game.RunScenario("wait 0.1\n");
+        var r = _game.RunScenario("dump\nexpect-pref GameMusicValue 1\nexpect-pref GameSoundValue 1\nexpect-pref TestCoins 0\n");
+        Assert.Contains("DUMP> {\"GameMusicValue\":1,\"GameSoundValue\":1}", r.Lines);
+        // An absent key fails its expectation, whatever its read default would be.
+        Assert.Equal(["FAIL> 4: pref 'TestCoins' is absent, expected '0'"], r.Starting("FAIL> "));
     }
 
     [Fact]
