@@ -62,7 +62,11 @@ public sealed class Runtime
     /// <summary>Starts the frame: input of the previous frame is no longer news. Call before feeding input.</summary>
     public void BeginInput() => Input.BeginFrame();
 
-    internal InputState InputState => Input;
+    public void PressKey(Key key) => Input.Press(key);
+    public void ReleaseKey(Key key) => Input.Release(key);
+    public void TypeChar(char c) => Input.Type(c);
+    public void MovePointer(System.Numerics.Vector2? screenPosition) => Input.MovePointer(screenPosition);
+    public void SetPointerHeld(bool held) => Input.SetPointerHeld(held);
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)

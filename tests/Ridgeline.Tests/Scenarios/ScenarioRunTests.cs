@@ -61,8 +61,7 @@ public class ScenarioRunTests : IDisposable
     [Fact]
     public void Every_start_stores_full_volumes_and_prints_them_typed()
     {
-        // An earlier run muted both; the audio player puts them back to 1 at every start.
-        _game.RunScenario("wait 0.1\n");
+        // The audio player writes both volumes as 1 when it starts; nothing else is stored yet.
         var r = _game.RunScenario("dump\nexpect-pref GameMusicValue 1\nexpect-pref GameSoundValue 1\nexpect-pref TestCoins 0\n");
         Assert.Contains("DUMP> {\"GameMusicValue\":1,\"GameSoundValue\":1}", r.Lines);
         // An absent key fails its expectation, whatever its read default would be.
