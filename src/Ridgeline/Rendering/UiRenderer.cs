@@ -1,0 +1,311 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgeline.Engine;
+using Ridgeline.Engine.UI;
+using EngineColor = Ridgeline.Engine.Color;
+using EngineImage = Ridgeline.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
+using Transform = Ridgeline.Engine.Transform;
+
+namespace Ridgeline.Rendering;
+
+/// <summary>
+/// Draws the engine's UI with raylib: every active canvas by sort order, each tree depth first
+/// (parents under their children, later siblings on top). Create it after the window is open;
+/// call <see cref="Draw"/> between BeginDrawing and EndDrawing.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const string GreyShaderSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float y = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(vec3(y), c.a);
+        }
+        """;
+
+    private readonly TextureCache _textures = new();
+    private readonly FontLibrary _fonts;
+    private readonly CodePointSet _codePoints = new();
+    private readonly List<Text> _textsThisFrame = new();
+    private readonly List<TextLine> _noLines = new();
+    private readonly Dictionary<Text, CachedLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private Shader _grey;
+    private bool _hasGrey;
+    private bool _disposed;
+
+    /// <summary>Uses the fonts in Resources/Fonts beside the program.</summary>
+    public UiRenderer() : this(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts")) { }
+
+    public UiRenderer(string fontFolder)
+    {
+        _fonts = new FontLibrary(fontFolder);
+        if (!_fonts.HasFaces) Console.Error.WriteLine($"ridgeline: no fonts in {fontFolder}; texts are not drawn");
+        _fonts.EnsureBuilt(_codePoints);
+        _grey = Raylib.LoadShaderFromMemory(null, GreyShaderSource);
+        _hasGrey = _grey.Id != 0 && _grey.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    /// <summary>The font files in the order glyphs are looked up.</summary>
+    public IReadOnlyList<string> FontFaces => _fonts.FaceFiles;
+
+    /// <summary>How many times the glyph atlases have been built.</summary>
+    public int FontBuilds => _fonts.Builds;
+
+    public void Draw()
+    {
+        if (_disposed) return;
+        var canvases = Canvas.InDrawOrder();
+
+        // Fonts first: collect this frame's texts so new characters are rasterised before drawing.
+        _textsThisFrame.Clear();
+        foreach (var canvas in canvases)
+            if (IsRootCanvas(canvas)) Collect(canvas.GameObject.Transform);
+        foreach (var t in _textsThisFrame) _codePoints.Add(t.Content);
+        var before = _fonts.Builds;
+        _fonts.EnsureBuilt(_codePoints);
+        if (_fonts.Builds != before) _layouts.Clear();
+
+        foreach (var canvas in canvases)
+        {
+            if (!IsRootCanvas(canvas)) continue; // a nested canvas is drawn inside its parent's tree
+            canvas.Refresh();
+            DrawTree(canvas, canvas.GameObject.Transform);
+        }
+        _textures.EndFrame();
+        if (_layouts.Count > 2048) _layouts.Clear();
+    }
+
+    private static bool IsRootCanvas(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { Enabled: true }) return false;
+        return true;
+    }
+
+    private void Collect(Transform t)
+    {
+        var go = t.GameObject;
+        if (go.IsDestroyed || !go.ActiveSelf) return;
+        foreach (var c in go.Components)
+            if (c is Text { IsDestroyed: false, Enabled: true } text) _textsThisFrame.Add(text);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
+    }
+
+    private void DrawTree(Canvas canvas, Transform t)
+    {
+        var go = t.GameObject;
+        if (go.IsDestroyed || !go.ActiveSelf) return;
+        if (t is RectTransform rect)
+            foreach (var c in go.Components)
+            {
+                if (c.IsDestroyed || !c.Enabled) continue;
+                if (c is EngineImage image) DrawImage(canvas, rect, image);
+                else if (c is Text text) DrawText(canvas, rect, text);
+            }
+        for (var i = 0; i < t.ChildCount; i++) DrawTree(canvas, t.GetChild(i));
+    }
+
+    // ---- state of controls -------------------------------------------------------------------
+
+    /// <summary>The control that colours this graphic: one on the same object, else on its parent.</summary>
+    private static Selectable? ControlOf(GameObject go)
+    {
+        var own = go.GetComponent<Selectable>();
+        if (own != null) return own;
+        return go.Transform.Parent?.GameObject.GetComponent<Selectable>();
+    }
+
+    private static EngineColor TintFor(Graphic g, EngineColor color, out bool greyed)
+    {
+        var control = ControlOf(g.GameObject);
+        greyed = control != null && !control.IsInteractable();
+        var pressed = control is { IsPressed: true } && !greyed;
+        return UiGeometry.Tint(color, g.EffectiveAlpha, pressed, greyed);
+    }
+
+    private static LocalFrame FrameOf(Canvas canvas, RectTransform rect, out Vector2 size)
+    {
+        var (min, max) = rect.LocalRect;
+        size = max - min;
+        return LocalFrame.From(rect.CanvasMatrix, min, max, canvas.CanvasToScreen).Snapped();
+    }
+
+    private static unsafe void PushFrame(LocalFrame frame)
+    {
+        var m = frame.ToGlMatrix();
+        Rlgl.PushMatrix();
+        fixed (float* p = m) Rlgl.MultMatrixf(p);
+    }
+
+    // ---- images ------------------------------------------------------------------------------
+
+    private void DrawImage(Canvas canvas, RectTransform rect, EngineImage image)
+    {
+        var frame = FrameOf(canvas, rect, out var size);
+        if (size.X <= 0 || size.Y <= 0) return;
+        var tint = TintFor(image, image.Color, out var greyed);
+        if (tint.A <= 0) return;
+        var color = UiGeometry.ToRaylib(tint);
+        var box = new Box(0, 0, size.X, size.Y);
+
+        Texture2D? gpu = image.Sprite is { } sprite ? _textures.Get(sprite.Texture) : null;
+        PushFrame(frame);
+        try
+        {
+            if (gpu is not { } tex)
+            {
+                if (image.Sprite != null) return; // a picture that could not be loaded draws nothing
+                DrawBox(box, image.CornerRadius, frame.PixelScale, color);
+                return;
+            }
+
+            var useGrey = greyed && _hasGrey;
+            if (useGrey) Raylib.BeginShaderMode(_grey);
+            switch (image.Type)
+            {
+                case ImageType.Sliced when image.Sprite!.Border != Vector4.Zero:
+                    DrawSliced(tex, image.Sprite.Border, box, color);
+                    break;
+                case ImageType.Filled:
+                    var (dest, src) = UiGeometry.HorizontalFill(box, tex.Width, tex.Height, image.FillAmount);
+                    if (dest.W > 0) Raylib.DrawTexturePro(tex, R(src), R(dest), Vector2.Zero, 0, color);
+                    break;
+                default:
+                    var d = image.PreserveAspect ? UiGeometry.Letterbox(box, tex.Width, tex.Height) : box;
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), R(d), Vector2.Zero, 0, color);
+                    break;
+            }
+            if (useGrey) Raylib.EndShaderMode();
+        }
+        finally { Rlgl.PopMatrix(); }
+    }
+
+    private static void DrawBox(Box box, float radius, float pixelScale, RlColor color)
+    {
+        var roundness = UiGeometry.Roundness(radius, box.W, box.H);
+        if (roundness <= 0) Raylib.DrawRectangleRec(R(box), color);
+        else
+        {
+            var segments = UiGeometry.CornerSegments(MathF.Min(radius, MathF.Min(box.W, box.H) / 2) * pixelScale);
+            Raylib.DrawRectangleRounded(R(box), roundness, segments, color);
+        }
+    }
+
+    /// <summary>
+    /// Nine-slice in canvas units: the borders are the sprite's pixels at the design resolution, and
+    /// the frame's matrix scales them with the canvas, so corners keep their designed size.
+    /// </summary>
+    private static void DrawSliced(Texture2D tex, Vector4 border, Box box, RlColor color)
+    {
+        var (l, t, r, b) = UiGeometry.NinePatch(border, tex.Width, tex.Height);
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, tex.Width, tex.Height),
+            Left = l, Top = t, Right = r, Bottom = b,
+            Layout = NPatchLayout.NinePatch,
+        };
+        Raylib.DrawTextureNPatch(tex, info, R(box), Vector2.Zero, 0, color);
+    }
+
+    private static Rectangle R(Box b) => new(b.X, b.Y, b.W, b.H);
+
+    // ---- text --------------------------------------------------------------------------------
+
+    private sealed record CachedLayout(string Content, float FontSize, float? Width, bool Bold, List<TextLine> Lines);
+
+    private List<TextLine> LayoutOf(Text text, float? width)
+    {
+        var content = text.Content ?? "";
+        if (content.Length == 0) return _noLines;
+        if (_layouts.TryGetValue(text, out var c) && c.Content == content && c.FontSize == text.FontSize &&
+            c.Width == width && c.Bold == text.Bold)
+            return c.Lines;
+        var size = text.FontSize;
+        var bold = text.Bold;
+        var lines = TextLayout.Wrap(content, width, cp => _fonts.Advance(cp, size, bold));
+        _layouts[text] = new CachedLayout(content, size, width, bold, lines);
+        return lines;
+    }
+
+    private void DrawText(Canvas canvas, RectTransform rect, Text text)
+    {
+        if (string.IsNullOrEmpty(text.Content) || text.FontSize <= 0 || !_fonts.HasFaces) return;
+        var frame = FrameOf(canvas, rect, out var size);
+        var tint = TintFor(text, text.Color, out _);
+        if (tint.A <= 0) return;
+        var lines = LayoutOf(text, text.Wrap && size.X > 0 ? size.X : null);
+        if (lines.Count == 0) return;
+
+        var fontSize = text.FontSize;
+        var pitch = fontSize * text.LineSpacing;
+        var top = TextLayout.OffsetY(text.Alignment, size.Y, TextLayout.BlockHeight(lines.Count, fontSize, text.LineSpacing));
+        var pixel = frame.PixelScale > 0 ? 1f / frame.PixelScale : 1f; // one screen pixel in canvas units
+
+        PushFrame(frame);
+        try
+        {
+            var outline = text.OutlineColor;
+            if (outline.A > 0)
+            {
+                var oc = UiGeometry.ToRaylib(TintFor(text, outline, out _));
+                var thick = MathF.Max(1f, fontSize * frame.PixelScale / 20f) * pixel; // ~5 % of the drawn size, 1 px at least
+                for (var k = 0; k < 8; k++)
+                {
+                    var a = k * MathF.PI / 4;
+                    var o = new Vector2(MathF.Round(MathF.Cos(a) * 100) / 100, MathF.Round(MathF.Sin(a) * 100) / 100) * thick;
+                    DrawLines(text, lines, size.X, top, pitch, fontSize, o, oc, pixel);
+                }
+            }
+            DrawLines(text, lines, size.X, top, pitch, fontSize, Vector2.Zero, UiGeometry.ToRaylib(tint), pixel);
+        }
+        finally { Rlgl.PopMatrix(); }
+    }
+
+    private void DrawLines(Text text, List<TextLine> lines, float boxWidth, float top, float pitch, float fontSize,
+        Vector2 offset, RlColor color, float pixel)
+    {
+        var content = text.Content;
+        var k = fontSize / FontLibrary.RasterSize;
+        for (var li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var x = TextLayout.OffsetX(text.Alignment, boxWidth, line.Width) + offset.X;
+            var y = top + li * pitch + offset.Y;
+            var end = line.Start + line.Length;
+            for (var i = line.Start; i < end;)
+            {
+                var rune = System.Text.Rune.GetRuneAt(content, i);
+                i += rune.Utf16SequenceLength;
+                var cp = rune.Value;
+                if (cp == '\t') { x += _fonts.Advance('\t', fontSize, text.Bold); continue; }
+                if (_fonts.Find(cp, text.Bold) is not { } g) continue; // no face has it: leave it out rather than draw a box
+                if (!TextLayout.IsSpace(cp) && g.Source.Width > 0)
+                {
+                    var dest = new Rectangle(x + g.Offset.X * k, y + g.Offset.Y * k, g.Source.Width * k, g.Source.Height * k);
+                    Raylib.DrawTexturePro(g.Atlas, g.Source, dest, Vector2.Zero, 0, color);
+                    if (text.Bold && !g.FromBoldFace)
+                        Raylib.DrawTexturePro(g.Atlas, g.Source, dest with { X = dest.X + pixel }, Vector2.Zero, 0, color);
+                }
+                x += g.Advance * k;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _textures.Dispose();
+        _fonts.Dispose();
+        if (_hasGrey) Raylib.UnloadShader(_grey);
+        _layouts.Clear();
+    }
+}
