@@ -1,0 +1,11 @@
+namespace Ridgeline.Game;
+
+/// <summary>Switches set once at start-up by the executable from its command line.</summary>
+public static class GameSettings
+{
+    /// <summary>
+    /// Developer keys (the store reset on R, sample pop-ups on F9/F10/F12). Off in every build a
+    /// player gets, because the reset erases the saved game.
+    /// </summary>
+    public static bool DevMode;
+}
