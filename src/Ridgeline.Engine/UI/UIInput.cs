@@ -39,10 +39,31 @@ public static class UIInput
     /// <summary>The nearest object from <paramref name="from"/> up that has a handler of type T.</summary>
     public static T? HandlerFor<T>(GameObject? from) where T : class
     {
+        var go = HandlerObject<T>(from);
+        return go == null ? null : FirstLive<T>(go);
+    }
+
+    /// <summary>The nearest object from <paramref name="from"/> up with a live handler of type T.</summary>
+    public static GameObject? HandlerObject<T>(GameObject? from) where T : class
+    {
         for (var t = from?.Transform; t != null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is T h && !c.IsDestroyed && c.IsActiveAndEnabled) return h;
+            if (FirstLive<T>(t.GameObject) != null) return t.GameObject;
         return null;
+    }
+
+    private static T? FirstLive<T>(GameObject go) where T : class
+    {
+        foreach (var c in go.Components)
+            if (c is T h && !c.IsDestroyed && c.IsActiveAndEnabled) return h;
+        return null;
+    }
+
+    /// <summary>Every handler of type T on the object gets the event (a button and its animation alike).</summary>
+    private static void Send<T>(GameObject? go, Action<T> deliver) where T : class
+    {
+        if (go == null || go.IsDestroyed) return;
+        foreach (var c in go.Components.ToArray())
+            if (c is T h && !c.IsDestroyed && c.IsActiveAndEnabled) deliver(h);
     }
 
     /// <summary>Processes this frame's pointer; called by the frame loop before the frame calls.</summary>
@@ -55,7 +76,7 @@ public static class UIInput
         var e = new PointerEventData(pos ?? Vector2.Zero);
         UpdateHover(s, hit, e);
         if (input.PointerWentDown && hit != null) Press(hit, e);
-        if (s.Pressed != null && input.PointerHeld && !input.PointerWentDown) HandlerFor<IDragHandler>(s.Pressed)?.OnDrag(e);
+        if (s.Pressed != null && input.PointerHeld && !input.PointerWentDown) Send<IDragHandler>(HandlerObject<IDragHandler>(s.Pressed), h => h.OnDrag(e));
         if (input.PointerWentUp && s.Pressed != null) Release(hit, e);
     }
 
@@ -75,11 +96,11 @@ public static class UIInput
     private static void Press(GameObject target, PointerEventData e)
     {
         var s = S;
-        var down = HandlerFor<IPointerDownHandler>(target);
-        var click = HandlerFor<IPointerClickHandler>(target);
-        s.Pressed = (down as Component)?.GameObject ?? (click as Component)?.GameObject ?? target;
+        var down = HandlerObject<IPointerDownHandler>(target);
+        var click = HandlerObject<IPointerClickHandler>(target);
+        s.Pressed = down ?? click ?? target;
         s.PressedClick = click;
-        down?.OnPointerDown(e);
+        Send<IPointerDownHandler>(down, h => h.OnPointerDown(e));
     }
 
     private static void Release(GameObject? over, PointerEventData e)
@@ -89,8 +110,8 @@ public static class UIInput
         var click = s.PressedClick;
         s.Pressed = null;
         s.PressedClick = null;
-        if (pressed != null && !pressed.IsDestroyed) HandlerFor<IPointerUpHandler>(pressed)?.OnPointerUp(e);
-        if (click != null && HandlerFor<IPointerClickHandler>(over) == click) click.OnPointerClick(e);
+        if (pressed != null) Send<IPointerUpHandler>(HandlerObject<IPointerUpHandler>(pressed), h => h.OnPointerUp(e));
+        if (click != null && HandlerObject<IPointerClickHandler>(over) == click) Send<IPointerClickHandler>(click, h => h.OnPointerClick(e));
     }
 
     /// <summary>Why an element cannot be acted on, or null when it can.</summary>
@@ -119,7 +140,7 @@ public static class UIInput
     public static void LetGo(GameObject target)
     {
         var e = new PointerEventData(Vector2.Zero);
-        if (S.Pressed == null) { HandlerFor<IPointerUpHandler>(target)?.OnPointerUp(e); return; }
+        if (S.Pressed == null) { Send<IPointerUpHandler>(HandlerObject<IPointerUpHandler>(target), h => h.OnPointerUp(e)); return; }
         Release(target, e);
     }
 
@@ -138,5 +159,5 @@ internal sealed class UIInputState
 {
     public List<GameObject> Hovered = new();
     public GameObject? Pressed;
-    public IPointerClickHandler? PressedClick;
+    public GameObject? PressedClick;
 }

@@ -20,7 +20,6 @@ public sealed class ButtonAnime : Component, IPointerEnterHandler, IPointerExitH
 
     private Tween? _press;
     private bool _held;
-    private bool _buttonWasPressed;
 
     public void OnPointerEnter(PointerEventData e) => Tweens.Pause(TweenId);
 
@@ -61,16 +60,5 @@ public sealed class ButtonAnime : Component, IPointerEnterHandler, IPointerExitH
             .SetLoops(-1, LoopType.Yoyo)
             .SetUpdate(true)
             .SetId(TweenId);
-    }
-
-    // The UI hands press and release to the first handler on the object, which is the Button that
-    // was there before this component; its pressed flag tells this one what the finger did.
-    protected override void Update()
-    {
-        if (GetComponent<Button>() is not { } button) return;
-        var pressed = button.IsPressed;
-        if (pressed && !_buttonWasPressed) OnPointerDown(new PointerEventData(Vector2.Zero));
-        else if (!pressed && _buttonWasPressed) OnPointerUp(new PointerEventData(Vector2.Zero));
-        _buttonWasPressed = pressed;
     }
 }
