@@ -1,0 +1,336 @@
+using System.Globalization;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Engine.Storage;
+
+namespace Ridgeline.Game.State;
+
+/// <summary>
+/// The player's persistent progress: coins, energy and its refill stamp, unlocked levels, volumes,
+/// starter-pack state and the vehicle keys. A process-wide singleton; every change is written to the
+/// preference store and saved before the call returns, so killing the app loses nothing.
+/// </summary>
+public sealed class BrawnManager
+{
+    private static BrawnManager instance = new();
+
+    /// <summary>Number of levels; level numbers wrap from here back to 1.</summary>
+    public const int MaxLevel = 10;
+
+    public const string SaveCurrentBike = "CurrentBikeNum";
+    public const string SaveBikeName = "RunItemBike";
+
+    /// <summary>The home menu's own key: 0 until the first-run seeding has happened.</summary>
+    public const string FirstRunKey = "FirstTestValue";
+
+    private int coins = 0;
+    public readonly string CoinsPPName = "TestCoins";
+    private int brawns = -1;
+    public readonly string BrawnsPPName = "TestBrawns";
+    public readonly int BrawnsMax = 10;
+    public readonly int BrawnsTime = 300;
+    private TimeSpan nextGetBrawnsTime = TimeSpan.Zero;
+    private string getBrawnsTime = "";
+    public readonly string BrawnsTimePPName = "TestBrawnsTime";
+    private float musicValue = 1f;
+    public readonly string MusicPPName = "GameMusicValue";
+    private float soundValue = 1f;
+    public readonly string SoundPPName = "GameSoundValue";
+    public int tempLevelId = 1;
+    public int tempModeId = 0;
+    public readonly string levelSaveName = "TestLevels";
+    private int levels = 1;
+    public readonly string SavePackGetState = "TestPackGetState";
+    private int packGetState = 0;
+
+    // The refill check runs every frame: the parsed stamp is kept with the text it came from
+    // (compared by reference, so a new stamp text invalidates it) and the label is rebuilt only
+    // when its minutes or seconds change.
+    private string? parsedStampText;
+    private DateTime parsedStamp;
+    private bool parsedStampReadable;
+    private string? label;
+    private int labelMinutes;
+    private int labelSeconds;
+
+    private BrawnManager() { }
+
+    public static BrawnManager Instance => instance;
+
+    /// <summary>Replaces the singleton with a fresh one; nothing else ever resets it.</summary>
+    internal static void ResetForTests() => instance = new BrawnManager();
+
+    // ---- coins ----
+
+    /// <summary>The coin balance. A cached 0 is re-read from the store on every read.</summary>
+    public int Coins
+    {
+        get
+        {
+            if (coins == 0) coins = Preferences.GetInt(CoinsPPName, 0);
+            return coins;
+        }
+        set
+        {
+            coins = value;
+            Preferences.SetInt(CoinsPPName, value);
+            Preferences.Save();
+        }
+    }
+
+    public void AddCoins(int coinsNum) => Coins = Coins + coinsNum;
+
+    /// <summary>No check against a negative balance: callers compare with the price first.</summary>
+    public void DelCoins(int coinsNum) => Coins = Coins - coinsNum;
+
+    // ---- energy ----
+
+    /// <summary>The energy; read from the store once, then cached. Not bounded: rewards may pass <see cref="BrawnsMax"/>.</summary>
+    public int Brawns
+    {
+        get
+        {
+            if (brawns == -1) brawns = Preferences.GetInt(BrawnsPPName, 0);
+            return brawns;
+        }
+        set
+        {
+            brawns = value;
+            Preferences.SetInt(BrawnsPPName, value);
+            Preferences.Save();
+        }
+    }
+
+    /// <summary>Reward grant, no cap.</summary>
+    public void AddBrawns(int brawnNum) => Brawns = Brawns + brawnNum;
+
+    /// <summary>Time grant: dropped whole (not clamped) when it would pass <see cref="BrawnsMax"/>.</summary>
+    public void AddBrawnByTime(int brawnNum)
+    {
+        var current = Brawns;
+        if ((long)current + brawnNum > BrawnsMax) return;
+        Brawns = current + brawnNum;
+    }
+
+    /// <summary>The refill stamp text; read from the store while the cache is empty.</summary>
+    public string GetBrawnsTime
+    {
+        get
+        {
+            if (getBrawnsTime.Length == 0) getBrawnsTime = Preferences.GetString(BrawnsTimePPName, "");
+            return getBrawnsTime;
+        }
+        set
+        {
+            getBrawnsTime = value ?? "";
+            Preferences.SetString(BrawnsTimePPName, getBrawnsTime);
+            Preferences.Save();
+        }
+    }
+
+    /// <summary>Elapsed time since the stamp as recorded by the last check that stayed within an interval.</summary>
+    public TimeSpan NextGetBrawnsTime => nextGetBrawnsTime;
+
+    /// <summary>Level-start cost: false (nothing changes) at 0 or less, else one point spent and saved.</summary>
+    public bool TrySpendBrawn()
+    {
+        var current = Brawns;
+        if (current <= 0) return false;
+        Brawns = current - 1;
+        return true;
+    }
+
+    /// <summary>
+    /// The home menu's first-run seeding: full energy, stamp now, one level unlocked. Returns whether
+    /// it ran (only while <see cref="FirstRunKey"/> reads 0).
+    /// </summary>
+    public bool SeedFirstRun()
+    {
+        if (Preferences.GetInt(FirstRunKey, 0) != 0) return false;
+        Brawns = BrawnsMax;
+        WriteStamp(WallClock.Now);
+        Levels = 1;
+        Preferences.SetInt(FirstRunKey, 1);
+        Preferences.Save();
+        return true;
+    }
+
+    /// <summary>
+    /// The time-based refill, called by the home menu every frame. Within one interval of the stamp it
+    /// only records the elapsed time; past it, it grants the whole intervals (or nothing, if that
+    /// would pass the cap) and restarts the stamp at now, dropping the remainder. Touches the store
+    /// only when it renews the stamp; allocates nothing while the label's value holds.
+    /// </summary>
+    public RefillResult CheckRefill()
+    {
+        var now = WallClock.Now;
+        var text = GetBrawnsTime;
+        if (!ReferenceEquals(text, parsedStampText))
+        {
+            parsedStampReadable = RefillStamp.TryParse(text, out parsedStamp);
+            parsedStampText = text;
+        }
+
+        if (!parsedStampReadable)
+        {
+            // Treated as "now" so the check does not trip on the same text every frame.
+            Log.Warning("Refill stamp '" + text + "' unreadable; renewed");
+            WriteStamp(now);
+            nextGetBrawnsTime = TimeSpan.Zero;
+            return new RefillResult(Label(TimeSpan.Zero), true, 0);
+        }
+
+        var elapsed = now - parsedStamp;
+        var shown = Label(elapsed);
+        if (elapsed.TotalSeconds <= BrawnsTime)
+        {
+            nextGetBrawnsTime = elapsed;
+            return new RefillResult(shown, false, 0);
+        }
+
+        var n = (int)elapsed.TotalSeconds / BrawnsTime;
+        var before = Brawns;
+        AddBrawnByTime(n);
+        var granted = Brawns - before;
+        WriteStamp(now);
+        return new RefillResult(shown, true, granted);
+    }
+
+    private void WriteStamp(DateTime now)
+    {
+        var text = RefillStamp.Format(now);
+        GetBrawnsTime = text;
+        parsedStampText = text;
+        parsedStamp = RefillStamp.Truncate(now);
+        parsedStampReadable = true;
+    }
+
+    private string Label(TimeSpan elapsed)
+    {
+        var minutes = elapsed.Minutes;
+        var seconds = elapsed.Seconds;
+        if (label is null || minutes != labelMinutes || seconds != labelSeconds)
+        {
+            label = minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString(CultureInfo.InvariantCulture);
+            labelMinutes = minutes;
+            labelSeconds = seconds;
+        }
+        return label;
+    }
+
+    // ---- volumes (always read from the store: the audio player reads them per sound) ----
+
+    public float MusicValue
+    {
+        get
+        {
+            musicValue = Preferences.GetFloat(MusicPPName, 0f);
+            return musicValue;
+        }
+        set
+        {
+            musicValue = value;
+            Preferences.SetFloat(MusicPPName, value);
+            Preferences.Save();
+        }
+    }
+
+    public float SoundValue
+    {
+        get
+        {
+            soundValue = Preferences.GetFloat(SoundPPName, 0f);
+            return soundValue;
+        }
+        set
+        {
+            soundValue = value;
+            Preferences.SetFloat(SoundPPName, value);
+            Preferences.Save();
+        }
+    }
+
+    public void ChangeMusicValue(int value) => MusicValue = MusicValue + value;
+
+    public void ChangeSoundValue(int value) => SoundValue = SoundValue + value;
+
+    // ---- levels ----
+
+    /// <summary>Unlocked-level count. A cached 1 is re-read from the store on every read.</summary>
+    public int Levels
+    {
+        get
+        {
+            if (levels == 1) levels = Preferences.GetInt(levelSaveName, 0);
+            return levels;
+        }
+        set
+        {
+            levels = value;
+            Preferences.SetInt(levelSaveName, value);
+            Preferences.Save();
+        }
+    }
+
+    /// <summary>No upper bound: winning the last level with all unlocked gives <see cref="MaxLevel"/> + 1.</summary>
+    public void NextLevel() => Levels = Levels + 1;
+
+    public void ToMaxLevel() => Levels = MaxLevel;
+
+    /// <summary>The level after <paramref name="id"/>: one more, wrapping past <see cref="MaxLevel"/> to 1.</summary>
+    public static int NextLevelId(int id)
+    {
+        var next = id + 1;
+        return next > MaxLevel ? 1 : next;
+    }
+
+    /// <summary>Unlocks one more level when the level just won (<see cref="tempLevelId"/>) was the highest unlocked.</summary>
+    public void OnLevelWon()
+    {
+        if (tempLevelId >= Levels) NextLevel();
+    }
+
+    // ---- starter pack ----
+
+    public int PackGetState
+    {
+        get
+        {
+            packGetState = Preferences.GetInt(SavePackGetState, 0);
+            return packGetState;
+        }
+        set
+        {
+            packGetState = value;
+            Preferences.SetInt(SavePackGetState, value);
+            Preferences.Save();
+        }
+    }
+
+    public void GetPack() => PackGetState = 1;
+
+    public bool IsGetPack() => PackGetState == 1;
+
+    // ---- vehicles (written by the garage, which keeps exactly one Used) ----
+
+    /// <summary>Id of the vehicle in use; the level run indexes its vehicle list with it.</summary>
+    public int CurrentBike
+    {
+        get => Preferences.GetInt(SaveCurrentBike, 0);
+        set
+        {
+            Preferences.SetInt(SaveCurrentBike, value);
+            Preferences.Save();
+        }
+    }
+
+    public static string CarStateKey(int id) => SaveBikeName + id.ToString(CultureInfo.InvariantCulture);
+
+    public CarState GetCarState(int id) => (CarState)Preferences.GetInt(CarStateKey(id), 0);
+
+    public void SetCarState(int id, CarState s)
+    {
+        Preferences.SetInt(CarStateKey(id), (int)s);
+        Preferences.Save();
+    }
+}
