@@ -57,8 +57,11 @@ public sealed class BrawnManager
 
     public static BrawnManager Instance => instance;
 
-    /// <summary>Replaces the singleton with a fresh one; nothing else ever resets it.</summary>
-    internal static void ResetForTests() => instance = new BrawnManager();
+    /// <summary>
+    /// Replaces the singleton with a fresh one, so every value is read from the store again: for
+    /// tests, and for the developer reset that empties the store under it. Nothing else resets it.
+    /// </summary>
+    internal static void ForgetCachedState() => instance = new BrawnManager();
 
     // ---- coins ----
 

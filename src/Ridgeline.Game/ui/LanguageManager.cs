@@ -3,6 +3,7 @@ using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.UI;
 
@@ -95,6 +96,7 @@ public sealed class LanguageManager : Component
         var count = Preferences.Entries().Count;
         Preferences.DeleteAll();
         Preferences.Save();
+        BrawnManager.ForgetCachedState();
         Log.Info($"Developer reset: deleted all {count} saved keys");
         UIManager.Instance.HidePanel<MsgPanel>();
     }

@@ -176,7 +176,7 @@ public sealed class RefillCheckTests : StateTestBase
             Assert.Equal("2025-03-14 12:00:00", Store.GetString("TestBrawnsTime"));
 
             // A later run of the app: nothing cached, another locale.
-            BrawnManager.ResetForTests();
+            BrawnManager.ForgetCachedState();
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(readCulture);
             WallClock.Move(TimeSpan.FromSeconds(299));
             var within = State.CheckRefill();

@@ -16,7 +16,7 @@ public abstract class StateTestBase : IDisposable
         Runtime.Reset();
         WallClock.Set(Now);
         Preferences.Current = Store;
-        BrawnManager.ResetForTests();
+        BrawnManager.ForgetCachedState();
     }
 
     protected static BrawnManager State => BrawnManager.Instance;
@@ -26,7 +26,7 @@ public abstract class StateTestBase : IDisposable
     public void Dispose()
     {
         Preferences.Current = new MemoryPreferenceStore();
-        BrawnManager.ResetForTests();
+        BrawnManager.ForgetCachedState();
         GC.SuppressFinalize(this);
     }
 }
