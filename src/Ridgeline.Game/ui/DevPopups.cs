@@ -24,4 +24,15 @@ internal static class DevPopups
         var count = type == Energy ? 5 : 2000;
         panel.UpdateContext(type, count, () => Log.Info($"Developer reward collected: type {type}, {count}"));
     }
+
+    /// <summary>A notice through the host, as the reward screens send them.</summary>
+    public static void SampleNotice() => AdShow.AdAlert("领取金币成功!", "Coins collected!");
+
+    /// <summary>A rewarded video through the host; its outcome comes back as a notice.</summary>
+    public static void SampleVideo() =>
+        ClientIdeSystem.Control(ClientIde.Video, "Coins", true, (bool watched) =>
+        {
+            if (watched) AdShow.AdAlert("视频观看完成!", "Video watched!");
+            else AdShow.AdAlert("视频未看完，没有奖励", "Video closed early: no reward");
+        });
 }

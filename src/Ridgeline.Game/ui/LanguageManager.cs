@@ -75,6 +75,8 @@ public sealed class LanguageManager : Component
     {
         if (!GameSettings.DevMode) return;
         if (Keyboard.WentDown(Key.R)) DevReset();
+        if (Keyboard.WentDown(Key.F7)) DevPopups.SampleNotice();
+        if (Keyboard.WentDown(Key.F8)) DevPopups.SampleVideo();
         if (Keyboard.WentDown(Key.F9)) DevPopups.SampleMessage();
         if (Keyboard.WentDown(Key.F10)) DevPopups.SampleReward(DevPopups.Coins);
         if (Keyboard.WentDown(Key.F12)) DevPopups.SampleReward(DevPopups.Energy);

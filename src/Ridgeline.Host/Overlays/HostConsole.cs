@@ -18,14 +18,14 @@ internal sealed class HostConsole
     {
         _send = send;
         _closed = closed;
-        _root = OverlayKit.Box(parent, "HostConsole", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1800, 110));
+        _root = OverlayKit.Box(parent, "HostConsole", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1800, 150));
         var bg = _root.AddComponent<Image>();
         bg.Color = OverlayKit.Navy.WithAlpha(0.9f);
         bg.CornerRadius = 20;
-        var hint = OverlayKit.Box(_root.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(1760, 40));
+        var hint = OverlayKit.Box(_root.Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0, -44), new Vector2(1760, 40));
         OverlayKit.Label(hint, OverlayKit.Say("主机控制台：输入 处理器 内容，回车发送，Esc 关闭", "Host console: type HANDLER PAYLOAD, Enter sends, Esc closes"),
             26, OverlayKit.Cream.WithAlpha(0.8f), TextAlign.MiddleLeft);
-        var line = OverlayKit.Box(_root.Transform, "Line", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1760, 80));
+        var line = OverlayKit.Box(_root.Transform, "Line", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(1760, 70));
         _line = OverlayKit.Label(line, "> ", 40, Color.White, TextAlign.MiddleLeft);
         _line.Wrap = false;
     }

@@ -1,0 +1,220 @@
+using Ridgeline.Audio;
+using Raylib_cs;
+using Ridgeline.App;
+using Ridgeline.Cli;
+using Ridgeline.Rendering;
+using Ridgeline.Scenario;
+using EngineColor = Ridgeline.Engine.Color;
+using Camera = Ridgeline.Engine.Rendering.Camera;
+using Screen = Ridgeline.Engine.Screen;
+using Key = Ridgeline.Engine.Input.Key;
+using Keyboard = Ridgeline.Engine.Input.Keyboard;
+
+namespace Ridgeline.Window;
+
+/// <summary>
+/// The game in a native window: one frame is input → game step → drawing. Runs the game until the
+/// window closes, or plays a scenario at the window's pace and saves its screenshots.
+/// </summary>
+public sealed class WindowApp : IDisposable
+{
+    public const string Title = "山脊越野 Ridgeline";
+    public const int TargetFps = 60;
+
+    /// <summary>Longest real time one frame may step the game (a stall or a dragged window).</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>The sky behind everything when no main camera says otherwise (#5EC8F2).</summary>
+    public static readonly EngineColor Sky = EngineColor.FromHex("#5EC8F2");
+
+    private readonly GameApp _app;
+    private readonly KeyboardFeed _keyboard = new();
+    private readonly UiRenderer _ui;
+    private (int W, int H) _windowedSize;
+    private volatile bool _interrupted;
+    private bool _disposed;
+
+    private readonly RaylibAudio? _audio;
+
+    private WindowApp(GameApp app, (int W, int H) size, RaylibAudio? audio)
+    {
+        _app = app;
+        _windowedSize = size;
+        _audio = audio;
+        _ui = new UiRenderer();
+        Console.CancelKeyPress += OnInterrupt;
+    }
+
+    /// <summary>Ctrl+C in the terminal closes the game like the window's close button: the store is saved.</summary>
+    private void OnInterrupt(object? sender, ConsoleCancelEventArgs e)
+    {
+        if (_interrupted) return; // a second Ctrl+C ends the process at once
+        e.Cancel = true;
+        _interrupted = true;
+    }
+
+    public static int Run(Options options, List<ScenarioStep>? steps)
+    {
+        // raylib 5.5 crashes inside InitWindow when it finds no display, so look before it tries.
+        if (MissingDisplay(Environment.GetEnvironmentVariable) is { } why)
+        {
+            Console.Error.WriteLine($"ridgeline: cannot open a window: {why} (--headless runs a scenario without one)");
+            return 1;
+        }
+
+        using var app = new GameApp(options, headless: false);
+        var size = WindowSizeFile.Choose(options.Size, app.DataFolderPath);
+
+        // raylib writes its log to standard output, where a scenario's transcript goes.
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(size.W, size.H, Title);
+        try
+        {
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("ridgeline: cannot open a window (--headless runs a scenario without one)");
+                return 1;
+            }
+            Raylib.SetWindowMinSize(WindowSizeFile.MinWidth, WindowSizeFile.MinHeight);
+            Raylib.SetTargetFPS(TargetFps);
+            Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
+
+            using var audio = RaylibAudio.TryStart();
+            using var window = new WindowApp(app, size, audio);
+            if (options.Fullscreen == true) window.ToggleFullscreen();
+
+            var code = steps == null ? window.PlayGame() : window.PlayScenario(steps, options.ScreenshotDir);
+            WindowSizeFile.Write(app.DataFolderPath, window._windowedSize.W, window._windowedSize.H);
+            return code;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Why no window can open on this desktop, or null when one can (or it cannot be told).</summary>
+    internal static string? MissingDisplay(Func<string, string?> env)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        // The raylib build in use speaks X11 only (a Wayland desktop offers it through XWayland).
+        return string.IsNullOrEmpty(env("DISPLAY")) ? "DISPLAY is not set" : null;
+    }
+
+    private int PlayGame()
+    {
+        _app.Start();
+        while (RunFrame()) { }
+        return 0;
+    }
+
+    private int PlayScenario(List<ScenarioStep> steps, string? screenshotDir)
+    {
+        using var transcript = new Transcript(Console.Out);
+        _app.Start();
+        var runner = new ScenarioRunner(new WindowDriver(this, screenshotDir), transcript);
+        runner.Run(steps);
+        transcript.Prefs();
+        return runner.Failures == 0 ? 0 : 1;
+    }
+
+    private bool Closing => _interrupted || Raylib.WindowShouldClose() || _app.QuitRequested;
+
+    /// <summary>One real frame; false once the window is closing or the game asked to quit.</summary>
+    internal bool RunFrame()
+    {
+        if (Closing) return false;
+        var runtime = _app.Runtime;
+        runtime.BeginInput();
+        FeedKeyboard();
+        FeedPointer();
+        ScenarioInput.Apply(runtime);
+        if (KeyboardFeed.IsFullscreenToggle(Keyboard.WentDown, Keyboard.IsHeld)) ToggleFullscreen();
+
+        RememberWindowedSize();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _app.Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+        _audio?.Update();
+
+        Raylib.BeginDrawing();
+        Draw();
+        Raylib.EndDrawing();
+        return !Closing;
+    }
+
+    /// <summary>Draws the current state once more and saves it as <paramref name="file"/> (PNG).</summary>
+    internal bool SaveScreenshot(string file)
+    {
+        Raylib.BeginDrawing();
+        Draw();
+        // Read the frame back before it is presented (after the buffer swap its pixels are gone),
+        // once the batched draw calls reached the frame buffer.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try { return Raylib.ExportImage(image, file); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private void Draw()
+    {
+        Raylib.ClearBackground(ToRaylib(Camera.Main?.ClearColor ?? Sky));
+        _ui.Draw();
+    }
+
+    private void FeedKeyboard()
+    {
+        var runtime = _app.Runtime;
+        var changes = _keyboard.Sample(k => Raylib.IsKeyDown((KeyboardKey)(int)k));
+        foreach (var key in changes.Pressed) runtime.PressKey(key);
+        foreach (var key in changes.Released) runtime.ReleaseKey(key);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0 || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
+            foreach (var ch in char.ConvertFromUtf32(c)) runtime.TypeChar(ch);
+        }
+    }
+
+    private void FeedPointer()
+    {
+        var touches = Raylib.GetTouchPointCount();
+        var (position, held) = PointerFeed.Choose(
+            touches,
+            touches > 0 ? Raylib.GetTouchPosition(0) : default,
+            Raylib.IsCursorOnScreen(),
+            Raylib.GetMousePosition(),
+            Raylib.IsMouseButtonDown(MouseButton.Left));
+        _app.Runtime.MovePointer(position);
+        _app.Runtime.SetPointerHeld(held);
+    }
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Borderless at the desktop's size, and back to the window it was.</summary>
+    private void ToggleFullscreen()
+    {
+        RememberWindowedSize();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The size to remember for the next run is the window's, never the fullscreen one.</summary>
+    private void RememberWindowedSize()
+    {
+        if (IsFullscreen || Raylib.IsWindowMinimized()) return;
+        var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (w > 0 && h > 0) _windowedSize = (w, h);
+    }
+
+    private static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Console.CancelKeyPress -= OnInterrupt;
+        _ui.Dispose();
+    }
+}
