@@ -12,7 +12,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _live = new();
     private readonly List<object> _destroyQueue = new();
-    private readonly List<(GameObject obj, float remaining)> _timedDestroy = new();
+    private readonly List<(GameObject obj, float remaining, long askedInFrame)> _timedDestroy = new();
     private readonly List<Component> _iteration = new();
 
     internal static void Guard(Component c, string phase, Action<Component> call)
@@ -131,18 +131,19 @@ internal sealed class Lifecycle
         _destroyQueue.Add(c);
     }
 
-    public void QueueDestroy(GameObject obj, float delaySeconds) => _timedDestroy.Add((obj, delaySeconds));
+    public void QueueDestroy(GameObject obj, float delaySeconds) =>
+        _timedDestroy.Add((obj, delaySeconds, Runtime.Current.Time.FrameCount));
 
-    /// <summary>Counts down timed destructions on game time.</summary>
-    public void AdvanceTimedDestroys(float gameDelta)
+    /// <summary>Counts down timed destructions on game time; the frame a delay was asked for does not count.</summary>
+    public void AdvanceTimedDestroys(float gameDelta, long frame)
     {
         for (var i = _timedDestroy.Count - 1; i >= 0; i--)
         {
-            var (obj, remaining) = _timedDestroy[i];
-            remaining -= gameDelta;
+            var (obj, remaining, asked) = _timedDestroy[i];
+            if (asked != frame) remaining -= gameDelta;
             if (obj.IsDestroyed) _timedDestroy.RemoveAt(i);
             else if (remaining <= 0) { _timedDestroy.RemoveAt(i); QueueDestroy(obj); }
-            else _timedDestroy[i] = (obj, remaining);
+            else _timedDestroy[i] = (obj, remaining, asked);
         }
     }
 

@@ -93,9 +93,9 @@ public sealed class Runtime
         if (!Headless) Engine.UI.UIInput.ProcessPointer();
         FrameInput?.Invoke();
         Lifecycle.RunUpdates();
-        Routines.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Routines.Advance(Time.DeltaTime, Time.UnscaledDeltaTime, Time.FrameCount);
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
-        Lifecycle.AdvanceTimedDestroys(Time.DeltaTime);
+        Lifecycle.AdvanceTimedDestroys(Time.DeltaTime, Time.FrameCount);
         Lifecycle.FlushDestroyed();
 
         if (Scenes.HasPending)

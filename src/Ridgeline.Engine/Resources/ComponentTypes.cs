@@ -25,6 +25,13 @@ public static class ComponentTypes
         }
     }
 
+    /// <summary>Adds one type (a test's own component, say) without scanning its whole assembly.</summary>
+    public static void Register(Type type)
+    {
+        if (type.IsAbstract || !typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type.Name} is not a component type");
+        lock (ByName) ByName[type.Name] = type;
+    }
+
     public static Type? Find(string name)
     {
         lock (ByName) return ByName.GetValueOrDefault(name);

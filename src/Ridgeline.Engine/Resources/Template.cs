@@ -51,26 +51,32 @@ public sealed class Template
     public GameObject Instantiate(Transform? parent = null)
     {
         var pending = new List<(Component, JsonElement, GameObject)>();
-        var root = Build(_root, null, isRect: false, pending);
+        var built = new List<GameObject>();
         try
         {
+            var root = Build(_root, null, isRect: false, pending, built);
             foreach (var (component, fields, owner) in pending) Bind(component, fields, root, owner);
         }
-        catch
+        catch (Exception e)
         {
-            Runtime.Current.Lifecycle.DestroyNow(root);
+            if (built.Count > 0) Runtime.Current.Lifecycle.DestroyNow(built[0]);
+            if (e is ResourceException) throw;
+            if (e is FormatException or InvalidOperationException or JsonException or ArgumentException or KeyNotFoundException)
+                throw new ResourceException(Path, e.Message);
             throw;
         }
-        if (parent != null) root.Transform.SetParent(parent);
-        Runtime.Current.Awaken(root);
-        return root;
+        var instance = built[0];
+        if (parent != null) instance.Transform.SetParent(parent);
+        Runtime.Current.Awaken(instance);
+        return instance;
     }
 
-    private GameObject Build(JsonElement node, GameObject? parent, bool isRect, List<(Component, JsonElement, GameObject)> pending)
+    private GameObject Build(JsonElement node, GameObject? parent, bool isRect, List<(Component, JsonElement, GameObject)> pending, List<GameObject> built)
     {
         var name = node.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
         isRect |= node.TryGetProperty("rect", out _);
         var go = new GameObject(name, isRect) { Dormant = true };
+        built.Add(go);
         if (parent != null) go.Transform.SetParent(parent.Transform);
         foreach (var p in node.EnumerateObject())
         {
@@ -97,7 +103,7 @@ public sealed class Template
             }
         }
         if (node.TryGetProperty("children", out var children))
-            foreach (var child in children.EnumerateArray()) Build(child, go, isRect, pending);
+            foreach (var child in children.EnumerateArray()) Build(child, go, isRect, pending, built);
         return go;
     }
 
@@ -215,7 +221,7 @@ public sealed class Template
     private static float[] Floats(JsonElement v, int count, GameObject owner)
     {
         var a = v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
-        if (a.Length != count) throw new FormatException($"'{owner.Name}' needs {count} numbers, got {a.Length}");
+        if (a.Length != count) throw new FormatException($"at '{owner.Name}': needs {count} numbers, got {a.Length}");
         return a;
     }
 

@@ -28,6 +28,7 @@ public sealed class Routine
     internal float GameWait;
     internal float RealWait;
     internal Func<bool>? Until;
+    internal long StartedInFrame;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -61,6 +62,7 @@ internal sealed class RoutineScheduler
             routine.IsRunning = false;
             return routine;
         }
+        routine.StartedInFrame = Runtime.Current.Time.FrameCount;
         _routines.Add(routine);
         // Runs up to its first wait at once, as callers expect the first lines to happen now.
         Step(routine, 0, 0);
@@ -73,12 +75,13 @@ internal sealed class RoutineScheduler
             if (r.Owner == owner) r.IsRunning = false;
     }
 
-    public void Advance(float gameDelta, float realDelta)
+    /// <summary>Once a frame; a routine started in this frame has run to its first wait already.</summary>
+    public void Advance(float gameDelta, float realDelta, long frame)
     {
         _iteration.Clear();
         _iteration.AddRange(_routines);
         foreach (var r in _iteration)
-            if (r.IsRunning) Step(r, gameDelta, realDelta);
+            if (r.IsRunning && r.StartedInFrame != frame) Step(r, gameDelta, realDelta);
         _routines.RemoveAll(r => !r.IsRunning);
     }
 

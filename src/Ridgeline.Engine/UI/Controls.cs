@@ -17,7 +17,7 @@ public abstract class Selectable : Component
         if (!Interactable || !IsActiveAndEnabled) return false;
         for (var t = Transform; t != null; t = t.Parent)
             foreach (var c in t.GameObject.Components)
-                if (c is CanvasGroup { Interactable: false, IsDestroyed: false }) return false;
+                if (c is CanvasGroup { Interactable: false, IsDestroyed: false, Enabled: true }) return false;
         return true;
     }
 }

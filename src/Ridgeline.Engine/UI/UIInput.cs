@@ -123,7 +123,7 @@ public static class UIInput
         if (sel != null && !sel.IsInteractable()) return "not interactable";
         for (var t = target.Transform; t != null; t = t.Parent)
             foreach (var c in t.GameObject.Components)
-                if (c is CanvasGroup { BlocksRaycasts: false, IsDestroyed: false } || c is CanvasGroup { Interactable: false, IsDestroyed: false })
+                if (c is CanvasGroup { IsDestroyed: false, Enabled: true } g && (!g.BlocksRaycasts || !g.Interactable))
                     return "not interactable";
         return null;
     }

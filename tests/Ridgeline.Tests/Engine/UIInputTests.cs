@@ -1,0 +1,331 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.UI;
+using Xunit;
+
+namespace Ridgeline.Tests.EngineCore;
+
+public sealed class UIInputTests : EngineWorld
+{
+    private sealed class Clicks : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+    {
+        public readonly List<string> Got = new();
+        public void OnPointerClick(PointerEventData e) => Got.Add("click");
+        public void OnPointerDown(PointerEventData e) => Got.Add("down");
+        public void OnPointerUp(PointerEventData e) => Got.Add("up");
+    }
+
+    public UIInputTests() => Screen.SetSize(1280, 720);
+
+    private static Canvas NewCanvas(string name, int sortOrder = 0)
+    {
+        var go = new GameObject(name, rectTransform: true);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.Refresh();
+        return canvas;
+    }
+
+    /// <summary>A box of the given size centred at (x, y) of its parent, with an image that takes hits.</summary>
+    private static GameObject Box(Component parent, string name, float x, float y, float w = 100, float h = 100) =>
+        Box(parent.GameObject, name, x, y, w, h);
+
+    private static GameObject Box(GameObject parent, string name, float x, float y, float w = 100, float h = 100)
+    {
+        var go = new GameObject(name, rectTransform: true);
+        go.Transform.SetParent(parent.Transform);
+        go.RectTransform!.AnchoredPosition = new Vector2(x, y);
+        go.RectTransform.SizeDelta = new Vector2(w, h);
+        go.AddComponent<Image>();
+        return go;
+    }
+
+    private static readonly Vector2 Centre = new(640, 360);
+
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.5f, 0.70710677f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-3f, 0.5f)]
+    [InlineData(7f, 1f)]
+    public void The_scaler_follows_width_height_or_a_blend_in_log_space(float match, float expected)
+    {
+        var scaler = new GameObject("c", rectTransform: true).AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1920, 1080);
+        scaler.MatchWidthOrHeight = match;
+        Assert.Equal(expected, scaler.ComputeScaleFactor(960, 1080), 4);
+    }
+
+    [Theory]
+    [InlineData(0, 0, -960, 540)]
+    [InlineData(1280, 720, 960, -540)]
+    [InlineData(640, 360, 0, 0)]
+    [InlineData(320, 180, -480, 270)]
+    public void Screen_points_map_to_canvas_units_with_y_up_from_the_centre_and_back(float sx, float sy, float cx, float cy)
+    {
+        var canvas = NewCanvas("ui");
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1920, 1080);
+        canvas.Refresh();
+        Assert.Equal(2f / 3f, canvas.ScaleFactor, 5);
+
+        var c = canvas.ScreenToCanvas(new Vector2(sx, sy));
+        Assert.Equal(cx, c.X, 2);
+        Assert.Equal(cy, c.Y, 2);
+        var back = canvas.CanvasToScreen(c);
+        Assert.Equal(sx, back.X, 2);
+        Assert.Equal(sy, back.Y, 2);
+    }
+
+    [Fact]
+    public void The_later_sibling_is_hit_over_the_earlier_one_and_misses_give_nothing()
+    {
+        var canvas = NewCanvas("ui");
+        var under = Box(canvas, "under", 0, 0, 200, 200);
+        var over = Box(canvas, "over", 50, 0);
+
+        Assert.Same(over, UIInput.HitTest(Centre + new Vector2(50, 0)));
+        Assert.Same(under, UIInput.HitTest(Centre + new Vector2(-50, 0)));
+        Assert.Null(UIInput.HitTest(new Vector2(5, 5)));
+
+        over.Transform.SetAsFirstSibling();
+        Assert.Same(under, UIInput.HitTest(Centre + new Vector2(50, 0)));
+    }
+
+    [Fact]
+    public void A_canvas_with_a_higher_sort_order_is_hit_first_wherever_it_is_in_the_scene()
+    {
+        var top = NewCanvas("top", sortOrder: 5);
+        var bottom = NewCanvas("bottom", sortOrder: 0);
+        var onTop = Box(top, "onTop", 0, 0);
+        Box(bottom, "below", 0, 0);
+
+        Assert.Same(onTop, UIInput.HitTest(Centre));
+        top.SortOrder = -1;
+        Assert.Equal("below", UIInput.HitTest(Centre)?.Name);
+    }
+
+    [Theory]
+    [InlineData("inactive")]
+    [InlineData("no-raycast")]
+    [InlineData("group-passes")]
+    [InlineData("disabled-image")]
+    public void Hits_pass_through_what_cannot_take_them_to_what_is_below(string how)
+    {
+        var canvas = NewCanvas("ui");
+        var below = Box(canvas, "below", 0, 0);
+        var above = Box(canvas, "above", 0, 0);
+        var inner = Box(above, "inner", 0, 0, 50, 50);
+        switch (how)
+        {
+            case "inactive": above.SetActive(false); break;
+            case "no-raycast": above.GetComponent<Image>()!.RaycastTarget = false; inner.GetComponent<Image>()!.RaycastTarget = false; break;
+            case "group-passes": above.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
+            case "disabled-image": above.GetComponent<Image>()!.Enabled = false; inner.GetComponent<Image>()!.Enabled = false; break;
+        }
+
+        Assert.Same(below, UIInput.HitTest(Centre));
+    }
+
+    [Fact]
+    public void A_group_that_passes_hits_applies_to_its_whole_subtree_but_not_to_siblings()
+    {
+        var canvas = NewCanvas("ui");
+        var group = Box(canvas, "group", -100, 0);
+        group.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        Box(group, "inGroup", 0, 0, 50, 50);
+        var beside = Box(canvas, "beside", 100, 0);
+
+        Assert.Null(UIInput.HitTest(Centre + new Vector2(-100, 0)));
+        Assert.Same(beside, UIInput.HitTest(Centre + new Vector2(100, 0)));
+    }
+
+    [Fact]
+    public void Down_up_and_click_go_to_the_nearest_handler_up_the_tree_from_the_element()
+    {
+        var canvas = NewCanvas("ui");
+        var panel = Box(canvas, "panel", 0, 0, 300, 300);
+        var outer = panel.AddComponent<Clicks>();
+        var button = Box(panel, "button", 0, 0);
+        var handler = button.AddComponent<Clicks>();
+        var label = Box(button, "label", 0, 0, 50, 20);
+
+        UIInput.Click(label);
+
+        Assert.Equal(["down", "up", "click"], handler.Got);
+        Assert.Empty(outer.Got);
+    }
+
+    [Fact]
+    public void Letting_go_over_another_element_sends_up_to_the_pressed_one_and_no_click()
+    {
+        var canvas = NewCanvas("ui");
+        var a = Box(canvas, "a", -100, 0).AddComponent<Clicks>();
+        var b = Box(canvas, "b", 100, 0).AddComponent<Clicks>();
+
+        UIInput.Hold(a.GameObject);
+        UIInput.LetGo(b.GameObject);
+
+        Assert.Equal(["down", "up"], a.Got);
+        Assert.Empty(b.Got);
+    }
+
+    [Fact]
+    public void A_pointer_press_and_release_over_a_button_clicks_it_through_the_frame_loop()
+    {
+        var canvas = NewCanvas("ui");
+        var button = Box(canvas, "button", 100, 50).AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var onButton = Centre + new Vector2(100, -50);
+        Step();
+
+        Runtime.Current.BeginInput();
+        Runtime.Current.MovePointer(onButton);
+        Runtime.Current.SetPointerHeld(true);
+        Step();
+        Assert.True(button.IsPressed);
+        Runtime.Current.BeginInput();
+        Runtime.Current.SetPointerHeld(false);
+        Step();
+
+        Assert.Equal(1, clicks);
+        Assert.False(button.IsPressed);
+
+        Runtime.Current.BeginInput();
+        Runtime.Current.SetPointerHeld(true);
+        Step();
+        Runtime.Current.BeginInput();
+        Runtime.Current.MovePointer(new Vector2(1, 1));
+        Runtime.Current.SetPointerHeld(false);
+        Step();
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData("ok", 1, null)]
+    [InlineData("not-interactable", 0, "not interactable")]
+    [InlineData("group-not-interactable", 0, "not interactable")]
+    [InlineData("group-passes-hits", 1, "not interactable")]
+    [InlineData("disabled-button", 0, null)]
+    [InlineData("inactive", 0, "inactive")]
+    public void A_button_clicks_only_when_it_can_be_operated(string how, int expectedClicks, string? why)
+    {
+        var canvas = NewCanvas("ui");
+        var panel = Box(canvas, "panel", 0, 0, 400, 400);
+        var button = Box(panel, "button", 0, 0).AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        switch (how)
+        {
+            case "not-interactable": button.Interactable = false; break;
+            case "group-not-interactable": panel.AddComponent<CanvasGroup>().Interactable = false; break;
+            case "group-passes-hits": panel.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
+            case "disabled-button": button.Enabled = false; break;
+            case "inactive": panel.SetActive(false); break;
+        }
+
+        UIInput.Click(button.GameObject);
+
+        Assert.Equal(expectedClicks, clicks);
+        if (how != "disabled-button") Assert.Equal(why, UIInput.WhyNotOperable(button.GameObject));
+    }
+
+    [Fact]
+    public void A_disabled_canvas_group_has_no_say_over_interaction()
+    {
+        var canvas = NewCanvas("ui");
+        var panel = Box(canvas, "panel", 0, 0, 400, 400);
+        var group = panel.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        group.Alpha = 0.5f;
+        group.Enabled = false;
+        var button = Box(panel, "button", 0, 0).AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        Assert.Same(button.GameObject, UIInput.HitTest(Centre));
+        Assert.Equal(1f, button.GetComponent<Image>()!.EffectiveAlpha);
+        Assert.True(button.IsInteractable());
+        Assert.Null(UIInput.WhyNotOperable(button.GameObject));
+        UIInput.Click(button.GameObject);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Group_alphas_multiply_down_the_tree()
+    {
+        var canvas = NewCanvas("ui");
+        var outer = Box(canvas, "outer", 0, 0);
+        outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var inner = Box(outer, "inner", 0, 0);
+        inner.AddComponent<CanvasGroup>().Alpha = 0.4f;
+        Assert.Equal(0.2f, inner.GetComponent<Image>()!.EffectiveAlpha, 5);
+        Assert.Equal(0.5f, outer.GetComponent<Image>()!.EffectiveAlpha, 5);
+    }
+
+    [Fact]
+    public void A_destroyed_target_is_not_operable()
+    {
+        var canvas = NewCanvas("ui");
+        var box = Box(canvas, "box", 0, 0);
+        GameObject.DestroyImmediate(box);
+        Assert.Equal("destroyed", UIInput.WhyNotOperable(box));
+    }
+
+    [Fact]
+    public void A_slider_clamps_rounds_reports_changes_once_and_lays_out_its_fill()
+    {
+        var canvas = NewCanvas("ui");
+        var sliderGo = Box(canvas, "slider", 0, 0, 200, 20);
+        var fill = Box(sliderGo, "fill", 0, 0).RectTransform!;
+        var slider = sliderGo.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.MinValue = 0;
+        slider.MaxValue = 10;
+        var seen = new List<float>();
+        slider.OnValueChanged.AddListener(seen.Add);
+
+        slider.Value = 2.5f;
+        slider.Value = 2.5f;
+        slider.Value = 99;
+        slider.WholeNumbers = true;
+        slider.Value = 3.4f;
+
+        Assert.Equal([2.5f, 10f, 3f], seen);
+        Assert.Equal(0.3f, slider.NormalizedValue, 5);
+        Assert.Equal(new Vector2(0.3f, 1), fill.AnchorMax);
+        Assert.Equal(60f, fill.Size.X, 3);
+    }
+
+    [Fact]
+    public void Dragging_a_slider_sets_its_value_from_the_pointer_but_not_when_it_is_not_interactable()
+    {
+        var canvas = NewCanvas("ui");
+        var sliderGo = Box(canvas, "slider", 0, 0, 200, 20);
+        var slider = sliderGo.AddComponent<Slider>();
+        Step();
+
+        Runtime.Current.BeginInput();
+        Runtime.Current.MovePointer(Centre + new Vector2(50, 0));   // 75 % along
+        Runtime.Current.SetPointerHeld(true);
+        Step();
+        Assert.Equal(0.75f, slider.Value, 3);
+
+        Runtime.Current.BeginInput();
+        Runtime.Current.MovePointer(Centre + new Vector2(-500, 0)); // dragged past the left end
+        Step();
+        Assert.Equal(0f, slider.Value, 3);
+
+        Runtime.Current.BeginInput();
+        Runtime.Current.SetPointerHeld(false);
+        Step();
+        slider.Interactable = false;
+        Runtime.Current.BeginInput();
+        Runtime.Current.MovePointer(Centre + new Vector2(100, 0));
+        Runtime.Current.SetPointerHeld(true);
+        Step();
+        Assert.Equal(0f, slider.Value, 3);
+    }
+}
