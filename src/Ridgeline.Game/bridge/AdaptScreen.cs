@@ -1,6 +1,6 @@
-using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Bridge;
 
@@ -18,21 +18,10 @@ public sealed class AdaptScreen : Component
             if (!IsDestroyed) Apply(c.safeSize);
         });
 
-    /// <summary>Portrait: the top edge gets the inset; landscape: both sides lose it.</summary>
     public void Apply(int s)
     {
         if (formTransForm == null) return;
-        if (IsPortrait)
-        {
-            hight = s;
-            formTransForm.OffsetMax = new Vector2(0, s);
-            formTransForm.OffsetMin = Vector2.Zero;
-        }
-        else
-        {
-            width = s;
-            formTransForm.OffsetMax = new Vector2(-s, 0);
-            formTransForm.OffsetMin = new Vector2(s, 0);
-        }
+        if (IsPortrait) hight = s; else width = s;
+        SafeAreaInset.Apply(formTransForm, IsPortrait, s);
     }
 }

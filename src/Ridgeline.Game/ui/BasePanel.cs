@@ -103,18 +103,8 @@ public abstract class BasePanel : Component
     private void ApplySafeArea(int s)
     {
         if (formTransForm == null) return;
-        if (IsPortrait)
-        {
-            hight = s;
-            formTransForm.OffsetMax = new Vector2(0, s);
-            formTransForm.OffsetMin = Vector2.Zero;
-        }
-        else
-        {
-            width = s;
-            formTransForm.OffsetMax = new Vector2(-s, 0);
-            formTransForm.OffsetMin = new Vector2(s, 0);
-        }
+        if (IsPortrait) hight = s; else width = s;
+        SafeAreaInset.Apply(formTransForm, IsPortrait, s);
     }
 
     // ---- animations ----

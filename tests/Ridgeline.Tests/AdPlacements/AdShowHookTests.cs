@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Ridgeline.Tests.AdPlacements;
 
-public class AdShowHookTests : BridgeWorld
+public class AdShowHookTests : AdWorld
 {
     public static TheoryData<string, Action, (string, string)[]> Hooks => new()
     {

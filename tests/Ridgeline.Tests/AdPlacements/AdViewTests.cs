@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Ridgeline.Tests.AdPlacements;
 
-public class AdViewTests : BridgeWorld
+public class AdViewTests : AdWorld
 {
     private static T View<T>(string name, bool active = true) where T : Component, new()
     {

@@ -13,16 +13,6 @@ using HostBridge = Ridgeline.Engine.Hosting.Host;
 
 namespace Ridgeline.Tests.UI;
 
-/// <summary>A host that records every command and never fails.</summary>
-internal sealed class RecordingHost : IHostBridge
-{
-    public List<(string Command, string Parameter)> Sent { get; } = new();
-
-    public void Call(string command, string parameter) => Sent.Add((command, parameter));
-
-    public bool Received(string command, string parameter) => Sent.Contains((command, parameter));
-}
-
 /// <summary>
 /// A fresh runtime over the game's real resources (the panel templates under test), with the host
 /// receiver in the scene, a recording host, an in-memory store, a captured log and English as the

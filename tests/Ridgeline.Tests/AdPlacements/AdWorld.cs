@@ -7,17 +7,11 @@ using EngineHost = Ridgeline.Engine.Hosting.Host;
 namespace Ridgeline.Tests.AdPlacements;
 
 /// <summary>A fresh world with the host receiver in it and a host that records every command.</summary>
-public class BridgeWorld
+public class AdWorld
 {
-    protected sealed class RecordingHost : IHostBridge
-    {
-        public readonly List<(string Command, string Parameter)> Sent = new();
-        public void Call(string command, string parameter) => Sent.Add((command, parameter));
-    }
+    internal readonly RecordingHost HostSide = new();
 
-    protected readonly RecordingHost HostSide = new();
-
-    protected BridgeWorld()
+    protected AdWorld()
     {
         Runtime.Reset();
         Preferences.Current = new MemoryPreferenceStore();
