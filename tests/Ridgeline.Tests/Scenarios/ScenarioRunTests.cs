@@ -86,4 +86,24 @@ public class ScenarioRunTests : IDisposable
         foreach (var word in new[] { "--headless", "--scenario", "--data-dir", "--lang", "--ads", "--channel", "--seed", "--verbose", "expect-host", "let-go", _game.DataDir })
             Assert.Contains(word, text);
     }
+
+    [Theory]
+    [InlineData("succeed", "Video watched!")]
+    [InlineData("fail", "Video closed early: no reward")]
+    public void A_rewarded_video_comes_back_through_the_receiver(string ads, string notice)
+    {
+        // --dev: F8 asks for a sample rewarded video; its callback sends a notice by the outcome.
+        var r = _game.RunScenario("tap F8\nexpect-host TestADShowVideo Coins\nwait 0.6\nexpect-host ADShowAlert " + notice + "\n",
+            "--dev", "--lang", "en", "--ads", ads);
+        Assert.Equal(0, r.ExitCode);
+    }
+
+    [Fact]
+    public void A_channel_file_that_cannot_be_read_is_logged_and_the_desktop_channel_stays()
+    {
+        var r = _game.RunScenario("wait 0.1\n", "--channel", "/nonexistent/channel.json");
+        Assert.Equal(0, r.ExitCode);
+        var log = File.ReadAllText(Path.Combine(_game.DataDir, "ridgeline.log"));
+        Assert.Contains("Channel file '/nonexistent/channel.json' cannot be read", log);
+    }
 }

@@ -1,0 +1,131 @@
+using System.Text.RegularExpressions;
+using Ridgeline.Engine.Storage;
+using Xunit;
+
+namespace Ridgeline.Tests.Storage;
+
+public sealed class BrokenStoreTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private static readonly Dictionary<string, Action<string>> Breakers = new()
+    {
+        ["garbage bytes"] = path => File.WriteAllBytes(path, Garbage(8192, seed: 1)),
+        ["garbage with side files"] = path =>
+        {
+            File.WriteAllBytes(path, Garbage(8192, seed: 2));
+            File.WriteAllBytes(path + "-wal", Garbage(4096, seed: 3));
+            File.WriteAllBytes(path + "-shm", Garbage(4096, seed: 4));
+        },
+        ["short garbage"] = path => File.WriteAllText(path, "not a database"),
+        ["truncated mid-page"] = path => Truncate(path, keep: 0.5, extra: 100),
+        ["truncated on a page boundary"] = path => Truncate(path, keep: 0.5, extra: 0),
+        ["header only"] = path => Truncate(path, keep: 0, extra: 100),
+        ["prefs table of another shape"] = path => Sqlite.Execute(path, "CREATE TABLE prefs (name TEXT, score REAL)"),
+        ["another application's database"] = path => Sqlite.Execute(path, "CREATE TABLE save_games (slot INTEGER, data BLOB)"),
+        ["row of an unknown type"] = path => WriteRow(path, "9, 'x'"),
+        ["int row holding text"] = path => WriteRow(path, "1, 'seven'"),
+        ["text row holding a blob"] = path => WriteRow(path, "3, x'00ff'"),
+    };
+
+    public static TheoryData<string> BreakerNames() => new(Breakers.Keys);
+
+    [Theory]
+    [MemberData(nameof(BreakerNames))]
+    public void A_broken_store_is_moved_aside_once_logged_and_replaced_by_an_empty_one(string breaker)
+    {
+        var path = _dir.StorePath;
+        Breakers[breaker](path);
+        var original = File.ReadAllBytes(path);
+        var originalWal = File.Exists(path + "-wal") ? File.ReadAllBytes(path + "-wal") : null;
+
+        using var log = new LogCapture();
+        using (var store = SqlitePreferenceStore.Open(path))
+        {
+            Assert.Empty(store.Entries());
+            store.SetInt("fresh", 1);
+            store.Save();
+        }
+
+        var movedTo = Assert.Single(_dir.BrokenFiles(), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Matches(new Regex(@"^prefs\.db\.broken-\d{8}-\d{6}$"), Path.GetFileName(movedTo));
+        Assert.Equal(original, File.ReadAllBytes(movedTo));
+        if (originalWal != null) Assert.Equal(originalWal, File.ReadAllBytes(movedTo + "-wal"));
+        var line = Assert.Single(log.Errors);
+        Assert.Contains(path, line);
+        Assert.Contains(movedTo, line);
+
+        // The replacement is a sound store: it reopens without complaint.
+        using var reopened = SqlitePreferenceStore.Open(path);
+        Assert.Equal(1, reopened.GetInt("fresh"));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void A_second_breakage_in_the_same_second_keeps_both_broken_files()
+    {
+        using var log = new LogCapture();
+        File.WriteAllBytes(_dir.StorePath, Garbage(4096, seed: 5));
+        SqlitePreferenceStore.Open(_dir.StorePath).Dispose();
+        File.WriteAllBytes(_dir.StorePath, Garbage(4096, seed: 6));
+        SqlitePreferenceStore.Open(_dir.StorePath).Dispose();
+
+        Assert.Equal(2, _dir.BrokenFiles().Length);
+        Assert.Equal(2, log.Errors.Count);
+    }
+
+    public static TheoryData<string> SoundStarts() => new() { "no file", "empty file", "stale side files beside no file" };
+
+    [Theory]
+    [MemberData(nameof(SoundStarts))]
+    public void A_missing_or_empty_file_is_a_new_store_not_a_broken_one(string start)
+    {
+        var path = _dir.StorePath;
+        if (start == "empty file") File.WriteAllBytes(path, []);
+        if (start == "stale side files beside no file") File.WriteAllBytes(path + "-shm", Garbage(32768, seed: 7));
+
+        using var log = new LogCapture();
+        using (var store = SqlitePreferenceStore.Open(path))
+        {
+            Assert.Empty(store.Entries());
+            store.SetInt("k", 1);
+            store.Save();
+        }
+        using (var reopened = SqlitePreferenceStore.Open(path))
+            Assert.Equal(1, reopened.GetInt("k"));
+        Assert.Empty(log.Errors);
+        Assert.Empty(_dir.BrokenFiles());
+    }
+
+    private static byte[] Garbage(int length, int seed)
+    {
+        var bytes = new byte[length];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+
+    /// <summary>A real store spanning many pages, cut short as a failing disk or a copy could leave it.</summary>
+    private static void Truncate(string path, double keep, int extra)
+    {
+        using (var store = SqlitePreferenceStore.Open(path))
+        {
+            for (var i = 0; i < 300; i++) store.SetString($"key{i:D3}", new string((char)('a' + i % 26), 300));
+            store.Save();
+        }
+        using var file = new FileStream(path, FileMode.Open);
+        const int page = 4096;
+        file.SetLength((long)(file.Length / page * keep) * page + extra);
+    }
+
+    private static void WriteRow(string path, string typeAndValue)
+    {
+        using (var store = SqlitePreferenceStore.Open(path))
+        {
+            store.SetInt("good", 1);
+            store.Save();
+        }
+        Sqlite.Execute(path, $"INSERT INTO prefs (key, type, value) VALUES ('bad', {typeAndValue})");
+    }
+}
