@@ -18,7 +18,7 @@ namespace Ridgeline.App;
 public sealed class GameApp : IDisposable
 {
     private readonly LogFile _log;
-    private readonly SqlitePreferenceStore _store;
+    private readonly IPreferenceStore _store;
     private readonly IDisposable? _console;
     private bool _disposed;
 
@@ -36,7 +36,7 @@ public sealed class GameApp : IDisposable
         ComponentTypes.Register(typeof(ClientIdeMessage).Assembly);
 
         Log.Info($"Ridgeline starting; data folder {DataFolderPath}; log {_log.Path}");
-        _store = SqlitePreferenceStore.Open(Path.Combine(DataFolderPath, DataFolder.StoreFileName));
+        _store = OpenStore(Path.Combine(DataFolderPath, DataFolder.StoreFileName));
         Preferences.Current = _store;
 
         var channel = options.ChannelFile is { } file ? DesktopHost.ReadChannelFile(file) : null;
@@ -48,6 +48,21 @@ public sealed class GameApp : IDisposable
         });
         Engine.Hosting.Host.Bridge = Host;
         Host.QuitRequested += () => QuitRequested = true;
+    }
+
+    /// <summary>
+    /// The saved game. A damaged store is moved aside by the store itself; one that cannot be opened
+    /// at all (another running copy holds it, the folder is read-only) leaves this run unsaved,
+    /// with an error in the log, rather than no game.
+    /// </summary>
+    private static IPreferenceStore OpenStore(string file)
+    {
+        try { return SqlitePreferenceStore.Open(file); }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The saved game at {file} cannot be opened ({e.Message}); this run will not be saved");
+            return new MemoryPreferenceStore();
+        }
     }
 
     public Runtime Runtime { get; }
@@ -78,7 +93,7 @@ public sealed class GameApp : IDisposable
         if (_disposed) return;
         _disposed = true;
         _store.Save();
-        _store.Dispose();
+        (_store as IDisposable)?.Dispose();
         Preferences.Current = new MemoryPreferenceStore();
         Log.Info("Ridgeline stopped; store saved");
         _console?.Dispose();
