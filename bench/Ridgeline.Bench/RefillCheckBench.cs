@@ -19,7 +19,7 @@ public class RefillCheckBench
         var now = new DateTime(2025, 3, 14, 12, 0, 0, DateTimeKind.Local);
         WallClock.Set(now);
         Preferences.Current = new MemoryPreferenceStore();
-        BrawnManager.ResetForTests();
+        BrawnManager.ForgetCachedState();
         Preferences.SetInt("TestBrawns", 5);
         Preferences.SetString("TestBrawnsTime", RefillStamp.Format(now.AddSeconds(-100)));
         // The first check reads and parses the stamp and builds the label; later ones reuse both.

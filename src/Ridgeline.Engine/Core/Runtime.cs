@@ -45,12 +45,6 @@ public sealed class Runtime
     internal int ScreenHeight = 720;
     internal event Action<string, string>? HostCommandSent;
 
-    /// <summary>Called once per physics step, after the components' fixed-step calls.</summary>
-    public event Action<float>? PhysicsStep;
-
-    /// <summary>Called after the frame calls, before drawing (the UI's pointer handling runs here).</summary>
-    public event Action? FrameInput;
-
     internal void RaiseHostCommandSent(string command, string parameter) => HostCommandSent?.Invoke(command, parameter);
 
     /// <summary>Objects at the top of the scene, in order.</summary>
@@ -84,14 +78,12 @@ public sealed class Runtime
             steps++;
             Time.InFixedStep = true;
             Lifecycle.RunFixedUpdates();
-            PhysicsStep?.Invoke(Engine.Time.FixedDeltaTime);
             Time.InFixedStep = false;
         }
         if (steps == 16) Time.FixedAccumulator = 0;
 
         Lifecycle.RunPendingStarts();
         if (!Headless) Engine.UI.UIInput.ProcessPointer();
-        FrameInput?.Invoke();
         Lifecycle.RunUpdates();
         Routines.Advance(Time.DeltaTime, Time.UnscaledDeltaTime, Time.FrameCount);
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);

@@ -27,8 +27,6 @@ public static class SceneManager
 
     public static bool Exists(string name) => S.ByName.ContainsKey(name);
 
-    public static IReadOnlyList<string> Names => S.ByName.Keys.ToList();
-
     public static void LoadScene(string name)
     {
         if (!S.ByName.TryGetValue(name, out var def)) { Log.Error($"Scene '{name}' is not in the build list"); return; }

@@ -18,15 +18,6 @@ public static class Keyboard
     public static string TypedText => S.Typed.ToString();
 }
 
-public static class Pointer
-{
-    private static InputState S => Runtime.Current.Input;
-
-    /// <summary>Position in screen pixels, origin top-left; null when no pointer is over the window.</summary>
-    public static Vector2? Position => S.PointerPosition;
-    public static bool IsHeld => S.PointerHeld;
-}
-
 internal sealed class InputState
 {
     public readonly HashSet<Key> Held = new();
