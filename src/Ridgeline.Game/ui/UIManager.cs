@@ -2,6 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Bridge;
 
 namespace Ridgeline.Game.UI;
 
@@ -200,6 +201,9 @@ public sealed class UIManager
             canvas.AddComponent<PanelBackKey>();
         }
         GameObject.DontDestroyOnLoad(canvas);
+        // The receiver fits every canvas to the screen's shape at each scene load; one made between
+        // loads is fitted now, so it does not wait for the next load.
+        ClientIdeMessage.Instance?.AdjustCanvasScalers("");
         return canvas.Transform;
     }
 }

@@ -34,6 +34,7 @@ public sealed class WindowApp : IDisposable
     private volatile bool _interrupted;
     private bool _disposed;
 
+    private (int W, int H) _announcedSize;
     private readonly RaylibAudio? _audio;
 
     private WindowApp(GameApp app, (int W, int H) size, RaylibAudio? audio)
@@ -133,7 +134,7 @@ public sealed class WindowApp : IDisposable
         if (KeyboardFeed.IsFullscreenToggle(Keyboard.WentDown, Keyboard.IsHeld)) ToggleFullscreen();
 
         RememberWindowedSize();
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _app.Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
         _audio?.Update();
 
@@ -199,6 +200,18 @@ public sealed class WindowApp : IDisposable
     }
 
     /// <summary>The size to remember for the next run is the window's, never the fullscreen one.</summary>
+    /// <summary>
+    /// A new window shape is told to the game the way a phone shell tells it about a rotation: the
+    /// host sends the receiver "AdjustCanvasScalers" with the size, which refits every canvas.
+    /// </summary>
+    private void SetScreenSize(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        if ((width, height) == _announcedSize) return;
+        _announcedSize = (width, height);
+        _app.Host.Answer("AdjustCanvasScalers", $"{width}_{height}");
+    }
+
     private void RememberWindowedSize()
     {
         if (IsFullscreen || Raylib.IsWindowMinimized()) return;

@@ -14,6 +14,19 @@ public sealed class NoTemplatePanel : BasePanel
 
 public sealed class UIManagerTests : UIWorld
 {
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(2560, 1080, 1f)]
+    [InlineData(1024, 768, 0f)]
+    [InlineData(1080, 2400, 0f)]
+    public void The_panel_canvas_is_fitted_to_the_screen_shape_when_it_is_made(int width, int height, float match)
+    {
+        Screen.SetSize(width, height);
+        UI.ShowPanel<MsgPanel>();
+        var scaler = UI.canvasTrans.GameObject.GetComponent<Ridgeline.Engine.UI.CanvasScaler>()!;
+        Assert.Equal(match, scaler.MatchWidthOrHeight);
+    }
+
     [Fact]
     public void A_shown_panel_lives_under_its_class_name_on_a_canvas_that_survives_scene_loads()
     {
