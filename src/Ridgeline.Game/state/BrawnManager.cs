@@ -63,6 +63,11 @@ public sealed class BrawnManager
     /// </summary>
     internal static void ForgetCachedState() => instance = new BrawnManager();
 
+    // Every change is written and saved at once, so a kill at any moment loses nothing.
+    private static void Save(string key, int value) { Preferences.SetInt(key, value); Preferences.Save(); }
+    private static void Save(string key, float value) { Preferences.SetFloat(key, value); Preferences.Save(); }
+    private static void Save(string key, string value) { Preferences.SetString(key, value); Preferences.Save(); }
+
     // ---- coins ----
 
     /// <summary>The coin balance. A cached 0 is re-read from the store on every read.</summary>
@@ -76,8 +81,7 @@ public sealed class BrawnManager
         set
         {
             coins = value;
-            Preferences.SetInt(CoinsPPName, value);
-            Preferences.Save();
+            Save(CoinsPPName, value);
         }
     }
 
@@ -99,8 +103,7 @@ public sealed class BrawnManager
         set
         {
             brawns = value;
-            Preferences.SetInt(BrawnsPPName, value);
-            Preferences.Save();
+            Save(BrawnsPPName, value);
         }
     }
 
@@ -126,8 +129,7 @@ public sealed class BrawnManager
         set
         {
             getBrawnsTime = value ?? "";
-            Preferences.SetString(BrawnsTimePPName, getBrawnsTime);
-            Preferences.Save();
+            Save(BrawnsTimePPName, getBrawnsTime);
         }
     }
 
@@ -153,8 +155,7 @@ public sealed class BrawnManager
         Brawns = BrawnsMax;
         WriteStamp(WallClock.Now);
         Levels = 1;
-        Preferences.SetInt(FirstRunKey, 1);
-        Preferences.Save();
+        Save(FirstRunKey, 1);
         return true;
     }
 
@@ -233,8 +234,7 @@ public sealed class BrawnManager
         set
         {
             musicValue = value;
-            Preferences.SetFloat(MusicPPName, value);
-            Preferences.Save();
+            Save(MusicPPName, value);
         }
     }
 
@@ -248,8 +248,7 @@ public sealed class BrawnManager
         set
         {
             soundValue = value;
-            Preferences.SetFloat(SoundPPName, value);
-            Preferences.Save();
+            Save(SoundPPName, value);
         }
     }
 
@@ -270,8 +269,7 @@ public sealed class BrawnManager
         set
         {
             levels = value;
-            Preferences.SetInt(levelSaveName, value);
-            Preferences.Save();
+            Save(levelSaveName, value);
         }
     }
 
@@ -305,8 +303,7 @@ public sealed class BrawnManager
         set
         {
             packGetState = value;
-            Preferences.SetInt(SavePackGetState, value);
-            Preferences.Save();
+            Save(SavePackGetState, value);
         }
     }
 
@@ -322,8 +319,7 @@ public sealed class BrawnManager
         get => Preferences.GetInt(SaveCurrentBike, 0);
         set
         {
-            Preferences.SetInt(SaveCurrentBike, value);
-            Preferences.Save();
+            Save(SaveCurrentBike, value);
         }
     }
 
@@ -333,7 +329,6 @@ public sealed class BrawnManager
 
     public void SetCarState(int id, CarState s)
     {
-        Preferences.SetInt(CarStateKey(id), (int)s);
-        Preferences.Save();
+        Save(CarStateKey(id), (int)s);
     }
 }
