@@ -11,12 +11,6 @@ public class DesktopHostTests
 {
     private readonly List<(string Handler, string Payload)> _answers = new();
 
-    private sealed class AnswerLog : Component, IHostMessageTarget
-    {
-        public List<(string, string)> Sink = null!;
-        public bool TryHandle(string handler, string payload) { Sink.Add((handler, payload)); return true; }
-    }
-
     private Ridgeline.Host.DesktopHost Start(AdsMode ads = AdsMode.Succeed, string? channel = null)
     {
         Runtime.Reset();

@@ -26,12 +26,6 @@ public class HostOverlayTests
         _overlay = HostOverlay.Attach(_host);
     }
 
-    private sealed class AnswerLog : Component, Engine.Hosting.IHostMessageTarget
-    {
-        public List<(string, string)> Sink = null!;
-        public bool TryHandle(string handler, string payload) { Sink.Add((handler, payload)); return true; }
-    }
-
     private static void Seconds(float s)
     {
         for (var t = 0f; t < s; t += 1f / 60f) Runtime.Current.Step(1f / 60f);
