@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Hosting;
+using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Host;
 
@@ -92,14 +93,20 @@ public sealed class DesktopHost : IHostBridge
         HostMessages.Post(_options.ReceiverName, handler, payload);
     }
 
+    /// <summary>Largest channel file read for --channel.</summary>
+    public const int MaxChannelFileBytes = 64 * 1024;
+
     /// <summary>Reads a channel file for --channel; a bad file is one log line and the default stays.</summary>
     public static string? ReadChannelFile(string path)
     {
         try
         {
-            var text = File.ReadAllText(path);
-            if (text.Length > 64 * 1024) { Log.Error($"Channel file '{path}' is larger than 64 KB; ignored"); return null; }
-            return text.Trim();
+            return BoundedFile.ReadText(path, MaxChannelFileBytes).Trim();
+        }
+        catch (FileTooLargeException)
+        {
+            Log.Error($"Channel file '{path}' is larger than 64 KB; ignored");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
