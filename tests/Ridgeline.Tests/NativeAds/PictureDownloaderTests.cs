@@ -1,4 +1,3 @@
-using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Tests.Bridge;
@@ -19,12 +18,9 @@ public sealed class PictureDownloaderTests : IDisposable
 
     private readonly LocalPictureServer _server = new();
     private readonly PictureDownloader _downloader = new(Quick);
-    private readonly List<string> _errors = new();
-    private readonly IDisposable _sink;
 
     public PictureDownloaderTests()
     {
-        _sink = Log.AddSink((level, line) => { if (level == LogLevel.Error) _errors.Add(line); });
         var big = new byte[3 * 1024 * 1024];
         Pictures.Png(4, 4).CopyTo(big, 0);
         _server
@@ -58,22 +54,21 @@ public sealed class PictureDownloaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_download_lands_or_is_refused_with_one_log_line(string path, int width, int height, string? refusal)
+    public void A_download_lands_or_is_refused_with_its_reason(string path, int width, int height, string? refusal)
     {
-        var picture = FetchAndWait(_server.Url(path));
+        var (picture, failure) = FetchAndWait(_server.Url(path));
 
         if (refusal == null)
         {
             Assert.NotNull(picture);
             Assert.Equal((width, height), (picture!.Width, picture.Height));
-            Assert.Empty(_errors);
+            Assert.Null(failure);
         }
         else
         {
             Assert.Null(picture);
-            var line = Assert.Single(_errors);
-            Assert.Contains(refusal, line);
-            Assert.Contains(path, line);
+            Assert.Contains(refusal, failure);
+            Assert.Contains(path, failure);
         }
     }
 
@@ -85,8 +80,9 @@ public sealed class PictureDownloaderTests : IDisposable
     [InlineData("")]
     public void Only_web_addresses_are_fetched(string url)
     {
-        Assert.Null(FetchAndWait(url));
-        Assert.Contains("only http and https", Assert.Single(_errors));
+        var (picture, failure) = FetchAndWait(url);
+        Assert.Null(picture);
+        Assert.Contains("only http and https", failure);
     }
 
     [Fact]
@@ -94,11 +90,11 @@ public sealed class PictureDownloaderTests : IDisposable
     {
         var url = _server.Url("/good.png");
         var answers = new List<Texture?>();
-        _downloader.Fetch(url, answers.Add);
-        _downloader.Fetch(url, answers.Add);
+        _downloader.Fetch(url, (p, _) => answers.Add(p));
+        _downloader.Fetch(url, (p, _) => answers.Add(p));
         PumpUntil(() => answers.Count == 2);
 
-        var again = FetchAndWait(url);
+        var (again, _) = FetchAndWait(url);
 
         Assert.Equal(1, _server.Hits["/good.png"]);
         Assert.All(answers, a => Assert.Same(again, a));
@@ -108,7 +104,7 @@ public sealed class PictureDownloaderTests : IDisposable
     public void Answers_come_only_from_Pump_on_the_callers_thread()
     {
         var thread = -1;
-        _downloader.Fetch(_server.Url("/good.png"), _ => thread = Environment.CurrentManagedThreadId);
+        _downloader.Fetch(_server.Url("/good.png"), (_, _) => thread = Environment.CurrentManagedThreadId);
         Thread.Sleep(300);
         Assert.Equal(-1, thread);
 
@@ -123,7 +119,7 @@ public sealed class PictureDownloaderTests : IDisposable
         for (var i = 0; i < 7; i++)
         {
             _server.Trickle($"/slow{i}.png", Pictures.Png(2, 2)[..40], TimeSpan.FromMilliseconds(5));
-            _downloader.Fetch(_server.Url($"/slow{i}.png"), _ => done++);
+            _downloader.Fetch(_server.Url($"/slow{i}.png"), (_, _) => done++);
         }
         PumpUntil(() => done == 7);
 
@@ -131,13 +127,12 @@ public sealed class PictureDownloaderTests : IDisposable
         Assert.Equal(7, _server.Hits.Count(h => h.Key.StartsWith("/slow", StringComparison.Ordinal)));
     }
 
-    private Texture? FetchAndWait(string url)
+    private (Texture? Picture, string? Failure) FetchAndWait(string url)
     {
-        Texture? picture = null;
-        var answered = false;
-        _downloader.Fetch(url, p => { picture = p; answered = true; });
-        PumpUntil(() => answered);
-        return picture;
+        (Texture?, string?)? answer = null;
+        _downloader.Fetch(url, (p, f) => answer = (p, f));
+        PumpUntil(() => answer != null);
+        return answer!.Value;
     }
 
     // An upper bound so a broken downloader fails the test instead of hanging it.
@@ -154,7 +149,6 @@ public sealed class PictureDownloaderTests : IDisposable
 
     public void Dispose()
     {
-        _sink.Dispose();
         _downloader.Dispose();
         _server.Dispose();
     }
