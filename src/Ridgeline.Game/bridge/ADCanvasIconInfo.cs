@@ -50,56 +50,25 @@ public sealed class ADCanvasIconInfo : NativeAdView, IIconAdView
         positionAssay(Icon_miniAD?.RectTransform, data.icon);
         Log.Info(Json(data.icon));
 
-        var first = item.imgUrlList.Count > 0 ? item.imgUrlList[0] : "";
         if (data.icon.type == MiniIconType)
         {
             ApplyConfig(data.config, Icon_miniAdCloseBtn);
-            showADMiniImage(item.icon != "" ? item.icon : first);
+            showADMiniImage(item.icon != "" ? item.icon : FirstPicture(item));
         }
         else
         {
             ApplyConfig(data.config, Icon_AdCloseBtn);
-            if (!LayOut(item, first)) return;
+            if (!LayOut(item, Slots, LoadThree)) return;
             Icon_NativeAd?.SetActive(true);
         }
         Icon_NativeGroup?.SetActive(true);
         ReportShown(item.adId);
     }
 
-    private bool LayOut(VEKNaviteAdItem item, string first)
-    {
-        switch (NativeAdLayouts.For(item.creativeType))
-        {
-            case NativeAdLayout.BigImage:
-                return ShowPicture(first, Icon_AdImageGroup, Icon_AdImage);
-            case NativeAdLayout.Video:
-                return ShowPicture(first, Icon_AdVideoGroup, Icon_Advideo);
-            case NativeAdLayout.SmallImage:
-                if (first != "") DonwoladPic(first, Icon_AdSmallImage);
-                Icon_AdSmallGroup?.SetActive(true);
-                return true;
-            case NativeAdLayout.ThreeImages:
-                if (item.imgUrlList.Count == 0)
-                {
-                    Log.Error("three-image icon ad has no picture addresses; nothing shown");
-                    return false;
-                }
-                // The icon is too small for three pictures: the first one stands for the set.
-                DonwoladPic(first, Icon_AdThreeImages.Count > 0 ? Icon_AdThreeImages[0] : null);
-                Icon_AdThreeGroup?.SetActive(true);
-                return true;
-            default:
-                return true;
-        }
-    }
+    private AdSlots Slots => new(Icon_AdImageGroup, Icon_AdImage, Icon_AdVideoGroup, Icon_Advideo, Icon_AdSmallGroup, Icon_AdSmallImage, Icon_AdThreeGroup);
 
-    private bool ShowPicture(string url, GameObject? group, Image? image)
-    {
-        if (url == "") return false;
-        DonwoladPic(url, image);
-        group?.SetActive(true);
-        return true;
-    }
+    // The icon is too small for three pictures: the first one stands for the set.
+    private void LoadThree(List<string> urls) => DonwoladPic(urls[0], Icon_AdThreeImages.Count > 0 ? Icon_AdThreeImages[0] : null);
 
     public void setIconShow(bool show) => Icon_NativeGroup?.SetActive(show);
 

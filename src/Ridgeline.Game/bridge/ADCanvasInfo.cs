@@ -52,48 +52,20 @@ public sealed class ADCanvasInfo : NativeAdView, INativeAdView
         SetText(AdTitle, item.title);
         Log.Info(Json(data.config) + "============>希纳是");
         ApplyConfig(data.config, AdCloseBtn);
-        if (!LayOut(item)) return;
+        if (!LayOut(item, Slots, LoadThree)) return;
         NativeAd?.SetActive(true);
         ReportShown(item.adId);
     }
 
-    /// <summary>Shows the creative type's layout; false when the ad must not be shown at all.</summary>
-    private bool LayOut(VEKNaviteAdItem item)
-    {
-        var first = item.imgUrlList.Count > 0 ? item.imgUrlList[0] : "";
-        switch (NativeAdLayouts.For(item.creativeType))
-        {
-            case NativeAdLayout.BigImage:
-                return ShowPicture(first, AdImageGroup, AdImage);
-            case NativeAdLayout.Video:
-                return ShowPicture(first, AdVideoGroup, Advideo);
-            case NativeAdLayout.SmallImage:
-                if (first != "") DonwoladPic(first, AdSmallImage);
-                AdSmallGroup?.SetActive(true);
-                return true;
-            case NativeAdLayout.ThreeImages:
-                if (item.imgUrlList.Count == 0)
-                {
-                    Log.Error("three-image ad has no picture addresses; nothing shown");
-                    return false;
-                }
-                DonwoladPic(first, AdThreeGroup?.GetComponent<Image>());
-                // The template has as many slots as the layout shows; extra addresses have nowhere to go.
-                for (var i = 0; i < item.imgUrlList.Count && i < AdThreeImages.Count; i++)
-                    DonwoladPic(item.imgUrlList[i], AdThreeImages[i]);
-                AdThreeGroup?.SetActive(true);
-                return true;
-            default:
-                return true;
-        }
-    }
+    private AdSlots Slots => new(AdImageGroup, AdImage, AdVideoGroup, Advideo, AdSmallGroup, AdSmallImage, AdThreeGroup);
 
-    private bool ShowPicture(string url, GameObject? group, Image? image)
+    // Every address gets its slot; the group's own image shows the first one behind them.
+    private void LoadThree(List<string> urls)
     {
-        if (url == "") return false;
-        DonwoladPic(url, image);
-        group?.SetActive(true);
-        return true;
+        DonwoladPic(urls[0], AdThreeGroup?.GetComponent<Image>());
+        // The template has as many slots as the layout shows; extra addresses have nowhere to go.
+        for (var i = 0; i < urls.Count && i < AdThreeImages.Count; i++)
+            DonwoladPic(urls[i], AdThreeImages[i]);
     }
 
     protected override void ResetSlots()
