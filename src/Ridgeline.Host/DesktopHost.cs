@@ -15,6 +15,7 @@ public sealed class DesktopHost : IHostBridge
     private readonly List<(string Command, string Parameter)> _received = new();
     private readonly List<(float Due, string Handler, string Payload)> _scheduled = new();
     private float _now;
+    private bool _adCanvasMade;
 
     public DesktopHost(HostOptions options) => _options = options;
 
@@ -46,6 +47,12 @@ public sealed class DesktopHost : IHostBridge
             case "ADShowVideo":
                 StartVideo(parameter);
                 break;
+            case "ADShowNative":
+                AnswerNative();
+                break;
+            case "showIconNavtive":
+                if (_options.NativeAds.NextIcon() is { } icon) Answer("callIconNaviteData", icon);
+                break;
             case "ADShowAlert":
                 Alert?.Invoke(parameter);
                 break;
@@ -53,6 +60,18 @@ public sealed class DesktopHost : IHostBridge
                 QuitRequested?.Invoke();
                 break;
         }
+    }
+
+    // The game builds its native-ad canvas when the host first asks for it, as the phone shell does.
+    private void AnswerNative()
+    {
+        if (_options.NativeAds.NextNative() is not { } ad) return;
+        if (!_adCanvasMade)
+        {
+            Answer("ADDetailsShow", "");
+            _adCanvasMade = true;
+        }
+        Answer("callNaviteData", ad);
     }
 
     private void StartVideo(string label)

@@ -48,6 +48,7 @@ public sealed class GameApp : IDisposable
             ReceiverName = ClientIdeMessage.ObjectName,
             Ads = options.Ads ?? (headless ? AdsMode.Succeed : AdsMode.Watch),
             ChannelJson = channel ?? HostOptions.DefaultChannelJson(options.SupportMail),
+            NativeAds = options.AdInventoryFile is { } ads ? AdInventory.Read(ads) : AdInventory.Empty,
         });
         Engine.Hosting.Host.Bridge = Host;
         Host.QuitRequested += () => QuitRequested = true;
