@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ridgeline.Engine.Diagnostics;
-using Ridgeline.Engine.Platform;
+using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Host;
 
