@@ -16,6 +16,11 @@ public sealed class StoreSurroundingsTests : IDisposable
     private static void WriteSavedGame(string path)
     {
         using var store = SqlitePreferenceStore.Open(path);
+        Fill(store);
+    }
+
+    private static void Fill(SqlitePreferenceStore store)
+    {
         store.SetInt("TestCoins", 4200);
         store.SetString("TestBrawnsTime", "2026-01-02 03:04:05");
         store.Save();
@@ -146,9 +151,7 @@ public sealed class StoreSurroundingsTests : IDisposable
     private static void WriteSavedGameAndCopyWhileOpen(string running, string copy)
     {
         using var store = SqlitePreferenceStore.Open(running);
-        store.SetInt("TestCoins", 4200);
-        store.SetString("TestBrawnsTime", "2026-01-02 03:04:05");
-        store.Save();
+        Fill(store);
         foreach (var suffix in new[] { "", "-wal" }) File.Copy(running + suffix, copy + suffix);
     }
 
