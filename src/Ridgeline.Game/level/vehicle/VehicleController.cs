@@ -10,7 +10,8 @@ namespace Ridgeline.Game.Level.Vehicles;
 /// brakes that hold on a slope, steering that eases in and narrows at speed, anti-roll bars and
 /// a gentle hand that keeps the car upright in the air and rights it after a roll. All forces go
 /// in as impulses in the fixed step, before the physics world moves, so they act at once.
-/// Inputs: <see cref="canControl"/>, <see cref="steerInput"/> (-1 to 1), <see cref="gasInput"/>
+/// Inputs: <see cref="canControl"/>, <see cref="steerInput"/> (-1 to 1, positive to the driver's
+/// right: forward × up, the local -X of a right-handed scene seen from behind), <see cref="gasInput"/>
 /// (0 to 1), <see cref="brakeInput"/> (0 to 1 for the pedal; more brakes harder than the tyres
 /// alone could), and <see cref="reverseInput"/> (0 to 1) to back out of a dead end. With the control flag cleared the car ignores steering and gas and holds its
 /// brakes, so a brake of 150 brings it to rest within about a second.
@@ -42,7 +43,7 @@ public sealed class VehicleController : Component
     public float Speed => _body?.Velocity.Length() ?? 0;
     public int GroundedWheels { get; private set; }
 
-    /// <summary>Steering angle of the front wheels now, degrees.</summary>
+    /// <summary>Steering angle of the front wheels now, degrees, positive to the right.</summary>
     public float SteerAngle => _steerAngle;
 
     public Rigidbody Body => _body;
@@ -55,10 +56,10 @@ public sealed class VehicleController : Component
         float y = spec.MountY, x = spec.HalfTrack;
         Wheels =
         [
-            new Wheel(new Vector3(-x, y, spec.FrontAxleZ), front: true, left: true),
-            new Wheel(new Vector3(x, y, spec.FrontAxleZ), front: true, left: false),
-            new Wheel(new Vector3(-x, y, spec.RearAxleZ), front: false, left: true),
-            new Wheel(new Vector3(x, y, spec.RearAxleZ), front: false, left: false),
+            new Wheel(new Vector3(x, y, spec.FrontAxleZ), front: true, left: true),
+            new Wheel(new Vector3(-x, y, spec.FrontAxleZ), front: true, left: false),
+            new Wheel(new Vector3(x, y, spec.RearAxleZ), front: false, left: true),
+            new Wheel(new Vector3(-x, y, spec.RearAxleZ), front: false, left: false),
         ];
     }
 
@@ -157,7 +158,7 @@ public sealed class VehicleController : Component
         var pedal = Math.Min(brake, 1);
         var gripBoost = Math.Max(1, brakeStrength);
         var gravityStep = new Vector3(0, -Gravity * dt, 0);
-        var steer = Quaternion.CreateFromAxisAngle(up, _steerAngle * MathF.PI / 180f);
+        var steer = Quaternion.CreateFromAxisAngle(up, -_steerAngle * MathF.PI / 180f); // a right turn turns from +Z towards -X
 
         foreach (var w in Wheels)
         {
@@ -284,7 +285,7 @@ public sealed class VehicleController : Component
             if (w.Visual == null) continue;
             var length = w.Grounded ? Spec.SuspensionTravel - w.Compression : Spec.SuspensionTravel;
             w.Visual.LocalPosition = w.Mount - new Vector3(0, length, 0);
-            var yaw = w.IsFront ? _steerAngle * MathF.PI / 180f : 0;
+            var yaw = w.IsFront ? -_steerAngle * MathF.PI / 180f : 0;
             w.Visual.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw, w.Spin, 0);
         }
     }
