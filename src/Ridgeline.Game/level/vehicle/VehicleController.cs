@@ -36,7 +36,9 @@ public sealed class VehicleController : Component
     private float _upsideDownTime;
 
     public VehicleSpec Spec { get; private set; } = null!;
-    public IReadOnlyList<Wheel> Wheels { get; private set; } = [];
+    private Wheel[] _wheels = [];
+
+    public IReadOnlyList<Wheel> Wheels => _wheels;
 
     /// <summary>Forward speed, m/s (negative rolling back).</summary>
     public float ForwardSpeed { get; private set; }
@@ -54,7 +56,7 @@ public sealed class VehicleController : Component
         Spec = spec;
         _body = body;
         float y = spec.MountY, x = spec.HalfTrack;
-        Wheels =
+        _wheels =
         [
             new Wheel(new Vector3(x, y, spec.FrontAxleZ), front: true, left: true),
             new Wheel(new Vector3(-x, y, spec.FrontAxleZ), front: true, left: false),
@@ -113,7 +115,7 @@ public sealed class VehicleController : Component
         var reach = Spec.SuspensionTravel + Spec.WheelRadius;
         var origin = _body.Transform.Position;
         GroundedWheels = 0;
-        foreach (var w in Wheels)
+        foreach (var w in _wheels)
         {
             var mount = origin + Vector3.Transform(w.Mount, rotation);
             if (!PhysicsWorld.Current.Raycast(mount, -up, reach, out var hit, _body) || hit.Normal.Y < 0.2f)
@@ -160,7 +162,7 @@ public sealed class VehicleController : Component
         var gravityStep = new Vector3(0, -Gravity * dt, 0);
         var steer = Quaternion.CreateFromAxisAngle(up, -_steerAngle * MathF.PI / 180f); // a right turn turns from +Z towards -X
 
-        foreach (var w in Wheels)
+        foreach (var w in _wheels)
         {
             w.TyreImpulse = Vector3.Zero;
             if (!w.Grounded || w.Load <= 0) continue;
@@ -213,7 +215,7 @@ public sealed class VehicleController : Component
             w.TyrePoint = w.ContactPoint + n * (0.6f * (Spec.WheelRadius + Spec.RideLength));
         }
         // everything above was worked out from the velocities at the start of the step: apply it together
-        foreach (var w in Wheels)
+        foreach (var w in _wheels)
         {
             if (!w.Grounded) continue;
             _body.ApplyImpulse(w.SpringImpulse, w.MountPoint);
@@ -225,7 +227,7 @@ public sealed class VehicleController : Component
     {
         for (var axle = 0; axle < 4; axle += 2)
         {
-            Wheel left = Wheels[axle], right = Wheels[axle + 1];
+            Wheel left = _wheels[axle], right = _wheels[axle + 1];
             if (!left.Grounded && !right.Grounded) continue;
             var difference = left.Compression - right.Compression;
             var force = Spec.AntiRoll * difference * dt;
@@ -279,7 +281,7 @@ public sealed class VehicleController : Component
 
     private void TurnWheels(float dt)
     {
-        foreach (var w in Wheels)
+        foreach (var w in _wheels)
         {
             if (w.Grounded) w.Spin += ForwardSpeed / Spec.WheelRadius * dt;
             if (w.Visual == null) continue;
