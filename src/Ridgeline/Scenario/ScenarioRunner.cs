@@ -62,7 +62,9 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 return null;
             case "clock":
                 ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
-                WallClock.Move(TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by));
+                var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
+                if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } why) return why;
+                WallClock.Move(delta);
                 Frames(1);
                 return null;
             case "click": return Act(s, UIInput.Click);
