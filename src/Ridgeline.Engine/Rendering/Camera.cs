@@ -24,12 +24,3 @@ public sealed class Camera : Component
         }
     }
 }
-
-public enum LightKind { Directional, Point }
-
-public sealed class Light : Component
-{
-    public LightKind Kind { get; set; } = LightKind.Directional;
-    public Color Color { get; set; } = Color.White;
-    public float Intensity { get; set; } = 1f;
-}
