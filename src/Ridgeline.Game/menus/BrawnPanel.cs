@@ -1,9 +1,19 @@
+using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Menus;
 
-// Stand-in until the energy reward panel lands with the menus: the level exits open it by type.
-public sealed class BrawnPanel : BasePanel
+/// <summary>10 energy points for a rewarded video, past the refill cap; also opens when a level start finds no energy.</summary>
+public sealed class BrawnPanel : VideoRewardPanel<BrawnPanel>
 {
-    public override void Init() { }
+    public const int Reward = 10;
+
+    protected override void RequestReward() => GetBrawn();
+
+    public static void GetBrawn() =>
+        Request("Brawns", () =>
+        {
+            BrawnManager.Instance.AddBrawns(Reward);
+            UIManager.Instance.GetPanel<MainPanel>()?.ChangeBrawn();
+        }, ("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!"), ("领取体力失败!", "Failed to collect brawns!"));
 }
