@@ -21,6 +21,7 @@ public sealed class Runtime
     /// <summary>Replaces the running game with a new, empty one (start-up and tests).</summary>
     public static Runtime Reset()
     {
+        _current?._physics?.Dispose();
         _current = new Runtime();
         Tweens.Reset();
         return _current;
@@ -36,6 +37,10 @@ public sealed class Runtime
     internal readonly InputState Input = new();
     internal readonly UI.UIInputState UI = new();
     internal IHostBridge HostBridge = new NoHost();
+    private Physics.PhysicsWorld? _physics;
+
+    /// <summary>The physics world, made when something first needs it.</summary>
+    public Physics.PhysicsWorld Physics => _physics ??= new Physics.PhysicsWorld();
     internal Random Random = new();
     internal string? Language;
     internal int ScreenWidth = 1280;
@@ -86,7 +91,9 @@ public sealed class Runtime
             Time.FixedAccumulator -= Engine.Time.FixedDeltaTime;
             steps++;
             Time.InFixedStep = true;
+            _physics?.PrepareStep();
             Lifecycle.RunFixedUpdates();
+            _physics?.Step(Engine.Time.FixedDeltaTime);
             Time.InFixedStep = false;
         }
         if (steps == 16) Time.FixedAccumulator = 0;
