@@ -1,10 +1,11 @@
 using System.Numerics;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
 
 namespace Ridgeline.Game.Level;
 
 /// <summary>A coin: it spins every physics step and is counted on the HUD by whatever drives through it.</summary>
-public sealed class Collectable : Component
+public sealed class Collectable : Component, ITriggerListener
 {
     /// <summary>Not read.</summary>
     public int value;
@@ -15,5 +16,5 @@ public sealed class Collectable : Component
     protected override void FixedUpdate() =>
         Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rotateSpeed * MathF.PI / 180f);
 
-    public void OnTriggerEnter(GameObject other) => GamePanel.Current?.CollectCoins(GameObject);
+    public void OnTriggerEnter(Collider other) => GamePanel.Current?.CollectCoins(GameObject);
 }

@@ -1,4 +1,5 @@
 using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.Audio;
@@ -6,7 +7,7 @@ using Ridgeline.Game.Audio;
 namespace Ridgeline.Game.Level;
 
 /// <summary>On each vehicle: touching a hazard stops the clock, blows the vehicle up and fails the run.</summary>
-public sealed class GameOver : Component
+public sealed class GameOver : Component, ITriggerListener
 {
     /// <summary>The explosion effect, made where the vehicle was.</summary>
     public Template? destroyParticles;
@@ -14,9 +15,9 @@ public sealed class GameOver : Component
     /// <summary>The effect made last.</summary>
     public GameObject? dest;
 
-    public void OnTriggerEnter(GameObject other)
+    public void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(LevelTags.Enemy)) return;
+        if (!Colliders.IsTagged(other, LevelTags.Enemy)) return;
         if (LevelTimeManager.Static is { } clock) clock.time = false;
         Log.Info("爆炸音效");
         BKMusic.Instance?.PlaySound("Sounds/Explosion");

@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level.Vehicles;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
@@ -15,10 +16,10 @@ public sealed class GameScene : Component
     public const string MessageEnglish = "Arrive at the finish line in an SUV!";
 
     /// <summary>One per garage vehicle id, in id order.</summary>
-    public IDriveControls[] busControllers = [];
+    public VehicleController[] busControllers = [];
 
     /// <summary>The controller of the vehicle in use; the HUD, the keys and the autopilot write its inputs.</summary>
-    public IDriveControls? currentBus;
+    public VehicleController? currentBus;
 
     /// <summary>Every coin of the level; only the count is read.</summary>
     public GameObject[] Coins = [];

@@ -1,10 +1,11 @@
 using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 
 namespace Ridgeline.Game.Level;
 
 /// <summary>The race clock, on the start trigger: it starts when anything crosses the trigger, once.</summary>
-public sealed class LevelTimeManager : Component
+public sealed class LevelTimeManager : Component, ITriggerListener
 {
     public static LevelTimeManager? Static;
 
@@ -23,7 +24,7 @@ public sealed class LevelTimeManager : Component
     protected override void Start() => Static = this;
 
     /// <summary>Anything entering the start trigger starts the clock; the trigger then switches itself off.</summary>
-    public void OnTriggerEnter(GameObject other)
+    public void OnTriggerEnter(Collider other)
     {
         if (GameObject.FindWithTag(LevelTags.StartPoint)?.GetComponent<Light>() is { } light) light.Enabled = false;
         time = true;

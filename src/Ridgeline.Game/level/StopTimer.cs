@@ -1,7 +1,9 @@
 using System.Collections;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Timing;
+using Ridgeline.Game.Level.Vehicles;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Level;
@@ -11,7 +13,7 @@ namespace Ridgeline.Game.Level;
 /// half a second of real time later the vehicle is braked and the orbit camera takes over, and the
 /// win screen follows three seconds after that. Real time, so a pause in between cannot hold it up.
 /// </summary>
-public sealed class StopTimer : Component
+public sealed class StopTimer : Component, ITriggerListener
 {
     public const float BrakeAfterSeconds = 0.5f;
     public const float OrbitAfterSeconds = 0.5f;
@@ -38,9 +40,9 @@ public sealed class StopTimer : Component
         rotate = GameObject.FindWithTag(LevelTags.Rotate);
     }
 
-    public void OnTriggerEnter(GameObject other)
+    public void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(LevelTags.Player)) return;
+        if (!Colliders.IsTagged(other, LevelTags.Player)) return;
         Colliders.Switch(GameObject, false);
         if (LevelTimeManager.Static is { } clock)
         {
@@ -75,8 +77,8 @@ public sealed class StopTimer : Component
     /// <summary>Takes the vehicle from the player and holds it with the resting brake.</summary>
     internal static void Halt(GameObject? vehicle)
     {
-        if (vehicle?.GetComponentInChildren<IDriveControls>(includeInactive: true) is not { } controls) return;
-        controls.Control = false;
-        controls.Brake = RestingBrake;
+        if (vehicle?.GetComponent<VehicleController>() is not { } controls) return;
+        controls.canControl = false;
+        controls.brakeInput = RestingBrake;
     }
 }

@@ -1,4 +1,5 @@
 using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
@@ -20,19 +21,19 @@ public sealed class HudTests : LevelWorld
         var (left, right, gas, brake) = (Hud.leftBtn.GameObject, Hud.rightBtn.GameObject, Hud.gasBtn.GameObject, Hud.brakeBtn.GameObject);
 
         UIInput.Hold(gas);
-        Assert.Equal((1f, 0f), (bus.Gas, bus.Brake));
+        Assert.Equal((1f, 0f), (bus.gasInput, bus.brakeInput));
         UIInput.LetGo(gas);
         UIInput.Hold(brake);
-        Assert.Equal((0f, 1f), (bus.Gas, bus.Brake));
+        Assert.Equal((0f, 1f), (bus.gasInput, bus.brakeInput));
         UIInput.LetGo(brake);
-        Assert.Equal(0f, bus.Brake);
+        Assert.Equal(0f, bus.brakeInput);
 
         UIInput.Hold(right);
-        Assert.Equal(1f, bus.Steering);
+        Assert.Equal(1f, bus.steerInput);
         UIInput.Hold(left); // a second finger
-        Assert.Equal(-1f, bus.Steering);
+        Assert.Equal(-1f, bus.steerInput);
         UIInput.LetGo(left);
-        Assert.Equal(0f, bus.Steering); // even though right is still down
+        Assert.Equal(0f, bus.steerInput); // even though right is still down
     }
 
     [Fact]
@@ -43,8 +44,8 @@ public sealed class HudTests : LevelWorld
 
         UIInput.Hold(Hud.gasBtn.GameObject);
 
-        Assert.Equal(1f, level.Controls[1].Gas);
-        Assert.Equal(0f, level.Controls[0].Gas);
+        Assert.Equal(1f, level.Controls[1].gasInput);
+        Assert.Equal(0f, level.Controls[0].gasInput);
     }
 
     [Theory]
@@ -149,9 +150,9 @@ public sealed class HudTests : LevelWorld
     {
         var bus = Load().Bus;
         Press(key);
-        Assert.Equal((steer, gas, brake), (bus.Steering, bus.Gas, bus.Brake));
+        Assert.Equal((steer, gas, brake), (bus.steerInput, bus.gasInput, bus.brakeInput));
         Release(key);
-        Assert.Equal((0f, 0f, 0f), (bus.Steering, bus.Gas, bus.Brake));
+        Assert.Equal((0f, 0f, 0f), (bus.steerInput, bus.gasInput, bus.brakeInput));
     }
 
     [Fact]
@@ -160,13 +161,13 @@ public sealed class HudTests : LevelWorld
         var bus = Load().Bus;
         UIInput.Hold(Hud.gasBtn.GameObject);
         Step(5);
-        Assert.Equal(1f, bus.Gas);
+        Assert.Equal(1f, bus.gasInput);
 
         Press(Key.Left);
         Press(Key.Right);
-        Assert.Equal(0f, bus.Steering);
+        Assert.Equal(0f, bus.steerInput);
         Release(Key.Left);
-        Assert.Equal(1f, bus.Steering);
+        Assert.Equal(1f, bus.steerInput);
     }
 
     [Fact]
@@ -196,13 +197,13 @@ public sealed class HudTests : LevelWorld
         axes[(int)GamepadAxis.LeftX] = 0.1f; // inside the dead zone
         axes[(int)GamepadAxis.RightTrigger] = 0.8f;
         Pad(axes, buttons);
-        Assert.Equal((0f, 0.8f), (bus.Steering, bus.Gas));
+        Assert.Equal((0f, 0.8f), (bus.steerInput, bus.gasInput));
 
         axes[(int)GamepadAxis.LeftX] = -0.6f;
         axes[(int)GamepadAxis.RightTrigger] = 0;
         axes[(int)GamepadAxis.LeftTrigger] = 1;
         Pad(axes, buttons);
-        Assert.Equal((-0.6f, 0f, 1f), (bus.Steering, bus.Gas, bus.Brake));
+        Assert.Equal((-0.6f, 0f, 1f), (bus.steerInput, bus.gasInput, bus.brakeInput));
 
         buttons[(int)GamepadButton.Start] = true;
         Pad(axes, buttons);

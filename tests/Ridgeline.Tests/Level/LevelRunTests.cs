@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Level;
@@ -57,7 +58,7 @@ public sealed class LevelRunTests : LevelWorld
 
         Assert.True(LevelTimeManager.Static.time);
         Assert.Equal(startedAt, LevelTimeManager.Static.levelTime);
-        Assert.False(level.StartTrigger.GetComponent<TestCollider>()!.Enabled);
+        Assert.False(level.StartTrigger.GetComponent<Collider>()!.Enabled);
         Assert.False(level.StartLight.GetComponent<Light>()!.Enabled);
         Assert.InRange(LevelTimeManager.Static.currentRaceTime, 0.99f, 1.03f);
     }
@@ -85,7 +86,7 @@ public sealed class LevelRunTests : LevelWorld
         Enter(level.Coins[0], level.Player);
         Enter(level.Coins[1], level.Hazard); // any collider takes a coin
         Enter(level.Coins[2], level.Player);
-        Enter(level.Coins[2], level.Cars[1]); // a second collider in the same step
+        Enter(level.Coins[2], level.Hazard); // a second collider in the same step
         Assert.Contains("FDBtn", SoundsPlaying());
         Step();
 
@@ -138,23 +139,23 @@ public sealed class LevelRunTests : LevelWorld
     public void The_finish_brakes_the_vehicle_and_swings_to_the_orbit_camera_half_a_second_later()
     {
         var level = Load();
-        Assert.True(level.Plane.GetComponent<TestCollider>()!.Enabled);
+        Assert.True(level.Plane.GetComponent<Collider>()!.Enabled);
         Enter(level.StartTrigger, level.Player);
         Run(5f);
-        level.Bus.Gas = 1;
+        level.Bus.gasInput = 1;
 
         Enter(level.FinishTrigger, level.Hazard); // only a vehicle finishes
         Assert.True(LevelTimeManager.Static!.time);
         Enter(level.FinishTrigger, level.Player);
-        Assert.False(level.Plane.GetComponent<TestCollider>()!.Enabled);
-        Assert.False(level.FinishTrigger.GetComponent<TestCollider>()!.Enabled);
+        Assert.False(level.Plane.GetComponent<Collider>()!.Enabled);
+        Assert.False(level.FinishTrigger.GetComponent<Collider>()!.Enabled);
         Run(0.45f);
-        Assert.True(level.Bus.Control);
+        Assert.True(level.Bus.canControl);
         Assert.True(level.DrivingCamera.ActiveSelf);
 
         Run(0.1f);
-        Assert.False(level.Bus.Control);
-        Assert.Equal(150f, level.Bus.Brake);
+        Assert.False(level.Bus.canControl);
+        Assert.Equal(150f, level.Bus.brakeInput);
         Assert.False(level.DrivingCamera.ActiveSelf);
         Assert.True(level.OrbitCamera.Enabled);
         Assert.True(level.OrbitTurn.Enabled);
@@ -187,7 +188,7 @@ public sealed class LevelRunTests : LevelWorld
         Enter(level.StartTrigger, level.Player);
         Run(3f);
         level.Player.Transform.Position = new Vector3(3, 0.5f, 50);
-        level.Bus.Gas = 1;
+        level.Bus.gasInput = 1;
 
         Enter(level.Player, level.Coins[5]); // not a hazard
         Assert.True(level.Player.ActiveSelf);
@@ -197,8 +198,8 @@ public sealed class LevelRunTests : LevelWorld
 
         Assert.False(car.ActiveSelf);
         Assert.False(LevelTimeManager.Static!.time);
-        Assert.False(level.Bus.Control);
-        Assert.Equal(150f, level.Bus.Brake);
+        Assert.False(level.Bus.canControl);
+        Assert.Equal(150f, level.Bus.brakeInput);
         Assert.Equal(1, Count("爆炸音效"));
         Assert.Contains("Explosion", SoundsPlaying());
         var blast = car.GetComponent<GameOver>()!.dest!;
@@ -230,6 +231,28 @@ public sealed class LevelRunTests : LevelWorld
         Assert.False(LevelTimeManager.Static!.time);
         Assert.Equal(0f, LevelTimeManager.Static.currentRaceTime);
         Assert.Equal("0:0.00", GamePanel.Current!.timeText.Content);
+    }
+
+    [Fact]
+    public void The_physics_step_reports_the_start_trigger_once_and_a_hazard_to_the_vehicle()
+    {
+        var level = Load();
+        level.StartTrigger.Transform.Position = level.Player.Transform.Position;
+        Step(3);
+        Assert.True(LevelTimeManager.Static!.time);
+        var startedAt = LevelTimeManager.Static.levelTime;
+
+        level.StartTrigger.Transform.Position += new Vector3(0, 0, 50); // the vehicle leaves it and comes back
+        Step(3);
+        level.StartTrigger.Transform.Position = level.Player.Transform.Position;
+        Run(1f);
+        Assert.Equal(startedAt, LevelTimeManager.Static.levelTime);
+
+        level.Hazard.Transform.Position = level.Player.Transform.Position;
+        Step(3);
+        Assert.False(level.Player.ActiveSelf);
+        Assert.False(LevelTimeManager.Static.time);
+        Assert.Equal(1, Count("爆炸音效"));
     }
 
     [Theory]

@@ -1,34 +1,24 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
+using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Level;
+using Ridgeline.Game.Level.Vehicles;
 using Ridgeline.Game.State;
 using Ridgeline.Tests.UI;
 using EngineAssets = Ridgeline.Engine.Resources.Assets;
 
 namespace Ridgeline.Tests.Level;
 
-/// <summary>A vehicle's controller that only keeps what it is told.</summary>
-public sealed class TestControls : Component, IDriveControls
-{
-    public bool Control { get; set; } = true;
-    public float Steering { get; set; }
-    public float Gas { get; set; }
-    public float Brake { get; set; }
-}
-
-/// <summary>A collider that only knows whether it is on; the level switches triggers through it.</summary>
-public sealed class TestCollider : Component, ICollider;
-
 /// <summary>
 /// A small level of the real level objects, laid out the way the level scenes lay them out: two
 /// vehicles (ids 0 and 1), the start and finish triggers, coins, a hazard, "Plane", the driving
-/// camera and the orbit rig. The level loader and the home loader are stand-in scenes, so a test
-/// sees which one a button asked for. Trigger entries go through <see cref="Enter"/>, which, like
-/// the physics step, reports nothing for a collider that is switched off.
+/// camera and the orbit rig, with real colliders. The level loader and the home loader are stand-in
+/// scenes, so a test sees which one a button asked for. <see cref="Enter"/> reports a contact to both
+/// sides as the physics step does, and, like it, nothing for a collider that is switched off.
 /// </summary>
 public abstract class LevelWorld : UIWorld
 {
@@ -37,8 +27,6 @@ public abstract class LevelWorld : UIWorld
     protected LevelWorld()
     {
         BrawnManager.ForgetCachedState();
-        ComponentTypes.Register(typeof(TestControls));
-        ComponentTypes.Register(typeof(TestCollider));
         var audio = new GameObject(nameof(BKMusic));
         audio.AddComponent<BKMusic>().bgmSource = audio.AddComponent<AudioSource>();
         GameObject.DontDestroyOnLoad(audio);
@@ -67,13 +55,13 @@ public abstract class LevelWorld : UIWorld
     protected sealed class Level
     {
         public required GameObject[] Cars;
-        public required TestControls[] Controls;
+        public required VehicleController[] Controls;
         public required GameObject StartTrigger, StartLight, FinishTrigger, Plane, Hazard, DrivingCamera, Orbit;
         public required List<GameObject> Coins;
         public required GameScene Scene;
 
         public GameObject Player => GameController.Static!.playerObject!;
-        public TestControls Bus => (TestControls)Scene.currentBus!;
+        public VehicleController Bus => Scene.currentBus!;
         public Camera OrbitCamera => Orbit.GetComponentInChildren<Camera>(includeInactive: true)!;
         public RotateCamera OrbitTurn => Orbit.GetComponentInChildren<RotateCamera>(includeInactive: true)!;
     }
@@ -92,39 +80,40 @@ public abstract class LevelWorld : UIWorld
         }
 
         var cars = new GameObject[2];
-        var controls = new TestControls[2];
+        var controls = new VehicleController[2];
         for (var id = 0; id < 2; id++)
         {
-            cars[id] = Make("Car" + id, LevelTags.Player, new Vector3(0, 1, 0));
-            cars[id].SetActive(false);
-            controls[id] = cars[id].AddComponent<TestControls>();
-            cars[id].AddComponent<TestCollider>();
+            cars[id] = VehicleFactory.Build(id, new Vector3(0, 1, 0), Quaternion.Identity);
+            cars[id].Transform.SetParent(root.Transform);
+            controls[id] = cars[id].GetComponent<VehicleController>()!;
             cars[id].AddComponent<GameOver>().destroyParticles = EngineAssets.Load<Template>("Effects/Explosion");
         }
         Make("GameController").AddComponent<GameController>().playerCars = cars;
 
         var start = Make("StartTrigger", at: new Vector3(0, 0, 10));
-        start.AddComponent<TestCollider>();
+        Trigger(start, new Vector3(12, 4, 1));
         start.AddComponent<LevelTimeManager>();
         var light = Make("StartLight", LevelTags.StartPoint, new Vector3(0, 4, 10));
         light.AddComponent<Light>().Kind = LightKind.Point;
 
         var finish = Make("FinishTrigger", at: new Vector3(0, 0, 200));
-        finish.AddComponent<TestCollider>();
+        Trigger(finish, new Vector3(12, 4, 1));
         finish.AddComponent<StopTimer>();
         var plane = Make(LevelTags.PlaneName);
-        plane.AddComponent<TestCollider>().Enabled = false;
+        var planeCollider = plane.AddComponent<BoxCollider>();
+        planeCollider.Size = new Vector3(400, 0.2f, 400);
+        planeCollider.Enabled = false;
 
         var coins = new List<GameObject>();
         for (var i = 0; i < CoinCount; i++)
         {
             var coin = Make("Coin" + i, at: new Vector3(0, 1, 20 + 10 * i));
-            coin.AddComponent<TestCollider>();
+            Trigger(coin, new Vector3(1, 1, 0.2f));
             coin.AddComponent<Collectable>().rotateSpeed = 4;
             coins.Add(coin);
         }
         var hazard = Make("Mine", LevelTags.Enemy, new Vector3(3, 0, 50));
-        hazard.AddComponent<TestCollider>();
+        Trigger(hazard, new Vector3(1, 0.5f, 1));
 
         var driving = Make("DrivingCamera", LevelTags.MainCamera, new Vector3(0, 3, -6));
         driving.AddComponent<Camera>();
@@ -146,14 +135,20 @@ public abstract class LevelWorld : UIWorld
         };
     }
 
-    /// <summary>What the physics step reports when <paramref name="other"/> enters <paramref name="trigger"/>: nothing once the trigger is off.</summary>
-    protected static void Enter(GameObject trigger, GameObject other)
+    private static void Trigger(GameObject go, Vector3 size)
     {
-        if (trigger.GetComponent<TestCollider>() is { Enabled: false }) return;
-        trigger.GetComponent<LevelTimeManager>()?.OnTriggerEnter(other);
-        trigger.GetComponent<StopTimer>()?.OnTriggerEnter(other);
-        trigger.GetComponent<Collectable>()?.OnTriggerEnter(other);
-        trigger.GetComponent<GameOver>()?.OnTriggerEnter(other);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+    }
+
+    /// <summary>What the physics step reports when <paramref name="a"/> and <paramref name="b"/> begin to touch: both sides hear of it, unless a collider is off.</summary>
+    protected static void Enter(GameObject a, GameObject b)
+    {
+        var (ca, cb) = (a.GetComponent<Collider>()!, b.GetComponent<Collider>()!);
+        if (!ca.IsActiveAndEnabled || !cb.IsActiveAndEnabled) return;
+        foreach (var l in a.GetComponents<ITriggerListener>()) l.OnTriggerEnter(cb);
+        foreach (var l in b.GetComponents<ITriggerListener>()) l.OnTriggerEnter(ca);
     }
 
     /// <summary>Clip names of the one-shot sounds playing now.</summary>

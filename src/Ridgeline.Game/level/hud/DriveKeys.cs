@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
+using Ridgeline.Game.Level.Vehicles;
 
 namespace Ridgeline.Game.Level;
 
@@ -25,9 +26,9 @@ public sealed class DriveKeys : Component
         var steer = Held(Key.Right, Key.D) - Held(Key.Left, Key.A);
         var gas = Held(Key.Up, Key.W);
         var brake = Math.Max(Held(Key.Space, Key.Down), Held(Key.S, Key.S));
-        if (Changed(ref _keySteer, steer)) bus.Steering = steer;
-        if (Changed(ref _keyGas, gas)) bus.Gas = gas;
-        if (Changed(ref _keyBrake, brake)) bus.Brake = brake;
+        if (Changed(ref _keySteer, steer)) bus.steerInput = steer;
+        if (Changed(ref _keyGas, gas)) bus.gasInput = gas;
+        if (Changed(ref _keyBrake, brake)) bus.brakeInput = brake;
 
         if (!Gamepad.IsConnected) return;
         var stick = Gamepad.Axis(GamepadAxis.LeftX);
@@ -36,9 +37,9 @@ public sealed class DriveKeys : Component
         if (Gamepad.IsHeld(GamepadButton.DpadRight)) padSteer = 1;
         var padGas = Math.Clamp(Math.Max(Gamepad.Axis(GamepadAxis.RightTrigger), Gamepad.IsHeld(GamepadButton.South) ? 1 : 0), 0, 1);
         var padBrake = Math.Clamp(Math.Max(Gamepad.Axis(GamepadAxis.LeftTrigger), Gamepad.IsHeld(GamepadButton.West) ? 1 : 0), 0, 1);
-        if (Changed(ref _padSteer, padSteer)) bus.Steering = padSteer;
-        if (Changed(ref _padGas, padGas)) bus.Gas = padGas;
-        if (Changed(ref _padBrake, padBrake)) bus.Brake = padBrake;
+        if (Changed(ref _padSteer, padSteer)) bus.steerInput = padSteer;
+        if (Changed(ref _padGas, padGas)) bus.gasInput = padGas;
+        if (Changed(ref _padBrake, padBrake)) bus.brakeInput = padBrake;
         if (Gamepad.WentDown(GamepadButton.Start)) PausePanel.Open();
     }
 

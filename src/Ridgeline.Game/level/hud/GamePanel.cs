@@ -2,6 +2,7 @@ using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Audio;
+using Ridgeline.Game.Level.Vehicles;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
@@ -39,10 +40,10 @@ public sealed class GamePanel : BasePanel
         {
             if (PausePanel.Open()) BKMusic.Instance?.PlaySound("Sounds/Button");
         });
-        Bind(leftBtn, c => c.Steering = -1, c => c.Steering = 0);
-        Bind(rightBtn, c => c.Steering = 1, c => c.Steering = 0);
-        Bind(brakeBtn, c => c.Brake = 1, c => c.Brake = 0);
-        Bind(gasBtn, c => c.Gas = 1, c => c.Gas = 0);
+        Bind(leftBtn, c => c.steerInput = -1, c => c.steerInput = 0);
+        Bind(rightBtn, c => c.steerInput = 1, c => c.steerInput = 0);
+        Bind(brakeBtn, c => c.brakeInput = 1, c => c.brakeInput = 0);
+        Bind(gasBtn, c => c.gasInput = 1, c => c.gasInput = 0);
         var level = BrawnManager.Instance.tempLevelId.ToString(CultureInfo.InvariantCulture);
         levelText.Content = (LanguageManager.mLanguage == Language.Chinese ? "关卡 " : "LEVEL ") + level;
         maxCoins = gameScene?.Coins.Length ?? 0;
@@ -50,7 +51,7 @@ public sealed class GamePanel : BasePanel
     }
 
     /// <summary>Each button acts on whatever controller the level holds at the moment of the event.</summary>
-    private void Bind(GameButton button, Action<IDriveControls> down, Action<IDriveControls> up)
+    private void Bind(GameButton button, Action<VehicleController> down, Action<VehicleController> up)
     {
         button.onPointerDown.AddListener(() => { if (gameScene?.currentBus is { } c) down(c); });
         button.onPointerUp.AddListener(() => { if (gameScene?.currentBus is { } c) up(c); });
