@@ -61,8 +61,16 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 Frames(1);
                 return null;
             case "clock":
-                ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
-                WallClock.Move(TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by));
+                if (s.Arg(0).StartsWith("at ", StringComparison.Ordinal))
+                {
+                    ScenarioParser.TryClockTime(s.Arg(0)[3..], out var at);
+                    WallClock.Set(at);
+                }
+                else
+                {
+                    ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
+                    WallClock.Move(TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by));
+                }
                 Frames(1);
                 return null;
             case "click": return Act(s, UIInput.Click);
