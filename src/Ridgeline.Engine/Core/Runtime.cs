@@ -71,6 +71,15 @@ public sealed class Runtime
     public void MovePointer(System.Numerics.Vector2? screenPosition) => Input.MovePointer(screenPosition);
     public void SetPointerHeld(bool held) => Input.SetPointerHeld(held);
 
+    /// <summary>Feeds the first gamepad: none, or its axes and buttons (indexed as <see cref="GamepadAxis"/> and <see cref="GamepadButton"/>).</summary>
+    public void SetGamepad(bool connected, ReadOnlySpan<float> axes, ReadOnlySpan<bool> buttons)
+    {
+        var pad = Input.Pad;
+        pad.Connected = connected;
+        axes[..Math.Min(axes.Length, pad.Axes.Length)].CopyTo(pad.Axes);
+        buttons[..Math.Min(buttons.Length, pad.Held.Length)].CopyTo(pad.Held);
+    }
+
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {

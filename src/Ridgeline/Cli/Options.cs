@@ -108,6 +108,7 @@ public sealed class Options
           wait S | frames N            run S seconds of frames, or N frames
           host HANDLER [PAYLOAD]       deliver a host callback to the game's receiver
           clock +S | clock -S          move the wall clock by S seconds
+          clock at YYYY-MM-DD HH:MM:SS set the wall clock to that local date and time
           click PATH | hold PATH | let-go PATH
                                        act on a UI element by its path of object names (Panel/button)
           press KEY | release KEY | tap KEY   keyboard, raylib key names (R, KEY_ESCAPE, F11)

@@ -61,10 +61,18 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 Frames(1);
                 return null;
             case "clock":
-                ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
-                var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
-                if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } why) return why;
-                WallClock.Move(delta);
+                if (s.Arg(0).StartsWith("at ", StringComparison.Ordinal))
+                {
+                    ScenarioParser.TryClockTime(s.Arg(0)[3..], out var at);
+                    WallClock.Set(at);
+                }
+                else
+                {
+                    ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
+                    var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
+                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } why) return why;
+                    WallClock.Move(delta);
+                }
                 Frames(1);
                 return null;
             case "click": return Act(s, UIInput.Click);

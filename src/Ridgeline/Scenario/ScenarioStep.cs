@@ -120,9 +120,17 @@ public static class ScenarioParser
                 break;
             case "clock":
                 var a = s.Arg(0);
-                if (a.Length < 2 || (a[0] != '+' && a[0] != '-') || !TryNumber(a[1..], out var by))
-                    throw new ScenarioFormatException(s.Line, $"clock takes +S or -S, not '{a}'");
-                if (by > MaxClockSeconds) throw new ScenarioFormatException(s.Line, $"clock moves at most {MaxClockSeconds} seconds, not {a}");
+                if (a.StartsWith("at ", StringComparison.Ordinal))
+                {
+                    if (!TryClockTime(a[3..], out _))
+                        throw new ScenarioFormatException(s.Line, $"clock at takes {ClockPattern}, not '{a[3..]}'");
+                }
+                else
+                {
+                    if (a.Length < 2 || (a[0] != '+' && a[0] != '-') || !TryNumber(a[1..], out var by))
+                        throw new ScenarioFormatException(s.Line, $"clock takes +S, -S or at {ClockPattern}, not '{a}'");
+                    if (by > MaxClockSeconds) throw new ScenarioFormatException(s.Line, $"clock moves at most {MaxClockSeconds} seconds, not {a}");
+                }
                 break;
             case "press": case "release": case "tap":
                 if (!Engine.Input.KeyNames.TryParse(s.Arg(0), out _)) throw new ScenarioFormatException(s.Line, $"unknown key '{s.Arg(0)}'");
@@ -146,6 +154,12 @@ public static class ScenarioParser
         var last = new DateTime(9999, 1, 1).Ticks;
         return ticks >= 0 && ticks < last ? null : $"the clock would leave the calendar (now {now:yyyy-MM-dd})";
     }
+
+    public const string ClockPattern = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>A local date and time to the second, for <c>clock at</c>.</summary>
+    public static bool TryClockTime(string s, out DateTime time) =>
+        DateTime.TryParseExact(s.Trim(), ClockPattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
 
     public static bool TryNumber(string s, out double value) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);

@@ -118,6 +118,24 @@ public class ScenarioStepTests : IDisposable
     }
 
     [Fact]
+    public void Clock_at_sets_the_wall_clock_to_a_second_and_frames_go_on_from_there()
+    {
+        Run("clock at 2099-01-01 12:04:59\n");
+        Assert.Equal(new DateTime(2099, 1, 1, 12, 4, 59).AddSeconds(ScenarioRunner.FrameSeconds), WallClock.Now, TimeSpan.FromMilliseconds(1));
+        Assert.Equal(1, _driver.Frames);
+    }
+
+    [Theory]
+    [InlineData("clock at 2099-01-01")]
+    [InlineData("clock at 12:04:59")]
+    [InlineData("clock at tomorrow")]
+    public void Clock_at_without_a_full_date_and_time_is_unreadable(string step)
+    {
+        var e = Assert.Throws<ScenarioFormatException>(() => ScenarioParser.Parse(step + "\n"));
+        Assert.Contains("yyyy-MM-dd HH:mm:ss", e.Reason);
+    }
+
+    [Fact]
     public void Expect_pref_compares_typed_values_as_written()
     {
         Preferences.SetInt("TestCoins", 2000);
