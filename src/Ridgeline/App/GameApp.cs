@@ -47,6 +47,7 @@ public sealed class GameApp : IDisposable
         {
             ReceiverName = ClientIdeMessage.ObjectName,
             Ads = options.Ads ?? (headless ? AdsMode.Succeed : AdsMode.Watch),
+            Pictures = options.Pictures,
             ChannelJson = channel ?? HostOptions.DefaultChannelJson(options.SupportMail),
             NativeAds = options.AdInventoryFile is { } ads ? AdInventory.Read(ads) : AdInventory.Empty,
         });
