@@ -39,8 +39,13 @@ public sealed class Image : Graphic
 
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Corner radius in canvas units for a sprite-less box.</summary>
+    /// <summary>Corner radius in canvas units for a sprite-less box (and for the shadow).</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>A soft rounded shadow under the image (none when its alpha is 0), moved by <see cref="ShadowOffset"/>.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    public Vector2 ShadowOffset { get; set; } = new(0, -16);
 
     /// <summary>Sizes the rectangle to the picture's own size.</summary>
     public void SetNativeSize()

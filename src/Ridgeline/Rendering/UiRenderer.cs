@@ -160,6 +160,12 @@ public sealed class UiRenderer : IDisposable
         PushFrame(frame);
         try
         {
+            if (image.ShadowColor.A > 0)
+            {
+                var shade = UiGeometry.ToRaylib(TintFor(image, image.ShadowColor, out _));
+                // Canvas y points up, the frame's down.
+                DrawBox(box with { X = image.ShadowOffset.X, Y = -image.ShadowOffset.Y }, image.CornerRadius, frame.PixelScale, shade);
+            }
             if (gpu is not { } tex)
             {
                 if (image.Sprite != null) return; // a picture that could not be loaded draws nothing
