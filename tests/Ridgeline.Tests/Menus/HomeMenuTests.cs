@@ -137,7 +137,7 @@ public sealed class HomeMenuTests : MenuWorld
         Press(ButtonNamed(home, button));
         Run(0.6f);
 
-        Assert.Contains(Lines, l => l.Line == $"UIManager: no panel template at 'UI/{panel}'; {panel} is not opened");
+        Assert.Contains(Lines, l => l.Line == $"UIManager: there is no panel {panel} in this build (template 'UI/{panel}'); it is not opened");
         Assert.Equal([nameof(MainPanel)], UI.panelDic.Keys);
         Assert.True(home.GameObject.ActiveSelf);
     }
