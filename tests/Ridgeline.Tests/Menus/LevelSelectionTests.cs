@@ -166,6 +166,19 @@ public sealed class UnlockNextLevelTests : MenuWorld
         Assert.Equal(2, levels.levelButtons.Count(Playable));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_developer_key_F6_opens_the_pop_up_only_in_dev_mode(bool dev)
+    {
+        Ridgeline.Game.GameSettings.DevMode = dev;
+        _ = UI;
+
+        Tap(Key.F6);
+
+        Assert.Equal(dev, UI.panelDic.ContainsKey(nameof(UnlockPanel)));
+    }
+
     [Fact]
     public void A_video_that_was_not_watched_leaves_the_count_and_the_pop_up()
     {
