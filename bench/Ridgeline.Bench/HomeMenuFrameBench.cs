@@ -20,11 +20,6 @@ public class HomeMenuFrameBench
 {
     private const float Frame = 1f / 60f;
 
-    private sealed class SilentHost : IHostBridge
-    {
-        public void Call(string command, string parameter) { }
-    }
-
     [GlobalSetup]
     public void Setup()
     {
