@@ -46,7 +46,7 @@ public sealed class AutopilotTests : VehicleWorld
         Drive(0.1f);
 
         Assert.Null(controller.GetComponent<Autopilot>());
-        Assert.Equal((0f, 0f, 0f), (controller.steerInput, controller.gasInput, controller.brakeInput));
+        Assert.Equal((0f, 0f, 0f, 0f), (controller.steerInput, controller.gasInput, controller.brakeInput, controller.reverseInput));
     }
 
     [Fact]

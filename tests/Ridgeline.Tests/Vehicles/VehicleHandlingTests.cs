@@ -92,7 +92,7 @@ public sealed class VehicleHandlingTests : VehicleWorld
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
-    public void Steering_turns_towards_the_side_asked_for(float steer)
+    public void Steering_turns_towards_the_drivers_side_asked_for(float steer)
     {
         var (car, controller) = Place(0, -60, -150);
         controller.gasInput = 0.5f;
@@ -100,9 +100,10 @@ public sealed class VehicleHandlingTests : VehicleWorld
 
         Drive(1.5f);
 
+        // the driver's right is forward x up: from +Z towards -X
         var yaw = YawDegrees(car.Transform);
-        Assert.True(yaw * steer > 20, $"yaw {yaw:F1} degrees for steering {steer}");
-        Assert.Equal(MathF.Sign(steer), MathF.Sign(car.Transform.Position.X + 60));
+        Assert.True(-yaw * steer > 20, $"yaw {yaw:F1} degrees for steering {steer}");
+        Assert.Equal(-MathF.Sign(steer), MathF.Sign(car.Transform.Position.X + 60));
     }
 
     [Fact]
