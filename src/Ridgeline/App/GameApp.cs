@@ -44,6 +44,7 @@ public sealed class GameApp : IDisposable
         {
             ReceiverName = ClientIdeMessage.ObjectName,
             Ads = options.Ads ?? (headless ? AdsMode.Succeed : AdsMode.Watch),
+            Pictures = options.Pictures,
             ChannelJson = channel ?? HostOptions.DefaultChannelJson(options.SupportMail),
         });
         Engine.Hosting.Host.Bridge = Host;

@@ -13,6 +13,7 @@ public sealed class Options
     public string? DataDir { get; private set; }
     public string? Language { get; private set; }
     public AdsMode? Ads { get; private set; }
+    public PictureMode Pictures { get; private set; } = PictureMode.Host;
     public string? ChannelFile { get; private set; }
     public int? Seed { get; private set; }
     public bool Verbose { get; private set; }
@@ -53,6 +54,15 @@ public sealed class Options
                         var v => throw new OptionException($"--ads takes succeed, fail or watch, not '{v}'"),
                     };
                     break;
+                case "--pictures":
+                    o.Pictures = Value() switch
+                    {
+                        "host" => PictureMode.Host,
+                        "game" => PictureMode.Game,
+                        "none" => PictureMode.None,
+                        var v => throw new OptionException($"--pictures takes host, game or none, not '{v}'"),
+                    };
+                    break;
                 case "--channel": o.ChannelFile = Value(); break;
                 case "--seed":
                     o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)
@@ -90,6 +100,8 @@ public sealed class Options
                                        (default here: {dataFolder})
           --lang zh|en                 play in Chinese or English (default: the system's language)
           --ads succeed|fail|watch     how rewarded videos end (headless default: succeed; window: watch)
+          --pictures host|game|none    what the host answers the splash, loading and home picture requests
+                                       with: its own pictures (default), the game's own, or none
           --channel FILE               channel configuration JSON sent to the game instead of the desktop one
           --support-mail ADDR          support address in the desktop channel configuration
           --seed N                     seed every random draw of the game
