@@ -124,6 +124,7 @@ public sealed class Options
           autopilot on|off             drive the current level along its route
           expect-host COMMAND [PARAM]  that command reached the host since the previous match
           expect-no-host COMMAND       it did not
+          expect-log LINE              that line was logged since the previous match
           expect-pref KEY VALUE        the store holds VALUE under KEY
           expect-text PATH TEXT        the element's text reads TEXT (\n for a line break)
           expect-active PATH | expect-inactive PATH | expect-scene NAME

@@ -92,11 +92,15 @@ public static class UiGeometry
 
     public const float PressedFactor = 0.85f;
 
+    /// <summary>How far a hovered control's colour moves towards white.</summary>
+    public const float HoverLift = 0.15f;
+
     /// <summary>
-    /// The colour to draw with: the graphic's colour times the groups' alpha, darkened while its
-    /// control is pressed, greyed (desaturated and dimmed) when the control is off.
+    /// The colour to draw with: the graphic's colour times the groups' alpha, lightened while the
+    /// pointer is over its control, darkened while it is pressed, greyed (desaturated and dimmed)
+    /// when the control is off.
     /// </summary>
-    public static Color Tint(Color color, float effectiveAlpha, bool pressed, bool greyed)
+    public static Color Tint(Color color, float effectiveAlpha, bool pressed, bool greyed, bool hovered = false)
     {
         var c = color with { A = Math.Clamp(color.A * effectiveAlpha, 0, 1) };
         if (greyed)
@@ -105,8 +109,11 @@ public static class UiGeometry
             c = new Color(y * 0.85f + 0.1f, y * 0.85f + 0.1f, y * 0.85f + 0.1f, c.A * 0.8f);
         }
         if (pressed) c = c with { R = c.R * PressedFactor, G = c.G * PressedFactor, B = c.B * PressedFactor };
+        else if (hovered && !greyed) c = c with { R = Lift(c.R), G = Lift(c.G), B = Lift(c.B) };
         return c;
     }
+
+    private static float Lift(float v) => v + (1 - v) * HoverLift;
 
     public static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 

@@ -128,7 +128,7 @@ public sealed class UiRenderer : IDisposable
         var control = ControlOf(g.GameObject);
         greyed = control != null && !control.IsInteractable();
         var pressed = control is { IsPressed: true } && !greyed;
-        return UiGeometry.Tint(color, g.EffectiveAlpha, pressed, greyed);
+        return UiGeometry.Tint(color, g.EffectiveAlpha, pressed, greyed, hovered: control is { IsHovered: true });
     }
 
     private static LocalFrame FrameOf(Canvas canvas, RectTransform rect, out Vector2 size)

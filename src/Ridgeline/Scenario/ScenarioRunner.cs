@@ -17,6 +17,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
     public const float FrameSeconds = 1f / 60f;
 
     private int _hostCursor;
+    private int _logCursor;
     private bool _closed;
 
     public int Failures { get; private set; }
@@ -88,6 +89,14 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                     if (transcript.HostCommands[i].Command == s.Arg(0))
                         return $"'{s.Arg(0)}' reached the host with '{transcript.HostCommands[i].Parameter}'";
                 return null;
+            case "expect-log":
+                for (var i = _logCursor; i < transcript.LogLines.Count; i++)
+                {
+                    if (transcript.LogLines[i] != s.Arg(0)) continue;
+                    _logCursor = i + 1;
+                    return null;
+                }
+                return $"the log line '{s.Arg(0)}' was not written";
             case "expect-pref":
                 var actual = Transcript.FormatPref(s.Arg(0));
                 return actual == s.Arg(1) ? null : $"pref '{s.Arg(0)}' is {(actual == null ? "absent" : $"'{actual}'")}, expected '{s.Arg(1)}'";

@@ -26,7 +26,7 @@ public static class ScenarioParser
         ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required),
         ["press"] = (0, Rest.Required), ["release"] = (0, Rest.Required), ["tap"] = (0, Rest.Required),
         ["autopilot"] = (0, Rest.Required),
-        ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required),
+        ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required), ["expect-log"] = (0, Rest.Required),
         ["expect-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
         ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
         ["expect-scene"] = (0, Rest.Required), ["shot"] = (0, Rest.Required), ["dump"] = (0, Rest.None),
