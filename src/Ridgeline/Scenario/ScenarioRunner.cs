@@ -4,6 +4,7 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
 
 namespace Ridgeline.Scenario;
 
@@ -82,7 +83,9 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "tap":
                 return Key(s, press: true) ?? Key(s, press: false);
             case "autopilot":
-                return "no level is running to drive";
+                if (LevelAutopilot.Switch(s.Arg(0) == "on") is { } why) return why;
+                Frames(1);
+                return null;
             case "expect-host": return ExpectHost(s.Arg(0), s.OptionalArg(1));
             case "expect-no-host":
                 for (var i = _hostCursor; i < transcript.HostCommands.Count; i++)
