@@ -41,7 +41,7 @@ public sealed class Runtime
     private Physics.PhysicsWorld? _physics;
 
     /// <summary>The physics world, made when something first needs it.</summary>
-    public Physics.PhysicsWorld Physics => _physics ??= new Physics.PhysicsWorld();
+    public Physics.PhysicsWorld Physics => _physics ??= new Physics.PhysicsWorld(this);
     internal Random Random = new();
     internal string? Language;
     internal int ScreenWidth = 1280;

@@ -34,6 +34,7 @@ public sealed class Rigidbody : Component
     public bool CanSleep { get; set; } = true;
 
     internal RigidBody? Body;
+    internal bool Registered;
     internal readonly List<Collider> Colliders = new();
 
     protected internal override void OnEnable() => PhysicsWorld.Current.Register(this);

@@ -71,7 +71,9 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 else
                 {
                     ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
-                    WallClock.Move(TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by));
+                    var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
+                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } stuck) return stuck;
+                    WallClock.Move(delta);
                 }
                 Frames(1);
                 return null;

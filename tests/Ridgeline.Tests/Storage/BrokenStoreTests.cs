@@ -34,17 +34,19 @@ public sealed class BrokenStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BreakerNames))]
-    public void A_broken_store_is_moved_aside_once_logged_and_replaced_by_an_empty_one(string breaker)
+    public void A_broken_store_is_moved_aside_once_logged_and_replaced_by_its_readable_rows(string breaker)
     {
         var path = _dir.StorePath;
         Breakers[breaker](path);
         var original = File.ReadAllBytes(path);
         var originalWal = File.Exists(path + "-wal") ? File.ReadAllBytes(path + "-wal") : null;
+        // The row breakers add one bad row beside a good one: the good one is kept.
+        var readable = breaker.Contains("row") ? new KeyValuePair<string, object>[] { new("good", 1) } : [];
 
         using var log = new LogCapture();
         using (var store = SqlitePreferenceStore.Open(path))
         {
-            Assert.Empty(store.Entries());
+            Assert.Equal(readable, store.Entries());
             store.SetInt("fresh", 1);
             store.Save();
         }
@@ -60,6 +62,7 @@ public sealed class BrokenStoreTests : IDisposable
         // The replacement is a sound store: it reopens without complaint.
         using var reopened = SqlitePreferenceStore.Open(path);
         Assert.Equal(1, reopened.GetInt("fresh"));
+        Assert.Equal(readable.Length + 1, reopened.Entries().Count);
         Assert.Single(log.Errors);
     }
 
