@@ -56,6 +56,8 @@ public static class Program
     }
 
     /// <summary>src/Ridgeline.Game/Resources/Scenes, found from this source tree.</summary>
-    public static string ScenesFolder([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "src", "Ridgeline.Game", "Resources", "Scenes"));
+    private static string ScenesFolder() =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(ThisFile())!, "..", "..", "src", "Ridgeline.Game", "Resources", "Scenes"));
+
+    private static string ThisFile([System.Runtime.CompilerServices.CallerFilePath] string path = "") => path;
 }

@@ -69,7 +69,7 @@ public sealed record Theme(
         {
             SkyTop = "#34408C", SkyHorizon = "#FF9A5A", Fog = "#EE9C6E", FogStart = 120, FogEnd = 330,
             SunDirection = Dir(-0.85f, -0.28f, 0.35f), Sun = "#FFB070", SunIntensity = 0.95f, Ambient = "#7C6C9C",
-            GroundLow = "#7C9A48", GroundHigh = "#A68C52", Cliff = "#8A6A62", Track = "#D0925E", TrackEdge = "#A06842",
+            GroundLow = "#7C9A48", GroundHigh = "#A68C52", Cliff = "#8A6A62", Track = "#DA9C66", TrackEdge = "#A06842",
             BasePlane = "#5A5A9A", Foliage = "#3F6E3A", Trunk = "#4A3424", Rock = "#7C6C6C",
         }, TerrainStyle.Mountains, 12, 180, 0.04f,
             [(PropKinds.Broadleaf, 0.5f), (PropKinds.Pine, 0.4f), (PropKinds.Bush, 0.1f)], 170, 50,
