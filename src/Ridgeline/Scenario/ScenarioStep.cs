@@ -35,7 +35,7 @@ public static class ScenarioParser
     {
         ["wait"] = (0, Rest.Required), ["frames"] = (0, Rest.Required),
         ["host"] = (1, Rest.Optional), ["clock"] = (0, Rest.Required),
-        ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required),
+        ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required), ["hover"] = (0, Rest.Required),
         ["press"] = (0, Rest.Required), ["release"] = (0, Rest.Required), ["tap"] = (0, Rest.Required),
         ["autopilot"] = (0, Rest.Required),
         ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required), ["expect-log"] = (0, Rest.Required),
