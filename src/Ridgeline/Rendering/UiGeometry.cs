@@ -96,7 +96,7 @@ public static class UiGeometry
     public const float PressedFactor = 0.85f;
 
     /// <summary>How far towards white a control is lifted while the pointer is over it.</summary>
-    public const float HoverLift = 0.15f;
+    public const float HoverLift = 0.12f;
 
     /// <summary>
     /// The colour to draw with: the graphic's colour times the groups' alpha, darkened while its
