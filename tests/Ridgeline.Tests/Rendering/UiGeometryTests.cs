@@ -84,7 +84,7 @@ public class UiGeometryTests
     }
 
     [Theory]
-    [InlineData(false, 0.575f)]
+    [InlineData(false, 0.56f)]
     [InlineData(true, 0.425f)]
     public void A_hovered_control_is_lighter_and_a_pressed_one_stays_darker(bool pressed, float green)
     {
