@@ -8,4 +8,7 @@ public static class GameSettings
     /// player gets, because the reset erases the saved game.
     /// </summary>
     public static bool DevMode;
+
+    /// <summary>The data folder of the saved game, where files beside the store live (ghosts); none: nothing is written there.</summary>
+    public static string? DataFolder;
 }

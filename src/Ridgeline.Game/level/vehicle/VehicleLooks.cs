@@ -34,6 +34,32 @@ internal static class VehicleLooks
             wheel.Visual!.GameObject.AddComponent<MeshRenderer>().Mesh = meshes.Wheel;
     }
 
+    /// <summary>
+    /// A drawn vehicle and nothing else: no body, colliders or controller, every part in
+    /// <paramref name="material"/>, wheels at their resting places (a ghost of an earlier run).
+    /// </summary>
+    public static GameObject Shell(VehicleSpec spec, Material material)
+    {
+        if (!Made.TryGetValue(spec.Id, out var meshes)) Made[spec.Id] = meshes = (Body(spec), WheelMesh(spec));
+        var root = new GameObject("Ghost" + spec.Id);
+        var body = new GameObject("Body");
+        body.Transform.SetParent(root.Transform);
+        var look = body.AddComponent<MeshRenderer>();
+        look.Mesh = meshes.Body;
+        look.Material = material;
+        foreach (var x in new[] { spec.HalfTrack, -spec.HalfTrack })
+            foreach (var z in new[] { spec.FrontAxleZ, spec.RearAxleZ })
+            {
+                var wheel = new GameObject("Wheel");
+                wheel.Transform.SetParent(root.Transform);
+                wheel.Transform.LocalPosition = new Vector3(x, spec.MountY - spec.RideLength, z);
+                var r = wheel.AddComponent<MeshRenderer>();
+                r.Mesh = meshes.Wheel;
+                r.Material = material;
+            }
+        return root;
+    }
+
     private static Mesh Body(VehicleSpec spec) => spec.Id switch
     {
         0 => Buggy(spec),
