@@ -13,7 +13,8 @@ namespace Ridgeline.Tools.StoreSweep;
 /// its first frame without crashing, play the saved game, its readable rows or defaults with the
 /// damaged file kept beside it, tell the player when the run will not be saved, and lose no row
 /// that SQLite itself can still read from the damaged file.
-/// usage: StoreSweep GAME_DLL [--seed N] [--flips N] [--list FILE]
+/// usage: StoreSweep GAME_DLL [--seed N] [--flips N] [--list FILE] [--only TEXT [--keep DIR]]
+/// (--only: the variants whose name holds TEXT; --keep: a copy of each one's damaged files in DIR)
 /// </summary>
 public static class Program
 {
@@ -23,19 +24,21 @@ public static class Program
     {
         if (args.Length < 1 || !File.Exists(args[0]))
         {
-            Console.Error.WriteLine("usage: StoreSweep GAME_DLL [--seed N] [--flips N] [--list FILE]");
+            Console.Error.WriteLine("usage: StoreSweep GAME_DLL [--seed N] [--flips N] [--list FILE] [--only TEXT [--keep DIR]]");
             return 64;
         }
         var game = args[0];
         var seed = IntOption(args, "--seed", 1);
         var flips = IntOption(args, "--flips", 150);
         var list = StringOption(args, "--list");
+        var only = StringOption(args, "--only");
+        var keep = StringOption(args, "--keep");
 
         var work = Directory.CreateTempSubdirectory("ridgeline-sweep-").FullName;
         var scenario = Path.Combine(work, "first-frame.txt");
         File.WriteAllText(scenario, Scenario);
         var golden = Golden.Make(work);
-        var variants = Variants.All(golden, new Random(seed), flips).ToList();
+        var variants = Variants.All(golden, new Random(seed), flips).Where(v => only == null || v.Name.Contains(only, StringComparison.Ordinal)).ToList();
         Console.Error.WriteLine($"{variants.Count} variants; a clean start first for comparison");
 
         var results = new List<Result>();
@@ -45,7 +48,7 @@ public static class Program
         Console.Error.WriteLine($"clean start: {baseline.Milliseconds} ms to the first frame, {baseline.Outcome}");
         for (var i = 0; i < variants.Count; i++)
         {
-            var r = Run(game, scenario, work, variants[i]);
+            var r = Run(game, scenario, work, variants[i], keep);
             results.Add(r);
             listing?.WriteLine(string.Join('\t', r.Variant.Group, r.Variant.Name, r.ExitCode, r.Milliseconds, r.Outcome, r.Told, r.Kept,
                 r.Intact, r.Readable, r.LostBeyondDamage));
@@ -79,7 +82,7 @@ public static class Program
         Console.WriteLine($"variants with a problem: {results.Count(r => r.Problem != null)}");
     }
 
-    private static Result Run(string game, string scenario, string work, Variant v)
+    private static Result Run(string game, string scenario, string work, Variant v, string? keep = null)
     {
         var data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
@@ -87,6 +90,7 @@ public static class Program
         v.Start(store);
         v.Damage(store);
         var (readable, sound) = Golden.Inspect(store, v.Odd);
+        if (keep != null) KeepCopy(data, Path.Combine(keep, string.Concat(v.Name.Select(c => char.IsLetterOrDigit(c) ? c : '-'))));
 
         Start first;
         using (v.Surroundings?.Invoke(store)) first = StartGame(game, scenario, data);
@@ -155,6 +159,13 @@ public static class Program
         reading.Wait(5_000);
         var crashed = !exited || p.ExitCode != 0 || dump == null;
         return new Start(exited ? p.ExitCode : -1, firstFrame < 0 ? clock.ElapsedMilliseconds : firstFrame, crashed, told, dump, exited ? stderr.Result : "hung");
+    }
+
+    private static void KeepCopy(string data, string target)
+    {
+        Directory.CreateDirectory(target);
+        foreach (var file in Directory.GetFiles(data))
+            if (new FileInfo(file).LinkTarget == null) File.Copy(file, Path.Combine(target, Path.GetFileName(file)), overwrite: true);
     }
 
     internal static void TryDelete(string path)
