@@ -15,6 +15,7 @@ public sealed class Options
     public AdsMode? Ads { get; private set; }
     public PictureMode Pictures { get; private set; } = PictureMode.Host;
     public string? ChannelFile { get; private set; }
+    public string? AdInventoryFile { get; private set; }
     public int? Seed { get; private set; }
     public bool Verbose { get; private set; }
     public string? ScreenshotDir { get; private set; }
@@ -64,6 +65,7 @@ public sealed class Options
                     };
                     break;
                 case "--channel": o.ChannelFile = Value(); break;
+                case "--ad-inventory": o.AdInventoryFile = Value(); break;
                 case "--seed":
                     o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)
                         ? s : throw new OptionException("--seed takes an integer");
@@ -103,6 +105,7 @@ public sealed class Options
           --pictures host|game|none    what the host answers the splash, loading and home picture requests
                                        with: its own pictures (default), the game's own, or none
           --channel FILE               channel configuration JSON sent to the game instead of the desktop one
+          --ad-inventory FILE          native ads the host answers ad placements with (default: none)
           --support-mail ADDR          support address in the desktop channel configuration
           --seed N                     seed every random draw of the game
           --verbose                    also print the log to the console (stderr)
