@@ -62,6 +62,9 @@ public sealed class Runtime
     public void MovePointer(System.Numerics.Vector2? screenPosition) => Input.MovePointer(screenPosition);
     public void SetPointerHeld(bool held) => Input.SetPointerHeld(held);
 
+    /// <summary>Mouse-wheel notches turned this frame; positive scrolls up.</summary>
+    public void ScrollWheel(float notches) => Input.Wheel += notches;
+
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {

@@ -29,6 +29,9 @@ internal sealed class InputState
     public bool PointerWentDown;
     public bool PointerWentUp;
 
+    /// <summary>Mouse-wheel notches this frame; positive scrolls up.</summary>
+    public float Wheel;
+
     /// <summary>Start of a frame: what happened in the previous frame is no longer news.</summary>
     public void BeginFrame()
     {
@@ -37,6 +40,7 @@ internal sealed class InputState
         Typed.Clear();
         PointerWentDown = false;
         PointerWentUp = false;
+        Wheel = 0;
     }
 
     public void Press(Key key) { if (Held.Add(key)) Down.Add(key); }

@@ -31,6 +31,8 @@ public static class UIInput
         if (!go.ActiveSelf || go.IsDestroyed) return;
         foreach (var c in go.Components)
             if (c is CanvasGroup { BlocksRaycasts: false, IsDestroyed: false, Enabled: true }) blocked = true;
+        // Nothing inside a mask is hit outside it, as nothing there is drawn.
+        if (go.RectTransform is { } masked && go.GetComponent<RectMask>() is { Enabled: true } && !masked.Contains(p)) return;
         if (!blocked && go.GetComponent<Graphic>() is { RaycastTarget: true, Enabled: true } g && go.RectTransform is { } r && r.Contains(p))
             hit = g.GameObject;
         foreach (var child in t.Children) Visit(child, blocked, p, ref hit);
@@ -75,6 +77,7 @@ public static class UIInput
         var hit = pos is { } p ? HitTest(p) : null;
         var e = new PointerEventData(pos ?? Vector2.Zero);
         UpdateHover(s, hit, e);
+        if (input.Wheel != 0 && hit != null) Send<IScrollHandler>(HandlerObject<IScrollHandler>(hit), h => h.OnScroll(input.Wheel));
         if (input.PointerWentDown && hit != null) Press(hit, e);
         if (s.Pressed != null && input.PointerHeld && !input.PointerWentDown) Send<IDragHandler>(HandlerObject<IDragHandler>(s.Pressed), h => h.OnDrag(e));
         if (input.PointerWentUp && s.Pressed != null) Release(hit, e);

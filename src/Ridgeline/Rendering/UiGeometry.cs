@@ -60,6 +60,31 @@ public static class UiGeometry
     }
 
     /// <summary>Segments per corner for a radius of <paramref name="radiusPixels"/> on screen: smooth but not wasteful.</summary>
+    /// <summary>The screen rectangle that holds a frame's <paramref name="size"/> (canvas units), turned or not.</summary>
+    public static Box ScreenBounds(LocalFrame frame, Vector2 size)
+    {
+        Span<Vector2> corners = [frame.ToScreen(Vector2.Zero), frame.ToScreen(new Vector2(size.X, 0)),
+            frame.ToScreen(new Vector2(0, size.Y)), frame.ToScreen(size)];
+        var min = corners[0];
+        var max = corners[0];
+        foreach (var c in corners)
+        {
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
+        return new Box(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>The overlap of two boxes; an empty box (0 wide or high) when they do not meet.</summary>
+    public static Box Intersect(Box a, Box b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.W, b.X + b.W);
+        var y1 = MathF.Min(a.Y + a.H, b.Y + b.H);
+        return new Box(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
     public static int CornerSegments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels / 2), 4, 32);
 
     /// <summary>The largest box with the picture's aspect ratio centred inside <paramref name="box"/>.</summary>

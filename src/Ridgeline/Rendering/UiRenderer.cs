@@ -103,6 +103,7 @@ public sealed class UiRenderer : IDisposable
     {
         var go = t.GameObject;
         if (go.IsDestroyed || !go.ActiveSelf) return;
+        var masked = t is RectTransform r && go.GetComponent<RectMask>() is { Enabled: true } && PushMask(canvas, r);
         if (t is RectTransform rect)
             foreach (var c in go.Components)
             {
@@ -111,7 +112,33 @@ public sealed class UiRenderer : IDisposable
                 else if (c is Text text) DrawText(canvas, rect, text);
             }
         for (var i = 0; i < t.ChildCount; i++) DrawTree(canvas, t.GetChild(i));
+        if (masked) PopMask();
     }
+
+    // ---- masks -------------------------------------------------------------------------------
+
+    private readonly List<Box> _masks = new();
+
+    /// <summary>Clips drawing to the rectangle's screen bounds, within any mask already in force.</summary>
+    private bool PushMask(Canvas canvas, RectTransform rect)
+    {
+        var frame = FrameOf(canvas, rect, out var size);
+        var bounds = UiGeometry.ScreenBounds(frame, size);
+        if (_masks.Count > 0) bounds = UiGeometry.Intersect(bounds, _masks[^1]);
+        _masks.Add(bounds);
+        Scissor(bounds);
+        return true;
+    }
+
+    private void PopMask()
+    {
+        _masks.RemoveAt(_masks.Count - 1);
+        if (_masks.Count > 0) Scissor(_masks[^1]);
+        else Raylib.EndScissorMode();
+    }
+
+    private static void Scissor(Box b) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(b.X), (int)MathF.Floor(b.Y), (int)MathF.Ceiling(b.W), (int)MathF.Ceiling(b.H));
 
     // ---- state of controls -------------------------------------------------------------------
 
@@ -248,6 +275,7 @@ public sealed class UiRenderer : IDisposable
         var tint = TintFor(text, text.Color, out _);
         if (tint.A <= 0) return;
         var lines = LayoutOf(text, text.Wrap && size.X > 0 ? size.X : null);
+        text.PreferredHeight = TextLayout.BlockHeight(lines.Count, text.FontSize, text.LineSpacing);
         if (lines.Count == 0) return;
 
         var fontSize = text.FontSize;

@@ -18,6 +18,38 @@ public class UiGeometryTests
         Assert.Equal(expected, UiGeometry.Roundness(radius, w, h), 4);
     }
 
+    public static TheoryData<Box, Box, Box> IntersectCases => new()
+    {
+        { new Box(0, 0, 100, 100), new Box(50, 25, 100, 100), new Box(50, 25, 50, 75) },
+        { new Box(0, 0, 100, 100), new Box(10, 10, 20, 20), new Box(10, 10, 20, 20) },   // one inside the other
+        { new Box(0, 0, 100, 100), new Box(200, 0, 50, 50), new Box(200, 0, 0, 50) },    // apart: empty
+        { new Box(0, 0, 100, 100), new Box(100, 0, 50, 50), new Box(100, 0, 0, 50) },    // touching edges: empty
+    };
+
+    [Theory]
+    [MemberData(nameof(IntersectCases))]
+    public void Masks_inside_masks_clip_to_the_overlap(Box a, Box b, Box expected)
+    {
+        Assert.Equal(expected, UiGeometry.Intersect(a, b));
+        Assert.Equal(expected.W * expected.H, UiGeometry.Intersect(b, a).W * UiGeometry.Intersect(b, a).H, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 100f, 50f)]
+    [InlineData(90f, 50f, 100f)]
+    [InlineData(45f, 106.066f, 106.066f)]
+    public void A_mask_clips_to_the_screen_box_around_its_turned_rectangle(float degrees, float w, float h)
+    {
+        var a = degrees * MathF.PI / 180f;
+        var frame = new LocalFrame(new Vector2(300, 200), new Vector2(MathF.Cos(a), MathF.Sin(a)), new Vector2(-MathF.Sin(a), MathF.Cos(a)));
+        var box = UiGeometry.ScreenBounds(frame, new Vector2(100, 50));
+        Assert.Equal(w, box.W, 2);
+        Assert.Equal(h, box.H, 2);
+        // The frame's origin (the rect's top-left) is a corner, so it lies on the box's edge or inside.
+        Assert.InRange(300f, box.X, box.X + box.W);
+        Assert.InRange(200f, box.Y, box.Y + box.H);
+    }
+
     public static TheoryData<Box, float, float, Box> LetterboxCases => new()
     {
         { new Box(0, 0, 200, 100), 100, 100, new Box(50, 0, 100, 100) },    // square picture in a wide box
