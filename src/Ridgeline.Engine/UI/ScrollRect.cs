@@ -21,6 +21,9 @@ public sealed class ScrollRect : Component, IScrollHandler, IPointerDownHandler,
 
     public RectTransform? Content { get; set; }
 
+    /// <summary>A bar inside a track (its parent) that shows which part of the content is in view; hidden when all of it is.</summary>
+    public RectTransform? Handle { get; set; }
+
     /// <summary>Canvas units one wheel notch moves.</summary>
     public float ScrollSensitivity { get; set; } = 90;
 
@@ -78,6 +81,16 @@ public sealed class ScrollRect : Component, IScrollHandler, IPointerDownHandler,
         Content.AnchorMax = Content.AnchorMax with { Y = 1 };
         Content.Pivot = Content.Pivot with { Y = 1 };
         Content.AnchoredPosition = Content.AnchoredPosition with { Y = _offset };
+        if (Handle == null) return;
+        var range = Range;
+        Handle.GameObject.SetActive(range > 0);
+        if (range <= 0) return;
+        var shown = Window.Size.Y / Content.Size.Y;
+        var top = 1 - _offset / Content.Size.Y;
+        Handle.AnchorMin = Handle.AnchorMin with { Y = top - shown };
+        Handle.AnchorMax = Handle.AnchorMax with { Y = top };
+        Handle.SizeDelta = Handle.SizeDelta with { Y = 0 };
+        Handle.AnchoredPosition = Handle.AnchoredPosition with { Y = 0 };
     }
 
     private Vector2 CanvasPoint(PointerEventData e) =>

@@ -14,18 +14,26 @@ internal sealed class PolicyOverlay
         { "name": "PolicyOverlay", "rect": { "stretch": true }, "components": [ { "type": "ModalLayer" } ],
           "children": [
             { "name": "Backdrop", "use": "Backdrop" },
-            { "name": "Card", "use": "Card", "title": "-", "ribbon": 620, "rect": { "size": [1500, 960] },
+            { "name": "Card", "use": "Card", "title": "-", "ribbon": 620, "rect": { "pos": [0, -20], "size": [1480, 900] },
               "children": [
                 { "use": "CloseButton" },
-                { "name": "Scroll", "rect": { "stretch": true, "offsetMin": [70, 60], "offsetMax": [-70, -160] },
+                { "name": "Scroll", "rect": { "stretch": true, "offsetMin": [70, 60], "offsetMax": [-110, -150] },
                   "components": [
                     { "type": "Image", "Color": "#FFFFFF99", "CornerRadius": 24 },
                     { "type": "RectMask" },
-                    { "type": "ScrollRect", "Content": "@Text" }
+                    { "type": "ScrollRect", "Content": "@Page", "Handle": "@Handle" }
                   ],
                   "children": [
-                    { "name": "Text", "use": "Body", "fontSize": 36, "align": "UpperLeft",
-                      "rect": { "anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "size": [-80, 600] } }
+                    { "name": "Page", "rect": { "anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "size": [0, 600] },
+                      "children": [
+                        { "name": "Text", "use": "Body", "fontSize": 38, "align": "UpperLeft",
+                          "rect": { "stretch": true, "offsetMin": [40, 30], "offsetMax": [-40, -30] } }
+                      ] }
+                  ] },
+                { "name": "Track", "use": "Box", "color": "#1E2A441F", "radius": 10,
+                  "rect": { "anchorMin": [1, 0], "anchorMax": [1, 1], "pivot": [1, 0.5], "offsetMin": [-90, 60], "offsetMax": [-70, -150] },
+                  "children": [
+                    { "name": "Handle", "use": "Box", "color": "#FF8A3D", "radius": 10, "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] } }
                   ] }
               ] }
           ] }
@@ -38,7 +46,7 @@ internal sealed class PolicyOverlay
         _root = Layout.Instantiate(parent);
         _root.Transform.SetAsFirstSibling(); // notices stay readable above it
         OverlayKit.TextAt(_root, "Card/Ribbon/title").Content = OverlayKit.Say("隐私政策", "Privacy policy");
-        OverlayKit.TextAt(_root, "Card/Scroll/Text").Content = text;
+        OverlayKit.TextAt(_root, "Card/Scroll/Page/Text").Content = text;
         Scroll = _root.Transform.Find("Card/Scroll")!.GameObject.GetComponent<ScrollRect>()!;
         _root.Transform.Find("Card/closeBtn")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(Close);
     }

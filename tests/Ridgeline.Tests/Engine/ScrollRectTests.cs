@@ -68,6 +68,29 @@ public sealed class ScrollRectTests : EngineWorld
         Assert.Equal(Math.Clamp(position, 0, 1), _scroll.VerticalNormalizedPosition, 3);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 0.7f)]
+    [InlineData(0f, 0.3f, 0f)]
+    [InlineData(0.5f, 0.65f, 0.35f)]
+    public void The_handle_spans_the_part_in_view(float position, float top, float bottom)
+    {
+        var track = new GameObject("Track", rectTransform: true);
+        track.Transform.SetParent(_scroll.GameObject.Transform);
+        var handle = new GameObject("Handle", rectTransform: true);
+        handle.Transform.SetParent(track.Transform);
+        _scroll.Handle = handle.RectTransform;
+        TextOf(1000);
+
+        _scroll.VerticalNormalizedPosition = position;
+
+        Assert.True(handle.ActiveSelf);
+        Assert.Equal(top, handle.RectTransform!.AnchorMax.Y, 3);
+        Assert.Equal(bottom, handle.RectTransform.AnchorMin.Y, 3);
+
+        TextOf(200);
+        Assert.False(handle.ActiveSelf);
+    }
+
     [Fact]
     public void The_wheel_over_the_window_scrolls_and_stops_at_both_ends()
     {

@@ -104,7 +104,7 @@ public class HostOverlayTests
         Seconds(0.1f);
         Assert.True(_overlay.PolicyShowing);
         Assert.Single(Runtime.Current.AllObjects, o => o.Name == "PolicyOverlay" && !o.IsDestroyed);
-        var text = Find("PolicyOverlay/Card/Scroll/Text").GetComponent<Text>()!.Content;
+        var text = Find("PolicyOverlay/Card/Scroll/Page/Text").GetComponent<Text>()!.Content;
         Assert.StartsWith("Ridgeline privacy policy", text);
         Assert.Equal(PrivacyText.Current(), text);
         Assert.Equal("Privacy policy", Find("PolicyOverlay/Card/Ribbon/title").GetComponent<Text>()!.Content);
