@@ -19,6 +19,9 @@ public sealed class HostOptions
     /// <summary>The channel configuration sent for "onChannelInfo" (a file's text replaces the default).</summary>
     public string ChannelJson { get; init; } = DefaultChannelJson(DefaultSupportMail);
 
+    /// <summary>The native ads answered to ad placements; empty: no fill.</summary>
+    public AdInventory NativeAds { get; init; } = AdInventory.Empty;
+
     public PictureMode Pictures { get; init; } = PictureMode.Host;
 
     /// <summary>The folder of the host's own pictures (splash.png, loading.png, home.png).</summary>

@@ -21,6 +21,7 @@ public sealed class Runtime
     /// <summary>Replaces the running game with a new, empty one (start-up and tests).</summary>
     public static Runtime Reset()
     {
+        _current?._physics?.Dispose();
         _current = new Runtime();
         Tweens.Reset();
         return _current;
@@ -28,6 +29,7 @@ public sealed class Runtime
 
     internal readonly ObjectRegistry Objects = new();
     internal readonly Lifecycle Lifecycle = new();
+    internal readonly ComponentRegistries Registries = new();
     internal readonly TimeState Time = new();
     internal readonly ClockState Clock = new();
     internal readonly SceneState Scenes = new();
@@ -36,6 +38,10 @@ public sealed class Runtime
     internal readonly InputState Input = new();
     internal readonly UI.UIInputState UI = new();
     internal IHostBridge HostBridge = new NoHost();
+    private Physics.PhysicsWorld? _physics;
+
+    /// <summary>The physics world, made when something first needs it.</summary>
+    public Physics.PhysicsWorld Physics => _physics ??= new Physics.PhysicsWorld(this);
     internal Random Random = new();
     internal string? Language;
     internal int ScreenWidth = 1280;
@@ -46,6 +52,9 @@ public sealed class Runtime
     internal event Action<string, string>? HostCommandSent;
 
     internal void RaiseHostCommandSent(string command, string parameter) => HostCommandSent?.Invoke(command, parameter);
+
+    /// <summary>The enabled components of type T (subtypes too), kept up to date as they are enabled and disabled.</summary>
+    public ComponentRegistry<T> Registry<T>() where T : class => Registries.Get<T>(Lifecycle.Enabled());
 
     /// <summary>Objects at the top of the scene, in order.</summary>
     public IReadOnlyList<Transform> RootObjects => Objects.Roots;
@@ -65,6 +74,15 @@ public sealed class Runtime
     /// <summary>Mouse-wheel notches turned this frame; positive scrolls up.</summary>
     public void ScrollWheel(float notches) => Input.Wheel += notches;
 
+    /// <summary>Feeds the first gamepad: none, or its axes and buttons (indexed as <see cref="GamepadAxis"/> and <see cref="GamepadButton"/>).</summary>
+    public void SetGamepad(bool connected, ReadOnlySpan<float> axes, ReadOnlySpan<bool> buttons)
+    {
+        var pad = Input.Pad;
+        pad.Connected = connected;
+        axes[..Math.Min(axes.Length, pad.Axes.Length)].CopyTo(pad.Axes);
+        buttons[..Math.Min(buttons.Length, pad.Held.Length)].CopyTo(pad.Held);
+    }
+
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
@@ -80,10 +98,13 @@ public sealed class Runtime
             Time.FixedAccumulator -= Engine.Time.FixedDeltaTime;
             steps++;
             Time.InFixedStep = true;
+            _physics?.PrepareStep();
             Lifecycle.RunFixedUpdates();
+            _physics?.Step(Engine.Time.FixedDeltaTime);
             Time.InFixedStep = false;
         }
         if (steps == 16) Time.FixedAccumulator = 0;
+        _physics?.BlendPoses(Time.FixedAccumulator / Engine.Time.FixedDeltaTime);
 
         Lifecycle.RunPendingStarts();
         if (!Headless) Engine.UI.UIInput.ProcessPointer();

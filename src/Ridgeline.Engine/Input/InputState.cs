@@ -28,6 +28,7 @@ internal sealed class InputState
     public bool PointerHeld;
     public bool PointerWentDown;
     public bool PointerWentUp;
+    public readonly GamepadState Pad = new();
 
     /// <summary>Mouse-wheel notches this frame; positive scrolls up.</summary>
     public float Wheel;
@@ -41,6 +42,7 @@ internal sealed class InputState
         PointerWentDown = false;
         PointerWentUp = false;
         Wheel = 0;
+        Pad.BeginFrame();
     }
 
     public void Press(Key key) { if (Held.Add(key)) Down.Add(key); }

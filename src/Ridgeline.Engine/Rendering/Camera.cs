@@ -18,18 +18,9 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var go in GameObject.FindGameObjectsWithTag(MainTag))
-                if (go.GetComponent<Camera>() is { Enabled: true } c) return c;
+            foreach (var c in Runtime.Current.Registry<Camera>())
+                if (c.GameObject.CompareTag(MainTag)) return c;
             return null;
         }
     }
-}
-
-public enum LightKind { Directional, Point }
-
-public sealed class Light : Component
-{
-    public LightKind Kind { get; set; } = LightKind.Directional;
-    public Color Color { get; set; } = Color.White;
-    public float Intensity { get; set; } = 1f;
 }

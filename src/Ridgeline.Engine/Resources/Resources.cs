@@ -24,6 +24,8 @@ public static class Assets
         Register(TemplateBlocks.Load);
         Register(SpriteLoader.Load);
         Register(Audio.AudioClip.Load);
+        Register(Rendering.ModelFiles.LoadMesh);
+        Register(Rendering.ModelFiles.LoadMaterial);
     }
 
     /// <summary>The folder that holds the resources; by default "Resources" beside the program.</summary>

@@ -159,4 +159,33 @@ public sealed class ScrollRectTests : EngineWorld
         _scroll.VerticalNormalizedPosition = 1 - 250f / 700f;
         Assert.Equal("Far", UIInput.HitTest(new Vector2(640, 360))?.Name);
     }
+
+    public static TheoryData<CanvasBox, CanvasBox, CanvasBox> Overlaps => new()
+    {
+        { new(new(0, 0), new(100, 100)), new(new(50, 25), new(150, 125)), new(new(50, 25), new(100, 100)) },
+        { new(new(0, 0), new(100, 100)), new(new(10, 10), new(30, 30)), new(new(10, 10), new(30, 30)) },     // one inside the other
+        { new(new(0, 0), new(100, 100)), new(new(200, 0), new(250, 50)), new(new(200, 0), new(200, 50)) },   // apart: empty
+    };
+
+    [Theory]
+    [MemberData(nameof(Overlaps))]
+    public void Masks_inside_masks_clip_to_the_overlap(CanvasBox a, CanvasBox b, CanvasBox expected)
+    {
+        Assert.Equal(expected, a.Intersect(b));
+        var back = b.Intersect(a);
+        Assert.Equal((expected.Max - expected.Min).X * (expected.Max - expected.Min).Y, (back.Max - back.Min).X * (back.Max - back.Min).Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 100f, 50f)]
+    [InlineData(90f, 50f, 100f)]
+    [InlineData(45f, 106.066f, 106.066f)]
+    public void A_turned_mask_clips_to_the_upright_box_around_it(float degrees, float w, float h)
+    {
+        var m = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * Matrix3x2.CreateTranslation(300, 200);
+        var box = CanvasBox.Around(new Vector2(-50, -25), new Vector2(50, 25), m);
+        Assert.Equal(w, box.Max.X - box.Min.X, 2);
+        Assert.Equal(h, box.Max.Y - box.Min.Y, 2);
+        Assert.Equal(new Vector2(300, 200), (box.Min + box.Max) / 2);
+    }
 }
