@@ -17,7 +17,7 @@ public sealed class ScrollRectTests : EngineWorld
     {
         Screen.SetSize(1280, 720);
         var canvas = new GameObject("Canvas", rectTransform: true);
-        canvas.AddComponent<Canvas>().Refresh();
+        canvas.AddComponent<Canvas>();
         var window = new GameObject("Window", rectTransform: true);
         window.Transform.SetParent(canvas.Transform);
         window.RectTransform!.SizeDelta = new Vector2(400, 300);
