@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Hosting;
+using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Host;
 
@@ -14,6 +15,7 @@ public sealed class DesktopHost : IHostBridge
     private readonly List<(string Command, string Parameter)> _received = new();
     private readonly List<(float Due, string Handler, string Payload)> _scheduled = new();
     private float _now;
+    private bool _adCanvasMade;
 
     public DesktopHost(HostOptions options) => _options = options;
 
@@ -45,6 +47,12 @@ public sealed class DesktopHost : IHostBridge
             case "ADShowVideo":
                 StartVideo(parameter);
                 break;
+            case "ADShowNative":
+                AnswerNative();
+                break;
+            case "showIconNavtive":
+                if (_options.NativeAds.NextIcon() is { } icon) Answer("callIconNaviteData", icon);
+                break;
             case "ADShowAlert":
                 Alert?.Invoke(parameter);
                 break;
@@ -52,6 +60,18 @@ public sealed class DesktopHost : IHostBridge
                 QuitRequested?.Invoke();
                 break;
         }
+    }
+
+    // The game builds its native-ad canvas when the host first asks for it, as the phone shell does.
+    private void AnswerNative()
+    {
+        if (_options.NativeAds.NextNative() is not { } ad) return;
+        if (!_adCanvasMade)
+        {
+            Answer("ADDetailsShow", "");
+            _adCanvasMade = true;
+        }
+        Answer("callNaviteData", ad);
     }
 
     private void StartVideo(string label)
@@ -92,14 +112,20 @@ public sealed class DesktopHost : IHostBridge
         HostMessages.Post(_options.ReceiverName, handler, payload);
     }
 
+    /// <summary>Largest channel file read for --channel.</summary>
+    public const int MaxChannelFileBytes = 64 * 1024;
+
     /// <summary>Reads a channel file for --channel; a bad file is one log line and the default stays.</summary>
     public static string? ReadChannelFile(string path)
     {
         try
         {
-            var text = File.ReadAllText(path);
-            if (text.Length > 64 * 1024) { Log.Error($"Channel file '{path}' is larger than 64 KB; ignored"); return null; }
-            return text.Trim();
+            return BoundedFile.ReadText(path, MaxChannelFileBytes).Trim();
+        }
+        catch (FileTooLargeException)
+        {
+            Log.Error($"Channel file '{path}' is larger than 64 KB; ignored");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

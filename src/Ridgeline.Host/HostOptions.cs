@@ -13,6 +13,9 @@ public sealed class HostOptions
     /// <summary>The channel configuration sent for "onChannelInfo" (a file's text replaces the default).</summary>
     public string ChannelJson { get; init; } = DefaultChannelJson(DefaultSupportMail);
 
+    /// <summary>The native ads answered to ad placements; empty: no fill.</summary>
+    public AdInventory NativeAds { get; init; } = AdInventory.Empty;
+
     /// <summary>Seconds a headless video takes before it answers.</summary>
     public float HeadlessVideoSeconds { get; init; } = 0.5f;
 

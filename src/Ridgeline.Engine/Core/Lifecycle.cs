@@ -39,6 +39,7 @@ internal sealed class Lifecycle
     {
         if (c.IsEnabledCalled) return;
         c.IsEnabledCalled = true;
+        Runtime.Current.Registries.Enabled(c);
         Guard(c, "OnEnable", x => x.OnEnable());
         if (!c.IsStarted && !c.StartQueued)
         {
@@ -51,6 +52,7 @@ internal sealed class Lifecycle
     {
         if (!c.IsEnabledCalled) return;
         c.IsEnabledCalled = false;
+        Runtime.Current.Registries.Disabled(c);
         Guard(c, "OnDisable", x => x.OnDisable());
     }
 
@@ -81,6 +83,13 @@ internal sealed class Lifecycle
             if (!go.ActiveInHierarchy) continue;
             foreach (var c in go.Components.ToArray()) Activate(c);
         }
+    }
+
+    /// <summary>Components enabled now (their OnEnable called, not yet their OnDisable).</summary>
+    public IEnumerable<Component> Enabled()
+    {
+        foreach (var c in _live)
+            if (c.IsEnabledCalled && !c.IsDestroyed) yield return c;
     }
 
     public void RunPendingStarts()

@@ -29,6 +29,7 @@ public sealed class Runtime
 
     internal readonly ObjectRegistry Objects = new();
     internal readonly Lifecycle Lifecycle = new();
+    internal readonly ComponentRegistries Registries = new();
     internal readonly TimeState Time = new();
     internal readonly ClockState Clock = new();
     internal readonly SceneState Scenes = new();
@@ -40,7 +41,7 @@ public sealed class Runtime
     private Physics.PhysicsWorld? _physics;
 
     /// <summary>The physics world, made when something first needs it.</summary>
-    public Physics.PhysicsWorld Physics => _physics ??= new Physics.PhysicsWorld();
+    public Physics.PhysicsWorld Physics => _physics ??= new Physics.PhysicsWorld(this);
     internal Random Random = new();
     internal string? Language;
     internal int ScreenWidth = 1280;
@@ -51,6 +52,9 @@ public sealed class Runtime
     internal event Action<string, string>? HostCommandSent;
 
     internal void RaiseHostCommandSent(string command, string parameter) => HostCommandSent?.Invoke(command, parameter);
+
+    /// <summary>The enabled components of type T (subtypes too), kept up to date as they are enabled and disabled.</summary>
+    public ComponentRegistry<T> Registry<T>() where T : class => Registries.Get<T>(Lifecycle.Enabled());
 
     /// <summary>Objects at the top of the scene, in order.</summary>
     public IReadOnlyList<Transform> RootObjects => Objects.Roots;
@@ -97,6 +101,7 @@ public sealed class Runtime
             Time.InFixedStep = false;
         }
         if (steps == 16) Time.FixedAccumulator = 0;
+        _physics?.BlendPoses(Time.FixedAccumulator / Engine.Time.FixedDeltaTime);
 
         Lifecycle.RunPendingStarts();
         if (!Headless) Engine.UI.UIInput.ProcessPointer();

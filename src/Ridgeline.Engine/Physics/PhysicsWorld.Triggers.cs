@@ -5,7 +5,7 @@ namespace Ridgeline.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _moving = new();
-    private readonly List<Collider> _candidates = new();
+    private readonly ComponentRegistry<Collider> _colliders;
     private HashSet<(Collider A, Collider B)> _touching = new();
     private HashSet<(Collider A, Collider B)> _touchingNow = new();
     private readonly List<(Collider A, Collider B, bool Enter)> _notices = new();
@@ -21,16 +21,16 @@ public sealed partial class PhysicsWorld
     private void DetectTriggers()
     {
         if (_moving.Count == 0 && _touching.Count == 0) return;
-        foreach (var c in _candidates)
-            if (c.IsTrigger || c.AttachedRigidbody != null) c.UpdateWorldPose();
+        foreach (var c in _colliders)
+            if (c.Registered && c.TakesPartInTriggers && (c.IsTrigger || c.AttachedRigidbody != null)) c.UpdateWorldPose();
 
         _touchingNow.Clear();
         foreach (var m in _moving)
         {
             if (!m.TakesPartInTriggers) continue;
-            foreach (var c in _candidates)
+            foreach (var c in _colliders)
             {
-                if (c == m || c.AttachedRigidbody == m.AttachedRigidbody) continue;
+                if (c == m || c.AttachedRigidbody == m.AttachedRigidbody || !c.Registered || !c.TakesPartInTriggers) continue;
                 if (m.IsTrigger == c.IsTrigger) continue;
                 if (c.AttachedRigidbody != null && c.Id < m.Id) continue; // both move: the pair is tested from the other side
                 if (JBoundingBox.Disjoint(m.WorldBounds, c.WorldBounds) || !m.Overlaps(c)) continue;

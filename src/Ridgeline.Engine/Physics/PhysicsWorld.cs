@@ -17,13 +17,15 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Jitter2.World _world = new();
     private readonly List<Collider> _pendingStatic = new();
     private readonly List<Rigidbody> _pendingBodies = new();
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly ComponentRegistry<Rigidbody> _bodies;
     internal readonly Dictionary<RigidBodyShape, Collider> ShapeOwners = new();
 
     public static PhysicsWorld Current => Runtime.Current.Physics;
 
-    public PhysicsWorld()
+    internal PhysicsWorld(Runtime owner)
     {
+        _bodies = owner.Registry<Rigidbody>();
+        _colliders = owner.Registry<Collider>();
         _world.Gravity = new JVector(0, -9.81f, 0);
         _rayPre = RayPre;
     }
@@ -36,8 +38,6 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
-
-    internal int BodyCount => _bodies.Count;
 
     internal void Register(Collider c)
     {
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else if (c is TerrainCollider terrain) BuildTerrain(terrain);
         else if (!c.IsTrigger) _pendingStatic.Add(c);
-        if (c.TakesPartInTriggers) _candidates.Add(c);
+
     }
 
     internal void Unregister(Collider c)
@@ -65,7 +65,6 @@ public sealed partial class PhysicsWorld : IDisposable
         c.Registered = false;
         ForgetContacts(c);
         _moving.Remove(c);
-        _candidates.Remove(c);
         _pendingStatic.Remove(c);
         if (c.StaticBody != null)
         {
@@ -79,8 +78,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Register(Rigidbody rb)
     {
-        if (_bodies.Contains(rb)) return;
-        _bodies.Add(rb);
+        if (rb.Registered) return;
+        rb.Registered = true;
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
             if (c.Registered && c.AttachedRigidbody == null)
             {
@@ -93,7 +92,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Unregister(Rigidbody rb)
     {
-        if (!_bodies.Remove(rb)) return;
+        if (!rb.Registered) return;
+        rb.Registered = false;
         foreach (var c in _moving.ToArray())
         {
             if (c.AttachedRigidbody != rb) continue;
@@ -166,9 +166,13 @@ public sealed partial class PhysicsWorld : IDisposable
             foreach (var rb in _pendingBodies)
             {
                 var keep = rb.Body is { } old ? (old.Velocity, old.AngularVelocity) : (JVector.Zero, JVector.Zero);
-                if (rb.Body != null) rb.SyncTransform();
-                RemoveBody(rb);
+                var previous = rb.Body;
                 rb.Build(_world);
+                if (previous != null)
+                {
+                    ForgetShapes(previous);
+                    _world.Remove(previous);
+                }
                 rb.Body!.Velocity = keep.Item1;
                 rb.Body.AngularVelocity = keep.Item2;
             }
@@ -184,6 +188,16 @@ public sealed partial class PhysicsWorld : IDisposable
         StepCount++;
         foreach (var rb in _bodies) rb.SyncTransform();
         DetectTriggers();
+    }
+
+    /// <summary>
+    /// After the frame's steps: moving objects show the pose <paramref name="alpha"/> of the way
+    /// from the last step to the one before the next (the fixed-step remainder over the step).
+    /// </summary>
+    internal void BlendPoses(float alpha)
+    {
+        alpha = Math.Clamp(alpha, 0, 1);
+        foreach (var rb in _bodies) rb.Blend(alpha);
     }
 
     public void Dispose() => _world.Dispose();

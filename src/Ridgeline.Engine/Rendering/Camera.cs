@@ -18,8 +18,8 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var go in GameObject.FindGameObjectsWithTag(MainTag))
-                if (go.GetComponent<Camera>() is { Enabled: true } c) return c;
+            foreach (var c in Runtime.Current.Registry<Camera>())
+                if (c.GameObject.CompareTag(MainTag)) return c;
             return null;
         }
     }

@@ -18,7 +18,7 @@ public sealed class Light : Component
     {
         get
         {
-            foreach (var light in GameObject.FindObjectsOfType<Light>())
+            foreach (var light in Runtime.Current.Registry<Light>())
                 if (light.Kind == LightKind.Directional) return light;
             return null;
         }

@@ -21,10 +21,6 @@ public sealed class SceneEnvironment : Component
     /// <summary>The scene's environment, or none (then the defaults of a new one apply).</summary>
     public static SceneEnvironment? Current
     {
-        get
-        {
-            foreach (var e in GameObject.FindObjectsOfType<SceneEnvironment>()) return e;
-            return null;
-        }
+        get => Runtime.Current.Registry<SceneEnvironment>().First;
     }
 }

@@ -11,19 +11,6 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform Rect => GameObject.RectTransform ?? throw new InvalidOperationException($"'{Name}' needs a rect transform");
-
-    /// <summary>The product of every transparency group from here to the root.</summary>
-    public float EffectiveAlpha
-    {
-        get
-        {
-            var a = 1f;
-            for (var t = Transform; t != null; t = t.Parent)
-                foreach (var c in t.GameObject.Components)
-                    if (c is CanvasGroup g && !g.IsDestroyed && g.Enabled) a *= g.Alpha;
-            return a;
-        }
-    }
 }
 
 public enum ImageType { Simple, Sliced, Filled }

@@ -10,23 +10,46 @@ namespace Ridgeline.Engine.UI;
 public sealed class RectTransform : Transform
 {
     private float _z;
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+    private Vector2 _rootSize;
 
     internal RectTransform(GameObject gameObject) : base(gameObject) { }
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    // Each of these moves the rectangle or its children's anchors: the cached world matrices go.
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; PlacementChanged(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; PlacementChanged(); } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; PlacementChanged(); } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; PlacementChanged(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; PlacementChanged(); } }
 
     /// <summary>Size for a root rectangle (a canvas), set by its scaler.</summary>
-    internal Vector2 RootSize { get; set; }
+    internal Vector2 RootSize { get => _rootSize; set { _rootSize = value; PlacementChanged(); } }
 
     private Vector2 ParentSize => Parent is RectTransform p ? p.Size : Vector2.Zero;
     private Vector2 ParentPivot => Parent is RectTransform p ? p.Pivot : new Vector2(0.5f, 0.5f);
 
-    /// <summary>Width and height in this rectangle's own units.</summary>
-    public Vector2 Size => Parent is RectTransform ? (AnchorMax - AnchorMin) * ParentSize + SizeDelta : RootSize;
+    /// <summary>Width and height in this rectangle's own units; a root canvas is the screen's size.</summary>
+    public Vector2 Size => Parent is RectTransform ? SizeIn(ParentSize) : GameObject.GetComponent<Canvas>()?.SizeInUnits ?? RootSize;
+
+    /// <summary>The size inside a parent of <paramref name="parentSize"/>.</summary>
+    internal Vector2 SizeIn(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+
+    /// <summary>
+    /// Local rect coordinates to the parent's, for a parent of that size and pivot; the tree walk
+    /// builds whole trees from it top-down. <paramref name="extraScale"/> enlarges it about its pivot.
+    /// </summary>
+    internal Matrix3x2 PlacementIn(Vector2 parentSize, Vector2 parentPivot, float extraScale = 1f)
+    {
+        var z = Transform.ToEuler(LocalRotation).Z * MathF.PI / 180f;
+        var anchor = AnchorMin + (AnchorMax - AnchorMin) * Pivot;
+        var at = (anchor - parentPivot) * parentSize + AnchoredPosition;
+        var scale = LocalScale;
+        return Matrix3x2.CreateScale(scale.X * extraScale, scale.Y * extraScale) * Matrix3x2.CreateRotation(z) * Matrix3x2.CreateTranslation(at);
+    }
 
     /// <summary>The rectangle in its own units, relative to its pivot.</summary>
     public (Vector2 Min, Vector2 Max) LocalRect
@@ -73,8 +96,8 @@ public sealed class RectTransform : Transform
         }
         set
         {
-            AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
             _z = value.Z;
+            AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
         }
     }
 
@@ -103,12 +126,7 @@ public sealed class RectTransform : Transform
         {
             var m = Matrix3x2.Identity;
             for (Transform? t = this; t is RectTransform r && r.Parent != null; t = t.Parent)
-            {
-                var z = Transform.ToEuler(r.LocalRotation).Z * MathF.PI / 180f;
-                var lp = r.LocalPosition;
-                m *= Matrix3x2.CreateScale(r.LocalScale.X, r.LocalScale.Y) * Matrix3x2.CreateRotation(z) *
-                     Matrix3x2.CreateTranslation(lp.X, lp.Y);
-            }
+                m *= r.PlacementIn(r.ParentSize, r.ParentPivot);
             return m;
         }
     }

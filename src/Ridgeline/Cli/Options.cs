@@ -14,6 +14,7 @@ public sealed class Options
     public string? Language { get; private set; }
     public AdsMode? Ads { get; private set; }
     public string? ChannelFile { get; private set; }
+    public string? AdInventoryFile { get; private set; }
     public int? Seed { get; private set; }
     public bool Verbose { get; private set; }
     public string? ScreenshotDir { get; private set; }
@@ -54,6 +55,7 @@ public sealed class Options
                     };
                     break;
                 case "--channel": o.ChannelFile = Value(); break;
+                case "--ad-inventory": o.AdInventoryFile = Value(); break;
                 case "--seed":
                     o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)
                         ? s : throw new OptionException("--seed takes an integer");
@@ -91,6 +93,7 @@ public sealed class Options
           --lang zh|en                 play in Chinese or English (default: the system's language)
           --ads succeed|fail|watch     how rewarded videos end (headless default: succeed; window: watch)
           --channel FILE               channel configuration JSON sent to the game instead of the desktop one
+          --ad-inventory FILE          native ads the host answers ad placements with (default: none)
           --support-mail ADDR          support address in the desktop channel configuration
           --seed N                     seed every random draw of the game
           --verbose                    also print the log to the console (stderr)

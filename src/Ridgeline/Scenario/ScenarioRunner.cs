@@ -9,7 +9,7 @@ namespace Ridgeline.Scenario;
 
 /// <summary>
 /// Plays a scenario's steps against the running game. Every action step (host, clock, click,
-/// hold, let-go, press, release, tap) is followed by one frame, so its effect is in place for the
+/// hold, let-go, hover, press, release, tap) is followed by one frame, so its effect is in place for the
 /// next expectation; expectations run no frames. A failed step is reported and the run goes on.
 /// </summary>
 public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
@@ -69,13 +69,16 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 else
                 {
                     ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
-                    WallClock.Move(TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by));
+                    var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
+                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } why) return why;
+                    WallClock.Move(delta);
                 }
                 Frames(1);
                 return null;
             case "click": return Act(s, UIInput.Click);
             case "hold": return Act(s, UIInput.Hold);
             case "let-go": return Act(s, UIInput.LetGo);
+            case "hover": return Act(s, UIInput.Hover);
             case "press": return Key(s, press: true);
             case "release": return Key(s, press: false);
             case "tap":

@@ -15,7 +15,13 @@ namespace Ridgeline.Scenario;
 /// </summary>
 public sealed class Transcript : IDisposable
 {
-    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // A float that is not finite is written as the text "NaN", "Infinity" or "-Infinity", so the
+    // record is written whatever the store holds.
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     private readonly TextWriter _out;
     private readonly List<IDisposable> _subscriptions = new();

@@ -63,8 +63,8 @@ internal static class TestCourse
     }
 
     /// <summary>
-    /// The course: north from the start across the ramp, a right-hand bend, back south over the
-    /// hills with an S-bend, then a long left-hand sweep to the finish.
+    /// The course: north from the start across the ramp, a hairpin, back south over the hills with
+    /// an S-bend, then a long sweep to the finish: turns both ways.
     /// </summary>
     public static Route Route(HeightGrid grid)
     {
@@ -86,10 +86,10 @@ internal static class TestCourse
         void Add(Vector2 p) => points.Add(new Vector3(p.X, grid.HeightAt(p.X, p.Y), p.Y));
 
         Line(new(0, -150), new(0, 60));              // start, ramp, first hills
-        Arc(new(30, 60), 30, 180, 0);                // right-hand hairpin over the top (x from 0 to 60)
+        Arc(new(30, 60), 30, 180, 0);                // hairpin over the top (x from 0 to 60)
         Line(new(60, 60), new(60, 0));
-        Arc(new(80, 0), 20, 180, 270);               // S-bend: first left...
-        Arc(new(80, -40), 20, 90, 0);                // ...then right
+        Arc(new(80, 0), 20, 180, 270);               // S-bend: one way...
+        Arc(new(80, -40), 20, 90, 0);                // ...then the other
         Line(new(100, -40), new(100, -100));
         Arc(new(60, -100), 40, 0, -90);              // long sweep to the finish
         Line(new(60, -140), new(20, -140));

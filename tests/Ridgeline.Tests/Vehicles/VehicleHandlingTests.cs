@@ -92,7 +92,7 @@ public sealed class VehicleHandlingTests : VehicleWorld
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
-    public void Steering_turns_towards_the_side_asked_for(float steer)
+    public void Steering_turns_towards_the_drivers_side_asked_for(float steer)
     {
         var (car, controller) = Place(0, -60, -150);
         controller.gasInput = 0.5f;
@@ -100,9 +100,10 @@ public sealed class VehicleHandlingTests : VehicleWorld
 
         Drive(1.5f);
 
+        // the driver's right is forward x up: from +Z towards -X
         var yaw = YawDegrees(car.Transform);
-        Assert.True(yaw * steer > 20, $"yaw {yaw:F1} degrees for steering {steer}");
-        Assert.Equal(MathF.Sign(steer), MathF.Sign(car.Transform.Position.X + 60));
+        Assert.True(-yaw * steer > 20, $"yaw {yaw:F1} degrees for steering {steer}");
+        Assert.Equal(-MathF.Sign(steer), MathF.Sign(car.Transform.Position.X + 60));
     }
 
     [Fact]
@@ -146,5 +147,60 @@ public sealed class VehicleHandlingTests : VehicleWorld
         Assert.True(lowestUp > 0.9f, $"tilted to up.y {lowestUp:F2}");
         Assert.Equal(4, controller.GroundedWheels);
         Assert.True(car.Transform.Position.Z > TestCourse.RampZ1 + 20, "it did not carry on after landing");
+    }
+
+    /// <summary>Vehicle, pitch and roll in degrees as it leaves a 4 m drop at 12 m/s.</summary>
+    public static TheoryData<int, float, float> Landings()
+    {
+        var data = new TheoryData<int, float, float>();
+        foreach (var id in Enumerable.Range(0, VehicleCatalog.Count))
+        {
+            data.Add(id, 25, 0);   // nose down
+            data.Add(id, -20, 15); // nose up and leaning
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Landings))]
+    public void A_hard_landing_at_an_angle_ends_on_its_wheels_not_its_roof(int id, float pitch, float roll)
+    {
+        var (car, controller) = Place(id, -60, -150);
+        var tilt = Quaternion.CreateFromYawPitchRoll(0, pitch * MathF.PI / 180f, roll * MathF.PI / 180f);
+        controller.Body.Teleport(car.Transform.Position + new Vector3(0, 4, 0), tilt);
+        Step();
+        controller.Body.Velocity = new Vector3(0, 0, 12);
+        var lowestUp = 1f;
+
+        Drive(4, () => lowestUp = MathF.Min(lowestUp, car.Transform.Up.Y));
+
+        Assert.True(lowestUp > 0.5f, $"tipped to up.y {lowestUp:F2}");
+        Assert.Equal(4, controller.GroundedWheels);
+        Assert.True(car.Transform.Up.Y > 0.99f);
+    }
+
+    public static TheoryData<int, float> Rollovers()
+    {
+        var data = new TheoryData<int, float>();
+        foreach (var id in Enumerable.Range(0, VehicleCatalog.Count))
+        {
+            data.Add(id, 90);  // on its side
+            data.Add(id, 180); // on its roof
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Rollovers))]
+    public void Left_rolled_over_it_is_turned_back_onto_its_wheels(int id, float rollDegrees)
+    {
+        var (car, controller) = Place(id, -60, -150);
+        var rolled = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rollDegrees * MathF.PI / 180f);
+        controller.Body.Teleport(car.Transform.Position + new Vector3(0, controller.Spec.ChassisSize.X / 2, 0), rolled);
+
+        Drive(6);
+
+        Assert.True(car.Transform.Up.Y > 0.99f, $"up.y {car.Transform.Up.Y:F2}");
+        Assert.Equal(4, controller.GroundedWheels);
     }
 }

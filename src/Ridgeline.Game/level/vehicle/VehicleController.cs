@@ -10,7 +10,8 @@ namespace Ridgeline.Game.Level.Vehicles;
 /// brakes that hold on a slope, steering that eases in and narrows at speed, anti-roll bars and
 /// a gentle hand that keeps the car upright in the air and rights it after a roll. All forces go
 /// in as impulses in the fixed step, before the physics world moves, so they act at once.
-/// Inputs: <see cref="canControl"/>, <see cref="steerInput"/> (-1 to 1), <see cref="gasInput"/>
+/// Inputs: <see cref="canControl"/>, <see cref="steerInput"/> (-1 to 1, positive to the driver's
+/// right: forward × up, the local -X of a right-handed scene seen from behind), <see cref="gasInput"/>
 /// (0 to 1), <see cref="brakeInput"/> (0 to 1 for the pedal; more brakes harder than the tyres
 /// alone could), and <see cref="reverseInput"/> (0 to 1) to back out of a dead end. With the control flag cleared the car ignores steering and gas and holds its
 /// brakes, so a brake of 150 brings it to rest within about a second.
@@ -35,14 +36,16 @@ public sealed class VehicleController : Component
     private float _upsideDownTime;
 
     public VehicleSpec Spec { get; private set; } = null!;
-    public IReadOnlyList<Wheel> Wheels { get; private set; } = [];
+    private Wheel[] _wheels = [];
+
+    public IReadOnlyList<Wheel> Wheels => _wheels;
 
     /// <summary>Forward speed, m/s (negative rolling back).</summary>
     public float ForwardSpeed { get; private set; }
     public float Speed => _body?.Velocity.Length() ?? 0;
     public int GroundedWheels { get; private set; }
 
-    /// <summary>Steering angle of the front wheels now, degrees.</summary>
+    /// <summary>Steering angle of the front wheels now, degrees, positive to the right.</summary>
     public float SteerAngle => _steerAngle;
 
     public Rigidbody Body => _body;
@@ -53,12 +56,12 @@ public sealed class VehicleController : Component
         Spec = spec;
         _body = body;
         float y = spec.MountY, x = spec.HalfTrack;
-        Wheels =
+        _wheels =
         [
-            new Wheel(new Vector3(-x, y, spec.FrontAxleZ), front: true, left: true),
-            new Wheel(new Vector3(x, y, spec.FrontAxleZ), front: true, left: false),
-            new Wheel(new Vector3(-x, y, spec.RearAxleZ), front: false, left: true),
-            new Wheel(new Vector3(x, y, spec.RearAxleZ), front: false, left: false),
+            new Wheel(new Vector3(x, y, spec.FrontAxleZ), front: true, left: true),
+            new Wheel(new Vector3(-x, y, spec.FrontAxleZ), front: true, left: false),
+            new Wheel(new Vector3(x, y, spec.RearAxleZ), front: false, left: true),
+            new Wheel(new Vector3(-x, y, spec.RearAxleZ), front: false, left: false),
         ];
     }
 
@@ -110,9 +113,9 @@ public sealed class VehicleController : Component
         var damping = 2 * Spec.DampingRatio * MathF.Sqrt(stiffness * WheelMass);
         var loadCap = 3f * WheelMass * Gravity; // the stop below takes the hard landings
         var reach = Spec.SuspensionTravel + Spec.WheelRadius;
-        var origin = _body.Transform.Position;
+        var origin = _body.Position;
         GroundedWheels = 0;
-        foreach (var w in Wheels)
+        foreach (var w in _wheels)
         {
             var mount = origin + Vector3.Transform(w.Mount, rotation);
             if (!PhysicsWorld.Current.Raycast(mount, -up, reach, out var hit, _body) || hit.Normal.Y < 0.2f)
@@ -157,9 +160,9 @@ public sealed class VehicleController : Component
         var pedal = Math.Min(brake, 1);
         var gripBoost = Math.Max(1, brakeStrength);
         var gravityStep = new Vector3(0, -Gravity * dt, 0);
-        var steer = Quaternion.CreateFromAxisAngle(up, _steerAngle * MathF.PI / 180f);
+        var steer = Quaternion.CreateFromAxisAngle(up, -_steerAngle * MathF.PI / 180f); // a right turn turns from +Z towards -X
 
-        foreach (var w in Wheels)
+        foreach (var w in _wheels)
         {
             w.TyreImpulse = Vector3.Zero;
             if (!w.Grounded || w.Load <= 0) continue;
@@ -212,7 +215,7 @@ public sealed class VehicleController : Component
             w.TyrePoint = w.ContactPoint + n * (0.6f * (Spec.WheelRadius + Spec.RideLength));
         }
         // everything above was worked out from the velocities at the start of the step: apply it together
-        foreach (var w in Wheels)
+        foreach (var w in _wheels)
         {
             if (!w.Grounded) continue;
             _body.ApplyImpulse(w.SpringImpulse, w.MountPoint);
@@ -224,11 +227,11 @@ public sealed class VehicleController : Component
     {
         for (var axle = 0; axle < 4; axle += 2)
         {
-            Wheel left = Wheels[axle], right = Wheels[axle + 1];
+            Wheel left = _wheels[axle], right = _wheels[axle + 1];
             if (!left.Grounded && !right.Grounded) continue;
             var difference = left.Compression - right.Compression;
             var force = Spec.AntiRoll * difference * dt;
-            var origin = _body.Transform.Position;
+            var origin = _body.Position;
             if (left.Grounded) _body.ApplyImpulse(up * force, origin + Vector3.Transform(left.Mount, rotation));
             if (right.Grounded) _body.ApplyImpulse(up * -force, origin + Vector3.Transform(right.Mount, rotation));
         }
@@ -278,13 +281,13 @@ public sealed class VehicleController : Component
 
     private void TurnWheels(float dt)
     {
-        foreach (var w in Wheels)
+        foreach (var w in _wheels)
         {
             if (w.Grounded) w.Spin += ForwardSpeed / Spec.WheelRadius * dt;
             if (w.Visual == null) continue;
             var length = w.Grounded ? Spec.SuspensionTravel - w.Compression : Spec.SuspensionTravel;
             w.Visual.LocalPosition = w.Mount - new Vector3(0, length, 0);
-            var yaw = w.IsFront ? _steerAngle * MathF.PI / 180f : 0;
+            var yaw = w.IsFront ? -_steerAngle * MathF.PI / 180f : 0;
             w.Visual.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw, w.Spin, 0);
         }
     }

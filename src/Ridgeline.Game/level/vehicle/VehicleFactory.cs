@@ -47,7 +47,7 @@ public static class VehicleFactory
             w.Transform.LocalPosition = wheel.Mount - new Vector3(0, spec.RideLength, 0);
             wheel.Visual = w.Transform;
         }
-        VehicleLooks.Dress(root, spec);
+        VehicleLooks.Dress(root, spec, controller.Wheels);
         return root;
     }
 

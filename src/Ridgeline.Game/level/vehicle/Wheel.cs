@@ -16,6 +16,8 @@ public sealed class Wheel
     /// <summary>Suspension mount in the vehicle's local frame.</summary>
     public Vector3 Mount { get; }
     public bool IsFront { get; }
+
+    /// <summary>On the driver's left: local +X.</summary>
     public bool IsLeft { get; }
 
     /// <summary>The drawn wheel, placed along the suspension and turned each step.</summary>
