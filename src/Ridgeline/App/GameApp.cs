@@ -72,6 +72,7 @@ public sealed class GameApp : IDisposable
     public void Start()
     {
         GameScenes.Register();
+        Dev.DemoScene.Register();
         Runtime.LoadFirstScene(GameScenes.First);
         Overlay = HostOverlay.Attach(Host);
         if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);

@@ -83,6 +83,11 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "release": return Key(s, press: false);
             case "tap":
                 return Key(s, press: true) ?? Key(s, press: false);
+            case "load-scene":
+                if (!SceneManager.Exists(s.Arg(0))) return $"no scene '{s.Arg(0)}' in the build list";
+                SceneManager.LoadScene(s.Arg(0));
+                Frames(1);
+                return null;
             case "autopilot":
                 return "no level is running to drive";
             case "expect-host": return ExpectHost(s.Arg(0), s.OptionalArg(1));
