@@ -74,6 +74,7 @@ public sealed class GameApp : IDisposable
     {
         GameScenes.Register();
         Dev.DemoScene.Register();
+        Dev.LevelPreview.Register();
         Runtime.LoadFirstScene(GameScenes.First);
         Overlay = HostOverlay.Attach(Host);
         if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);
