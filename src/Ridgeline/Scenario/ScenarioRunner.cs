@@ -85,6 +85,11 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "release": return Key(s, press: false);
             case "tap":
                 return Key(s, press: true) ?? Key(s, press: false);
+            case "load-scene":
+                if (!SceneManager.Exists(s.Arg(0))) return $"no scene '{s.Arg(0)}' in the build list";
+                SceneManager.LoadScene(s.Arg(0));
+                Frames(1);
+                return null;
             case "autopilot":
                 if (LevelAutopilot.Switch(s.Arg(0) == "on") is { } why) return why;
                 Frames(1);
