@@ -101,6 +101,7 @@ public sealed class Runtime
             Time.InFixedStep = false;
         }
         if (steps == 16) Time.FixedAccumulator = 0;
+        _physics?.BlendPoses(Time.FixedAccumulator / Engine.Time.FixedDeltaTime);
 
         Lifecycle.RunPendingStarts();
         if (!Headless) Engine.UI.UIInput.ProcessPointer();

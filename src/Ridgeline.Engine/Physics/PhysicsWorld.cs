@@ -166,9 +166,13 @@ public sealed partial class PhysicsWorld : IDisposable
             foreach (var rb in _pendingBodies)
             {
                 var keep = rb.Body is { } old ? (old.Velocity, old.AngularVelocity) : (JVector.Zero, JVector.Zero);
-                if (rb.Body != null) rb.SyncTransform();
-                RemoveBody(rb);
+                var previous = rb.Body;
                 rb.Build(_world);
+                if (previous != null)
+                {
+                    ForgetShapes(previous);
+                    _world.Remove(previous);
+                }
                 rb.Body!.Velocity = keep.Item1;
                 rb.Body.AngularVelocity = keep.Item2;
             }
@@ -184,6 +188,16 @@ public sealed partial class PhysicsWorld : IDisposable
         StepCount++;
         foreach (var rb in _bodies) rb.SyncTransform();
         DetectTriggers();
+    }
+
+    /// <summary>
+    /// After the frame's steps: moving objects show the pose <paramref name="alpha"/> of the way
+    /// from the last step to the one before the next (the fixed-step remainder over the step).
+    /// </summary>
+    internal void BlendPoses(float alpha)
+    {
+        alpha = Math.Clamp(alpha, 0, 1);
+        foreach (var rb in _bodies) rb.Blend(alpha);
     }
 
     public void Dispose() => _world.Dispose();

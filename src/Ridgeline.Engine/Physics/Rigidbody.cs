@@ -8,7 +8,10 @@ namespace Ridgeline.Engine.Physics;
 /// <summary>
 /// Makes its object move under physics: the solid colliders on it and below it become the shapes
 /// of one Jitter body, made at the first physics step after it is enabled, from the object's
-/// placement at that moment. After each step the body's pose is written back to the transform.
+/// placement at that moment. After each step the body's pose is written back to the transform;
+/// after the frame's last step the transform shows a blend of the last two steps' poses, so
+/// motion looks smooth when frames and steps do not line up. Code that steers the body reads
+/// <see cref="Position"/> and <see cref="Rotation"/>, the pose of the step itself.
 /// Jitter's per-step damping is off (it caps speed near 20 m/s): model drag yourself.
 /// </summary>
 public sealed class Rigidbody : Component
@@ -35,6 +38,8 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body;
     internal bool Registered;
+    private Vector3 _lastPosition, _position;
+    private Quaternion _lastRotation = Quaternion.Identity, _rotation = Quaternion.Identity;
     internal readonly List<Collider> Colliders = new();
 
     protected internal override void OnEnable() => PhysicsWorld.Current.Register(this);
@@ -46,6 +51,9 @@ public sealed class Rigidbody : Component
 
     /// <summary>World position of the centre of mass.</summary>
     public Vector3 WorldCenterOfMass => Body != null ? Body.Position : Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation);
+
+    /// <summary>Where the object stands by the last physics step (its transform may show a blend).</summary>
+    public Vector3 Position => Body != null ? _position : Transform.Position;
 
     public Quaternion Rotation => Body != null ? Body.Orientation : Transform.Rotation;
 
@@ -116,14 +124,17 @@ public sealed class Rigidbody : Component
         Body.Orientation = rotation;
         Body.Velocity = JVector.Zero;
         Body.AngularVelocity = JVector.Zero;
+        _lastPosition = _position = position;
+        _lastRotation = _rotation = rotation;
     }
 
     internal void Build(Jitter2.World world)
     {
         var body = world.CreateRigidBody();
-        var rotation = Transform.Rotation;
+        // a body rebuilt (a collider joined or left) starts from the step's pose, not the blend on show
+        var rotation = Body != null ? _rotation : Transform.Rotation;
+        var origin = Body != null ? _position : Transform.Position;
         var inverse = Quaternion.Inverse(rotation);
-        var origin = Transform.Position;
         foreach (var c in Colliders)
         {
             // each shape's placement relative to the centre of mass, in the body's frame
@@ -144,14 +155,27 @@ public sealed class Rigidbody : Component
         body.Orientation = rotation;
         body.Tag = this;
         Body = body;
+        _lastPosition = _position = origin;
+        _lastRotation = _rotation = rotation;
     }
 
-    /// <summary>Writes the body's pose back to the object.</summary>
+    /// <summary>Writes the body's pose after a step back to the object.</summary>
     internal void SyncTransform()
     {
         if (Body == null) return;
-        Quaternion rotation = Body.Orientation;
-        Transform.Rotation = rotation;
-        Transform.Position = (Vector3)Body.Position - Vector3.Transform(CenterOfMass, rotation);
+        _lastPosition = _position;
+        _lastRotation = _rotation;
+        _rotation = Body.Orientation;
+        _position = (Vector3)Body.Position - Vector3.Transform(CenterOfMass, _rotation);
+        Transform.Rotation = _rotation;
+        Transform.Position = _position;
+    }
+
+    /// <summary>Shows the object <paramref name="alpha"/> (0 to 1) of the way from the last step's pose to this one's.</summary>
+    internal void Blend(float alpha)
+    {
+        if (Body == null) return;
+        Transform.Position = Vector3.Lerp(_lastPosition, _position, alpha);
+        Transform.Rotation = Quaternion.Slerp(_lastRotation, _rotation, alpha);
     }
 }

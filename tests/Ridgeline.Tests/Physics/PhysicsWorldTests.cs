@@ -298,4 +298,28 @@ public sealed class PhysicsWorldTests : EngineWorld
         Assert.Equal(first, second);
         Assert.NotEqual(first[5], first[^1]); // they did fall and tumble
     }
+
+    [Fact]
+    public void At_sixty_frames_a_second_a_moving_body_is_shown_moving_evenly_between_the_fifty_hertz_steps()
+    {
+        PhysicsWorld.Current.Gravity = Vector3.Zero;
+        var puck = Body("Puck", Vector3.Zero);
+        var body = puck.GetComponent<Rigidbody>()!;
+        Step(1 / 60f);
+        Step(1 / 60f);
+        body.Velocity = new Vector3(6, 0, 0);
+        for (var i = 0; i < 6; i++) Step(1 / 60f);
+
+        var perFrame = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            var before = puck.Transform.Position.X;
+            Step(1 / 60f);
+            perFrame.Add(puck.Transform.Position.X - before);
+        }
+
+        // 6 m/s is 0.1 m a frame; unblended, one frame in six would stand still and others jump 0.12 m
+        Assert.All(perFrame, d => Assert.InRange(d, 0.095f, 0.105f));
+        Assert.True(body.Position.X > puck.Transform.Position.X, "the step's own pose runs ahead of the blend on show");
+    }
 }

@@ -26,6 +26,9 @@ public static class LevelBuilder
 
     private const float ArchClearance = 1.2f;
 
+    /// <summary>Side of the squares props are merged in: fewer draws, still culled to the view.</summary>
+    private const float PropCell = 96f;
+
     public static LevelWorld Build(int level) => Build(LevelFile.Load(level));
 
     public static LevelWorld Build(LevelData data)
@@ -40,7 +43,7 @@ public static class LevelBuilder
         AddProps(props, data, grid);
         var (startTrigger, startLight) = AddStart(root, props, data);
         var finishTrigger = AddFinish(root, props, data);
-        StaticBatch.Combine(props, grid.HeightAt);
+        StaticBatch.Combine(props, grid.HeightAt, PropCell);
 
         return new LevelWorld
         {
@@ -106,7 +109,10 @@ public static class LevelBuilder
         var terrain = Child(root, "Terrain");
         var paint = GroundPaint.Paint(grid, data);
         terrain.AddComponent<TerrainRenderer>().Build(grid, (i, j) => paint[j * grid.SamplesX + i]);
+        // the collider builds its mesh when enabled, so it needs the grid first
+        terrain.SetActive(false);
         terrain.AddComponent<TerrainCollider>().Grid = grid;
+        terrain.SetActive(true);
         var track = Child(root, "Track");
         foreach (var piece in TrackRibbon.Build(route, grid, data.Look))
             Draw(Child(track, "Track piece"), piece);

@@ -56,14 +56,14 @@ public sealed class Autopilot : Component
     {
         if (vehicle == null || route == null || vehicle.Spec == null) return;
         var dt = Time.FixedDeltaTime;
-        var position = vehicle.Transform.Position;
+        var position = vehicle.Body.Position;
         _progress = Follow(position);
         var speed = vehicle.ForwardSpeed;
 
         // steer for a point ahead on the line, further ahead the faster the car goes
         var lookAhead = Math.Clamp(5f + 0.45f * MathF.Abs(speed), 6f, 18f);
         var target = PointAhead(_progress + lookAhead);
-        var local = Vector3.Transform(target - position, Quaternion.Inverse(vehicle.Transform.Rotation));
+        var local = Vector3.Transform(target - position, Quaternion.Inverse(vehicle.Body.Rotation));
         var bearing = MathF.Atan2(-local.X, local.Z); // positive: the point lies to the driver's right
         var steer = Math.Clamp(bearing * 1.4f / (vehicle.Spec.MaxSteerDegrees * MathF.PI / 180f), -1, 1);
 

@@ -113,7 +113,7 @@ public sealed class VehicleController : Component
         var damping = 2 * Spec.DampingRatio * MathF.Sqrt(stiffness * WheelMass);
         var loadCap = 3f * WheelMass * Gravity; // the stop below takes the hard landings
         var reach = Spec.SuspensionTravel + Spec.WheelRadius;
-        var origin = _body.Transform.Position;
+        var origin = _body.Position;
         GroundedWheels = 0;
         foreach (var w in _wheels)
         {
@@ -231,7 +231,7 @@ public sealed class VehicleController : Component
             if (!left.Grounded && !right.Grounded) continue;
             var difference = left.Compression - right.Compression;
             var force = Spec.AntiRoll * difference * dt;
-            var origin = _body.Transform.Position;
+            var origin = _body.Position;
             if (left.Grounded) _body.ApplyImpulse(up * force, origin + Vector3.Transform(left.Mount, rotation));
             if (right.Grounded) _body.ApplyImpulse(up * -force, origin + Vector3.Transform(right.Mount, rotation));
         }
