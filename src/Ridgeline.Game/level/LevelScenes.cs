@@ -2,6 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.Level.Build;
 using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Scenes;
 
 namespace Ridgeline.Game.Level;
 
@@ -15,15 +16,12 @@ public static class LevelScenes
 {
     public const string ExplosionPath = "Effects/Explosion";
 
-    /// <summary>Build position of "Scene 1"; level n stands at this plus n - 1, after the menus' scenes.</summary>
-    public const int FirstPosition = 8;
-
     public static void Register()
     {
         for (var level = 1; level <= LevelFile.LevelCount; level++)
         {
             var n = level;
-            SceneManager.Register(LevelFile.SceneName(n), FirstPosition + n - 1, _ => Build(n));
+            SceneManager.Register(LevelFile.SceneName(n), GameScenes.FirstLevelPosition + n - 1, _ => Build(n));
         }
     }
 
