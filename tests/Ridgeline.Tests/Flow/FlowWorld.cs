@@ -19,7 +19,7 @@ public abstract class FlowWorld : UIWorld
 
     protected FlowWorld() : base(withReceiver: false) => GameScenes.Register();
 
-    internal IEnumerable<string> Errors => Lines.Where(l => l.Level == global::Ridgeline.Engine.Diagnostics.LogLevel.Error).Select(l => l.Line);
+    internal IEnumerable<string> Errors => Lines.Where(l => l.Level == Ridgeline.Engine.Diagnostics.LogLevel.Error).Select(l => l.Line);
     internal static string? Scene => SceneManager.ActiveScene?.Name;
 
     /// <summary>Loads the first scene, as a start of the app does, and runs its first frame; the store is the world's unless one is given.</summary>

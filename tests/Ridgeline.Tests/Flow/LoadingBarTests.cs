@@ -1,4 +1,5 @@
 using Ridgeline.Engine;
+using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
@@ -149,14 +150,15 @@ public sealed class LoadingBarTests : FlowWorld
     public void The_loading_bar_goes_black_without_a_picture()
     {
         ReachStart();
-        // Answers carry no request id: the splash's request is answered first, as the host would.
-        Answer("callImgArr", "1_VEK_" + Picture);
         Run(3.6f);
         SceneManager.LoadScene("LoadHomeScene");
         Step(2);
         var bar = UIManager.Instance.GetPanel<LoadPanel>()!;
 
-        Answer("callImgArr", "2_VEK_" + Convert.ToBase64String("no picture"u8));
+        // Answers carry no request id: every waiting request (the splash's, home's, the bar's) gets none, oldest first.
+        var waiting = Receiver.ActionIMG.Count;
+        for (var i = 0; i < waiting; i++) HostMessages.Post(ClientIdeMessage.ObjectName, "callImgArr", "2_VEK_" + Convert.ToBase64String("no picture"u8));
+        Step();
 
         Assert.Equal(Color.Black, bar.bgImg.Color);
         Assert.Contains(Lines, l => l.Line == "未获得加载页面图片");
