@@ -73,6 +73,7 @@ public sealed class GameApp : IDisposable
     public void Start()
     {
         GameScenes.Register();
+        Game.Level.LevelScenes.Register();
         Dev.DemoScene.Register();
         Dev.LevelPreview.Register();
         Runtime.LoadFirstScene(GameScenes.First);
