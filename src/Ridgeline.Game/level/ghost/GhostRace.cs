@@ -18,7 +18,8 @@ public sealed class GhostRace : Component
     /// <summary>1 (the default) shows the ghost, 0 hides it.</summary>
     public const string ShowGhostKey = "ShowGhost";
 
-    public static readonly Material GhostMaterial = new() { Name = "Ghost", Color = new Color(0.75f, 0.92f, 1f, 0.42f), Unlit = false };
+    // One pale colour without the paint: it reads as a ghost, not as a second car.
+    public static readonly Material GhostMaterial = new() { Name = "Ghost", Color = new Color(0.6f, 0.92f, 1f, 0.5f), VertexColors = false };
 
     public static GhostRace? Static;
 
