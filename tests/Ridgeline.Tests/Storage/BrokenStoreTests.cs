@@ -144,11 +144,7 @@ public sealed class BrokenStoreTests : IDisposable
     public void A_broken_key_index_that_the_quick_check_misses_is_damage_and_loses_no_row()
     {
         var path = _dir.StorePath;
-        using (var store = SqlitePreferenceStore.Open(path))
-        {
-            for (var i = 0; i < 20; i++) store.SetInt($"key{i:D2}", i);
-            store.Save();
-        }
+        WriteTwentyKeys(path);
         BreakIndexEntry(path, "key19", "key1z");
         Assert.Equal("ok", Sqlite.Scalar(path, "PRAGMA quick_check"));
         Assert.NotEqual("ok", Sqlite.Scalar(path, "PRAGMA integrity_check"));
@@ -175,11 +171,7 @@ public sealed class BrokenStoreTests : IDisposable
     public void A_flipped_letter_in_the_tables_definition_costs_no_row()
     {
         var path = _dir.StorePath;
-        using (var store = SqlitePreferenceStore.Open(path))
-        {
-            for (var i = 0; i < 20; i++) store.SetInt($"key{i:D2}", i);
-            store.Save();
-        }
+        WriteTwentyKeys(path);
         var bytes = File.ReadAllBytes(path);
         var at = bytes.AsSpan().IndexOf("type INTEGER"u8);
         bytes[at + "type INTEG".Length] ^= 0x10;
@@ -194,6 +186,13 @@ public sealed class BrokenStoreTests : IDisposable
         using var reopened = SqlitePreferenceStore.Open(path);
         Assert.Equal(19, reopened.GetInt("key19"));
         Assert.Single(log.Errors);
+    }
+
+    private static void WriteTwentyKeys(string path)
+    {
+        using var store = SqlitePreferenceStore.Open(path);
+        for (var i = 0; i < 20; i++) store.SetInt($"key{i:D2}", i);
+        store.Save();
     }
 
     /// <summary>Rewrites one key inside the key index only, keeping its order, as a few flipped bits would.</summary>
