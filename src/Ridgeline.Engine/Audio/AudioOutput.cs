@@ -7,6 +7,7 @@ public interface IAudioBackend
     void Pause(AudioSource source);
     void Stop(AudioSource source);
     void VolumeChanged(AudioSource source);
+    void PitchChanged(AudioSource source) { }
     void MasterVolumeChanged(float volume);
 }
 

@@ -27,6 +27,7 @@ public sealed class Runtime
     public static Runtime Reset()
     {
         _current?.DisposeSingles();
+        _current?._physics?.Dispose();
         _current = new Runtime();
         return _current;
     }
@@ -47,6 +48,10 @@ public sealed class Runtime
     internal readonly InputState Input = new();
     internal readonly UI.UIInputState UI = new();
     internal IHostBridge HostBridge = new NoHost();
+    private Physics.PhysicsWorld? _physics;
+
+    /// <summary>The physics world, made when something first needs it.</summary>
+    public Physics.PhysicsWorld Physics => _physics ??= new Physics.PhysicsWorld(this);
     internal Random Random = new();
     internal string? Language;
     internal int ScreenWidth = 1280;
@@ -112,6 +117,15 @@ public sealed class Runtime
     public void MovePointer(System.Numerics.Vector2? screenPosition) => Input.MovePointer(screenPosition);
     public void SetPointerHeld(bool held) => Input.SetPointerHeld(held);
 
+    /// <summary>Feeds the first gamepad: none, or its axes and buttons (indexed as <see cref="GamepadAxis"/> and <see cref="GamepadButton"/>).</summary>
+    public void SetGamepad(bool connected, ReadOnlySpan<float> axes, ReadOnlySpan<bool> buttons)
+    {
+        var pad = Input.Pad;
+        pad.Connected = connected;
+        axes[..Math.Min(axes.Length, pad.Axes.Length)].CopyTo(pad.Axes);
+        buttons[..Math.Min(buttons.Length, pad.Held.Length)].CopyTo(pad.Held);
+    }
+
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
@@ -127,10 +141,13 @@ public sealed class Runtime
             Time.FixedAccumulator -= Engine.Time.FixedDeltaTime;
             steps++;
             Time.InFixedStep = true;
+            _physics?.PrepareStep();
             Lifecycle.RunFixedUpdates();
+            _physics?.Step(Engine.Time.FixedDeltaTime);
             Time.InFixedStep = false;
         }
         if (steps == 16) Time.FixedAccumulator = 0;
+        _physics?.BlendPoses(Time.FixedAccumulator / Engine.Time.FixedDeltaTime);
 
         Lifecycle.RunPendingStarts();
         if (!Headless) Engine.UI.UIInput.ProcessPointer();

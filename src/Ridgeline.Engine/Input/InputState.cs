@@ -28,6 +28,7 @@ internal sealed class InputState
     public bool PointerHeld;
     public bool PointerWentDown;
     public bool PointerWentUp;
+    public readonly GamepadState Pad = new();
 
     /// <summary>Start of a frame: what happened in the previous frame is no longer news.</summary>
     public void BeginFrame()
@@ -37,6 +38,7 @@ internal sealed class InputState
         Typed.Clear();
         PointerWentDown = false;
         PointerWentUp = false;
+        Pad.BeginFrame();
     }
 
     public void Press(Key key) { if (Held.Add(key)) Down.Add(key); }

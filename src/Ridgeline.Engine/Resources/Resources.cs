@@ -22,6 +22,7 @@ public static class Assets
     static Assets()
     {
         Register(Template.Load);
+        Register(TemplateBlocks.Load);
         Register(SpriteLoader.Load);
         Register(Audio.AudioClip.Load);
         Register(Rendering.ModelFiles.LoadMesh);

@@ -11,23 +11,30 @@ namespace Ridgeline.Engine.Resources;
 /// An object tree described as data (a JSON file under the resource folder): each node has a name,
 /// optionally a tag, an active flag, a placement ("rect" for UI, "pos"/"rot"/"scale" otherwise),
 /// components with their field values, and children. A field value of the form "@a/b" refers to
-/// the object at that path of child names inside the template ("@" is the root); a component-typed
-/// field takes that object's component of the field's type. Unknown types or fields are errors
+/// the object at that path of child names inside the template ("@" is the root, "@name" also the one
+/// element of that name at any depth, "@./a" a child of the component's own object); a component-typed
+/// field takes that object's component of the field's type. A public field of an object or component
+/// type left unset takes the element of its own name. Nodes may be built from blocks
+/// (<see cref="TemplateBlocks"/>). Unknown types or fields are errors
 /// naming the template and the node, so a typo never makes a silent blank.
 /// </summary>
 public sealed class Template
 {
-    private readonly JsonElement _root;
+    private readonly JsonElement _source;
+    private JsonElement? _expanded;
 
     private Template(string path, JsonElement root)
     {
         Path = path;
-        _root = root;
+        _source = root;
     }
 
     public string Path { get; }
 
-    public string RootName => _root.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+    public string RootName => Tree.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+
+    /// <summary>The tree with its blocks applied (done once, on first use).</summary>
+    private JsonElement Tree => _expanded ??= TemplateBlocks.Expand(Path, _source);
 
     internal static Template? Load(string path)
     {
@@ -54,8 +61,9 @@ public sealed class Template
         var built = new List<GameObject>();
         try
         {
-            var root = Build(_root, null, isRect: false, pending, built);
+            var root = Build(Tree, null, isRect: false, pending, built);
             foreach (var (component, fields, owner) in pending) Bind(component, fields, root, owner);
+            foreach (var (component, fields, owner) in pending) BindByName(component, fields, root, owner);
         }
         catch (Exception e)
         {
@@ -168,6 +176,42 @@ public sealed class Template
         }
     }
 
+    /// <summary>
+    /// A public field of an object or component type that the template leaves unset takes the element
+    /// of the same name inside the template, so a panel's <c>okBtm</c> finds the element "okBtm".
+    /// </summary>
+    private void BindByName(Component component, JsonElement spec, GameObject root, GameObject owner)
+    {
+        foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var t = field.FieldType;
+            if (t != typeof(GameObject) && !typeof(Component).IsAssignableFrom(t) && !typeof(Transform).IsAssignableFrom(t)) continue;
+            if (spec.TryGetProperty(field.Name, out _) || field.GetValue(component) != null) continue;
+            var matches = new List<Transform>();
+            Named(root.Transform, field.Name, matches);
+            if (matches.Count == 0) continue;
+            if (matches.Count > 1) throw Fault(owner, $"{component.GetType().Name}.{field.Name}: {matches.Count} elements are named '{field.Name}'; give it as \"@path\"");
+            field.SetValue(component, Reference("@" + PathOf(root.Transform, matches[0]), t, root, owner));
+        }
+    }
+
+    private static void Named(Transform t, string name, List<Transform> found)
+    {
+        foreach (var child in t.Children)
+        {
+            if (child.GameObject.Name == name) found.Add(child);
+            Named(child, name, found);
+        }
+    }
+
+    private static string PathOf(Transform root, Transform t)
+    {
+        var parts = new List<string>();
+        for (var x = t; x != null && x != root; x = x.Parent) parts.Add(x.GameObject.Name);
+        parts.Reverse();
+        return string.Join('/', parts);
+    }
+
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
     private void Fill(IList target, JsonElement array, Type listType, GameObject root, GameObject owner)
@@ -228,13 +272,28 @@ public sealed class Template
     private object Reference(string path, Type t, GameObject root, GameObject owner)
     {
         if (!path.StartsWith('@')) throw Fault(owner, $"reference '{path}' must start with '@'");
-        var rel = path[1..].Trim('/');
-        var target = rel.Length == 0 ? root.Transform : root.Transform.Find(rel);
+        Transform? target;
+        if (path.StartsWith("@./")) target = owner.Transform.Find(path[3..]);
+        else
+        {
+            var rel = path[1..].Trim('/');
+            target = rel.Length == 0 ? root.Transform : root.Transform.Find(rel) ?? OnlyNamed(root, rel, owner);
+        }
         if (target == null) throw Fault(owner, $"no object at '{path}'");
         if (t == typeof(GameObject)) return target.GameObject;
         if (typeof(Transform).IsAssignableFrom(t))
             return t.IsInstanceOfType(target) ? target : throw Fault(owner, $"'{path}' has no {t.Name}");
         return target.GameObject.GetComponent(t) ?? throw Fault(owner, $"'{path}' has no {t.Name}");
+    }
+
+    /// <summary>"@okBtm" also names the one element called okBtm at any depth.</summary>
+    private Transform? OnlyNamed(GameObject root, string name, GameObject owner)
+    {
+        if (name.Contains('/')) return null;
+        var found = new List<Transform>();
+        Named(root.Transform, name, found);
+        if (found.Count > 1) throw Fault(owner, $"'@{name}' names {found.Count} elements; give its path");
+        return found.Count == 1 ? found[0] : null;
     }
 
     private ResourceException Fault(GameObject node, string reason) => new(Path, $"at '{node.Name}': {reason}");

@@ -11,19 +11,6 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform Rect => GameObject.RectTransform ?? throw new InvalidOperationException($"'{Name}' needs a rect transform");
-
-    /// <summary>The product of every transparency group from here to the root.</summary>
-    public float EffectiveAlpha
-    {
-        get
-        {
-            var a = 1f;
-            for (var t = Transform; t != null; t = t.Parent)
-                foreach (var c in t.GameObject.Components)
-                    if (c is CanvasGroup g && !g.IsDestroyed && g.Enabled) a *= g.Alpha;
-            return a;
-        }
-    }
 }
 
 public enum ImageType { Simple, Sliced, Filled }
@@ -39,8 +26,13 @@ public sealed class Image : Graphic
 
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Corner radius in canvas units for a sprite-less box.</summary>
+    /// <summary>Corner radius in canvas units for a sprite-less box (and for the shadow).</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>A soft rounded shadow under the image (none when its alpha is 0), moved by <see cref="ShadowOffset"/>.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    public Vector2 ShadowOffset { get; set; } = new(0, -16);
 
     /// <summary>Sizes the rectangle to the picture's own size.</summary>
     public void SetNativeSize()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
@@ -8,6 +7,17 @@ namespace Ridgeline.Host.Overlays;
 /// <summary>A one-line console: the tester types "HANDLER PAYLOAD" and Enter sends it as a host callback.</summary>
 internal sealed class HostConsole
 {
+    private static readonly Engine.Resources.Template Layout = OverlayKit.Form("HostConsole", """
+        { "name": "HostConsole", "use": "Box", "color": "#1E2A44E6", "radius": 20,
+          "rect": { "anchor": [0.5, 1], "pos": [0, -90], "size": [1800, 150] },
+          "children": [
+            { "name": "Hint", "use": "Label", "fontSize": 26, "bold": true, "color": "#FFF6E5CC", "align": "MiddleLeft",
+              "rect": { "pos": [0, -44], "size": [1760, 40] } },
+            { "name": "Line", "use": "Label", "text": "> ", "fontSize": 40, "bold": true, "color": "#FFFFFF", "align": "MiddleLeft", "wrap": false,
+              "rect": { "pos": [0, 20], "size": [1760, 70] } }
+          ] }
+        """);
+
     private readonly GameObject _root;
     private readonly Text _line;
     private readonly Action<string, string> _send;
@@ -18,16 +28,9 @@ internal sealed class HostConsole
     {
         _send = send;
         _closed = closed;
-        _root = OverlayKit.Box(parent, "HostConsole", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1800, 150));
-        var bg = _root.AddComponent<Image>();
-        bg.Color = OverlayKit.Navy.WithAlpha(0.9f);
-        bg.CornerRadius = 20;
-        var hint = OverlayKit.Box(_root.Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0, -44), new Vector2(1760, 40));
-        OverlayKit.Label(hint, OverlayKit.Say("主机控制台：输入 处理器 内容，回车发送，Esc 关闭", "Host console: type HANDLER PAYLOAD, Enter sends, Esc closes"),
-            26, OverlayKit.Cream.WithAlpha(0.8f), TextAlign.MiddleLeft);
-        var line = OverlayKit.Box(_root.Transform, "Line", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(1760, 70));
-        _line = OverlayKit.Label(line, "> ", 40, Color.White, TextAlign.MiddleLeft);
-        _line.Wrap = false;
+        _root = Layout.Instantiate(parent);
+        OverlayKit.TextAt(_root, "Hint").Content = OverlayKit.Say("主机控制台：输入 处理器 内容，回车发送，Esc 关闭", "Host console: type HANDLER PAYLOAD, Enter sends, Esc closes");
+        _line = OverlayKit.TextAt(_root, "Line");
     }
 
     public string Typed => _typed;

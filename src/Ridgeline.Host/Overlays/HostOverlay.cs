@@ -18,6 +18,12 @@ public sealed class HostOverlay : Component
     private const float ToastFade = 0.3f;
     private const int MaxToasts = 4;
 
+    private static readonly Engine.Resources.Template ToastLayout = OverlayKit.Form("Toast", """
+        { "name": "Toast", "rect": { "anchor": [0.5, 0], "size": [900, 96] },
+          "components": [ { "type": "Image", "Sprite": "Sprites/toast", "Type": "Sliced" }, { "type": "CanvasGroup" } ],
+          "children": [ { "name": "Text", "use": "Label", "fontSize": 38, "bold": true, "color": "#FFFFFF", "rect": { "size": [840, 80] } } ] }
+        """);
+
     private readonly List<(GameObject Go, float Age)> _toasts = new();
     private DesktopHost _host = null!;
     private VideoOverlay? _video;
@@ -50,11 +56,8 @@ public sealed class HostOverlay : Component
     public void ShowToast(string text)
     {
         if (_toasts.Count == MaxToasts) { GameObject.Destroy(_toasts[0].Go); _toasts.RemoveAt(0); }
-        var toast = OverlayKit.Box(Transform, "Toast", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(900, 96));
-        toast.AddComponent<CanvasGroup>();
-        OverlayKit.Picture(toast, "Sprites/toast", OverlayKit.Navy.WithAlpha(0.85f), 48);
-        var label = OverlayKit.Box(toast.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(840, 80));
-        OverlayKit.Label(label, text, 38, Color.White);
+        var toast = ToastLayout.Instantiate(Transform);
+        OverlayKit.TextAt(toast, "Text").Content = text;
         _toasts.Add((toast, 0f));
         LayoutToasts();
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 
@@ -8,7 +7,24 @@ namespace Ridgeline.Host.Overlays;
 /// <summary>A rewarded video stand-in: a countdown with a progress bar; the end or the close button answers.</summary>
 internal sealed class VideoOverlay
 {
+    private static readonly Engine.Resources.Template Layout = OverlayKit.Form("VideoOverlay", """
+        { "name": "VideoOverlay", "use": "Box", "color": "#0B1324EB", "radius": 0, "rect": { "stretch": true },
+          "children": [
+            { "name": "Screen", "rect": { "pos": [0, 90], "size": [1100, 560] },
+              "components": [ { "type": "Image", "Sprite": "Sprites/card", "Type": "Sliced" } ],
+              "children": [
+                { "name": "Icon", "use": "Icon", "sprite": "Sprites/icon_video", "rect": { "pos": [0, 70], "size": [220, 220] } },
+                { "name": "Title", "use": "Label", "fontSize": 52, "bold": true, "rect": { "pos": [0, -110], "size": [1000, 80] } },
+                { "name": "Reward", "use": "Label", "fontSize": 34, "bold": true, "color": "#1E2A44B3", "rect": { "pos": [0, -180], "size": [1000, 60] } }
+              ] },
+            { "name": "Bar", "use": "ProgressBar", "rect": { "pos": [0, -245] } },
+            { "name": "Countdown", "use": "Label", "fontSize": 40, "bold": true, "color": "#FFFFFF", "rect": { "pos": [0, -305], "size": [800, 60] } },
+            { "use": "CloseButton", "rect": { "pos": [-90, -90] } }
+          ] }
+        """);
+
     private readonly GameObject _root;
+    private readonly Slider _bar;
     private readonly Image _fill;
     private readonly Text _countdown;
     private readonly float _seconds;
@@ -20,30 +36,14 @@ internal sealed class VideoOverlay
     {
         _seconds = seconds;
         _done = done;
-        _root = OverlayKit.Stretch(parent, "VideoOverlay");
+        _root = Layout.Instantiate(parent);
         _root.Transform.SetAsFirstSibling(); // notices stay readable above the video
-        var dim = _root.AddComponent<Image>();
-        dim.Color = Color.FromHex("#0B1324").WithAlpha(0.92f);
-
-        var screen = OverlayKit.Box(_root.Transform, "Screen", new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(1100, 560));
-        OverlayKit.Picture(screen, "Sprites/card", OverlayKit.Navy, 32);
-        var icon = OverlayKit.Box(screen.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(220, 220));
-        OverlayKit.Picture(icon, "Sprites/icon_video", OverlayKit.Orange, 110);
-        var title = OverlayKit.Box(screen.Transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(1000, 80));
-        OverlayKit.Label(title, OverlayKit.Say("广告视频播放中…", "Video ad playing…"), 52, OverlayKit.Navy);
-        var reward = OverlayKit.Box(screen.Transform, "Reward", new Vector2(0.5f, 0.5f), new Vector2(0, -180), new Vector2(1000, 60));
-        OverlayKit.Label(reward, OverlayKit.Say("看完即可领取奖励", "Watch to the end to get your reward") + $" ({label})", 34, OverlayKit.Navy.WithAlpha(0.7f));
-
-        var bar = OverlayKit.Box(_root.Transform, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0, -245), new Vector2(1100, 44));
-        OverlayKit.Picture(bar, "Sprites/bar_bg", Color.FromHex("#33405E"), 22);
-        var fill = OverlayKit.Stretch(bar.Transform, "Fill");
-        _fill = OverlayKit.Picture(fill, "Sprites/bar_fill", OverlayKit.Green, 22);
-        var count = OverlayKit.Box(_root.Transform, "Countdown", new Vector2(0.5f, 0.5f), new Vector2(0, -305), new Vector2(800, 60));
-        _countdown = OverlayKit.Label(count, "", 40, Color.White);
-
-        var close = OverlayKit.Box(_root.Transform, "closeBtn", new Vector2(1f, 1f), new Vector2(-90, -90), new Vector2(110, 110));
-        OverlayKit.Picture(close, "Sprites/icon_close", Color.FromHex("#E8463C"), 55);
-        close.AddComponent<Button>().OnClick.AddListener(() => Finish(false));
+        OverlayKit.TextAt(_root, "Screen/Title").Content = OverlayKit.Say("广告视频播放中…", "Video ad playing…");
+        OverlayKit.TextAt(_root, "Screen/Reward").Content = OverlayKit.Say("看完即可领取奖励", "Watch to the end to get your reward") + $" ({label})";
+        _bar = _root.Transform.Find("Bar")!.GameObject.GetComponent<Slider>()!;
+        _fill = _root.Transform.Find("Bar/Fill")!.GameObject.GetComponent<Image>()!;
+        _countdown = OverlayKit.TextAt(_root, "Countdown");
+        _root.Transform.Find("closeBtn")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => Finish(false));
         Tick(0);
     }
 
@@ -53,7 +53,7 @@ internal sealed class VideoOverlay
         _elapsed += dt;
         // The fill grows as a whole pill (its rounded ends intact) rather than being cut off.
         var progress = Math.Clamp(_elapsed / _seconds, 0, 1);
-        _fill.Rect.AnchorMax = new Vector2(progress, 1);
+        _bar.Value = progress;
         _fill.Enabled = progress > 0.04f;
         var left = Math.Max(0, (int)Math.Ceiling(_seconds - _elapsed));
         _countdown.Content = OverlayKit.Say($"剩余 {left} 秒", $"{left.ToString(CultureInfo.InvariantCulture)} s left");

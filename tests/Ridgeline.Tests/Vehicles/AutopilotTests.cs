@@ -1,0 +1,81 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Game.Level.Vehicles;
+using Xunit;
+
+namespace Ridgeline.Tests.Vehicles;
+
+public sealed class AutopilotTests : VehicleWorld
+{
+    [Theory]
+    [MemberData(nameof(VehicleIds))]
+    public void It_drives_the_course_start_to_finish_on_the_track_and_on_its_wheels(int id)
+    {
+        var route = TestCourse.Route(Grid);
+        var (car, controller) = Place(id, 0, -150);
+        var pilot = Autopilot.Attach(controller, route);
+        float lowestUp = 1, widest = 0, elapsed = 0;
+
+        while (!pilot.ReachedEnd && elapsed < 90)
+        {
+            Drive(0.1f);
+            elapsed += 0.1f;
+            lowestUp = MathF.Min(lowestUp, car.Transform.Up.Y);
+            var p = car.Transform.Position;
+            var onLine = route.PointAt(pilot.Progress);
+            widest = MathF.Max(widest, Vector2.Distance(new(p.X, p.Z), new(onLine.X, onLine.Z)));
+        }
+
+        Assert.True(pilot.ReachedEnd, $"stopped at {pilot.Progress:F0} of {route.Length:F0} m after {elapsed:F0} s");
+        Assert.True(elapsed < 60, $"took {elapsed:F0} s for {route.Length:F0} m");
+        Assert.True(lowestUp > 0.7f, $"tilted to up.y {lowestUp:F2}");
+        Assert.True(widest < route.Width / 2, $"strayed {widest:F1} m from the centre line");
+    }
+
+    [Fact]
+    public void It_drives_only_through_the_inputs_and_detaching_lets_go_of_them()
+    {
+        var route = TestCourse.Route(Grid);
+        var (_, controller) = Place(0, 0, -150);
+        Autopilot.Attach(controller, route);
+        Drive(2);
+        Assert.True(controller.gasInput > 0, "the autopilot does not press the gas");
+        Assert.True(controller.Speed > 3);
+
+        Autopilot.Detach(controller);
+        Drive(0.1f);
+
+        Assert.Null(controller.GetComponent<Autopilot>());
+        Assert.Equal((0f, 0f, 0f, 0f), (controller.steerInput, controller.gasInput, controller.brakeInput, controller.reverseInput));
+    }
+
+    [Fact]
+    public void With_the_control_flag_cleared_the_autopilot_cannot_move_the_car()
+    {
+        var route = TestCourse.Route(Grid);
+        var (car, controller) = Place(1, 0, -150);
+        controller.canControl = false;
+        Autopilot.Attach(controller, route);
+        var start = car.Transform.Position;
+
+        Drive(3);
+
+        Assert.True(Vector3.Distance(start, car.Transform.Position) < 0.02f);
+    }
+
+    [Fact]
+    public void Stuck_nose_against_a_wall_it_swings_away_and_gets_going_again()
+    {
+        var route = TestCourse.Route(Grid);
+        var (car, controller) = Place(0, 0, -150);
+        // a wall across the track, a few metres ahead
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(2, 1.5f, -143);
+        wall.AddComponent<Ridgeline.Engine.Physics.BoxCollider>().Size = new Vector3(8, 3, 1);
+        var pilot = Autopilot.Attach(controller, route);
+
+        Drive(15);
+
+        Assert.True(pilot.Progress > 30, $"still stuck at {pilot.Progress:F0} m, at {car.Transform.Position}");
+    }
+}
