@@ -7,20 +7,12 @@ using EngineAssets = Ridgeline.Engine.Resources.Assets;
 
 namespace Ridgeline.Tests.Scene3D;
 
-public sealed class ModelFileTests : EngineWorld
+public sealed class ModelFileTests : ResourceWorld
 {
-    private readonly ResourceFolder _folder = new();
-
-    public override void Dispose()
-    {
-        _folder.Dispose();
-        base.Dispose();
-    }
-
     [Fact]
     public void An_obj_file_gives_its_faces_fanned_with_colours_normals_and_shared_corners()
     {
-        _folder.Write("Models/Quad.obj", """
+        Folder.Write("Models/Quad.obj", """
             # a unit square facing up, with a red corner
             v 0 0 0 1 0 0
             v 1 0 0
@@ -57,7 +49,7 @@ public sealed class ModelFileTests : EngineWorld
     [MemberData(nameof(Broken))]
     public void A_broken_obj_file_is_an_error_naming_the_file_and_the_line(string text, string reason)
     {
-        _folder.Write("Models/Bad.obj", text);
+        Folder.Write("Models/Bad.obj", text);
         Assert.Null(EngineAssets.Load<Mesh>("Models/Bad"));
         var error = Assert.Single(Errors);
         Assert.Contains("Models/Bad", error);
@@ -67,10 +59,10 @@ public sealed class ModelFileTests : EngineWorld
     [Fact]
     public void A_material_file_sets_what_it_names_and_keeps_the_defaults_for_the_rest()
     {
-        _folder.Write("Pictures/Bark.png", ResourceFolder.PngHeader(16, 16));
-        _folder.Write("Materials/Ghost.json", """{ "color": "#FFFFFF80", "unlit": true }""");
-        _folder.Write("Materials/Bark.json", """{ "texture": "Pictures/Bark", "vertexColors": false }""");
-        _folder.Write("Materials/Missing.json", """{ "texture": "Pictures/Nothing" }""");
+        Folder.Write("Pictures/Bark.png", ResourceFolder.PngHeader(16, 16));
+        Folder.Write("Materials/Ghost.json", """{ "color": "#FFFFFF80", "unlit": true }""");
+        Folder.Write("Materials/Bark.json", """{ "texture": "Pictures/Bark", "vertexColors": false }""");
+        Folder.Write("Materials/Missing.json", """{ "texture": "Pictures/Nothing" }""");
 
         var ghost = EngineAssets.Load<Material>("Materials/Ghost")!;
         Assert.True(ghost.IsTranslucent);
