@@ -73,6 +73,7 @@ public sealed class GameApp : IDisposable
     {
         GameScenes.Register();
         Dev.DemoScene.Register();
+        Dev.ProvingGround.Register();
         Runtime.LoadFirstScene(GameScenes.First);
         Overlay = HostOverlay.Attach(Host);
         if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);
