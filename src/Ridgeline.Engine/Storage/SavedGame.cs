@@ -60,7 +60,7 @@ public sealed class SavedGame
         }
         catch (StoreUnavailableException e)
         {
-            var read = e.Rows.Count > 0 ? $"its {e.Rows.Count} values were read, but " : "";
+            var read = e.Rows.Count > 0 ? $"what it holds was read (values: {e.Rows.Count}), but " : "";
             Log.Error(e.Reason == UnsavedReason.HeldByAnotherCopy
                 ? $"Another copy of the game holds the saved game at {file} ({e.Message}); {read}this run will not be saved"
                 : $"The saved game at {file} cannot be opened ({e.Message}); {read}this run will not be saved");

@@ -2,43 +2,58 @@ using System.Numerics;
 
 namespace Ridgeline.Engine.UI;
 
-/// <summary>The root of a UI tree drawn over the screen. Higher <see cref="SortOrder"/> draws on top.</summary>
+/// <summary>
+/// The root of a UI tree drawn over the screen. Higher <see cref="SortOrder"/> draws on top. Its
+/// size and scale follow the screen and its scaler whenever they are asked for, so nothing has to
+/// refresh it. A canvas inside another canvas's tree is part of that tree (drawn and hit there).
+/// </summary>
 public sealed class Canvas : Component
 {
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            UITree.Registry.OrderChanged();
+        }
+    }
 
     public RectTransform Rect => GameObject.RectTransform ?? throw new InvalidOperationException($"canvas '{Name}' needs a rect transform");
 
-    /// <summary>Canvas units to screen pixels (set by the scaler; 1 without one).</summary>
-    public float ScaleFactor { get; internal set; } = 1f;
+    /// <summary>Canvas units to screen pixels (the scaler's rule; 1 without one).</summary>
+    public float ScaleFactor => GetComponent<CanvasScaler>()?.ComputeScaleFactor(Screen.Width, Screen.Height) ?? 1f;
 
-    /// <summary>Sizes the canvas to the screen: its scaler's rule, or one unit a pixel.</summary>
-    public void Refresh()
+    /// <summary>The screen's size in canvas units.</summary>
+    public Vector2 SizeInUnits
     {
-        var scaler = GetComponent<CanvasScaler>();
-        ScaleFactor = scaler?.ComputeScaleFactor(Screen.Width, Screen.Height) ?? 1f;
-        Rect.RootSize = new Vector2(Screen.Width / ScaleFactor, Screen.Height / ScaleFactor);
+        get
+        {
+            var k = ScaleFactor;
+            return new Vector2(Screen.Width / k, Screen.Height / k);
+        }
     }
 
     public Vector2 CanvasToScreen(Vector2 p)
     {
-        var size = Rect.RootSize;
-        return new Vector2((p.X + size.X * Rect.Pivot.X) * ScaleFactor, (size.Y * (1 - Rect.Pivot.Y) - p.Y) * ScaleFactor);
+        var k = ScaleFactor;
+        var size = new Vector2(Screen.Width / k, Screen.Height / k);
+        return new Vector2((p.X + size.X * Rect.Pivot.X) * k, (size.Y * (1 - Rect.Pivot.Y) - p.Y) * k);
     }
 
     public Vector2 ScreenToCanvas(Vector2 s)
     {
-        var size = Rect.RootSize;
-        return new Vector2(s.X / ScaleFactor - size.X * Rect.Pivot.X, size.Y * (1 - Rect.Pivot.Y) - s.Y / ScaleFactor);
+        var k = ScaleFactor;
+        var size = new Vector2(Screen.Width / k, Screen.Height / k);
+        return new Vector2(s.X / k - size.X * Rect.Pivot.X, size.Y * (1 - Rect.Pivot.Y) - s.Y / k);
     }
 
-    /// <summary>Every active canvas in draw order: by sort order, then by their place in the scene.</summary>
-    public static List<Canvas> InDrawOrder()
-    {
-        var list = GameObject.FindObjectsOfType<Canvas>();
-        var indexed = list.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
-        return indexed;
-    }
+    protected internal override void OnEnable() => UITree.Registry.Add(this);
+
+    protected internal override void OnDisable() => UITree.Registry.Remove(this);
 }
 
 /// <summary>

@@ -12,6 +12,28 @@ public abstract class Selectable : Component
 
     public bool IsHovered { get; internal set; }
 
+    /// <summary>
+    /// How much larger (pointer over it) or smaller (held down) the control is drawn just now: the
+    /// feedback every control gives, easing on real time so it also plays during a pause.
+    /// </summary>
+    public float FeedbackScale { get; private set; } = 1f;
+
+    public const float HoverScale = 1.05f;
+    public const float PressScale = 0.94f;
+    private const float FeedbackRate = 18f; // 1/s: about 90 % of the way in 0.13 s
+
+    /// <summary>Whether the control grows and shrinks under the pointer (a slider does not).</summary>
+    protected virtual bool GivesFeedback => true;
+
+    protected internal override void Update()
+    {
+        var target = !GivesFeedback || !IsInteractable() ? 1f : IsPressed ? PressScale : IsHovered ? HoverScale : 1f;
+        if (FeedbackScale == target) return;
+        var step = 1f - MathF.Exp(-FeedbackRate * Time.UnscaledDeltaTime);
+        FeedbackScale += (target - FeedbackScale) * step;
+        if (MathF.Abs(FeedbackScale - target) < 0.002f) FeedbackScale = target;
+    }
+
     public bool IsInteractable()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
@@ -58,6 +80,8 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler, IPoi
             OnValueChanged.Invoke(v);
         }
     }
+
+    protected override bool GivesFeedback => false;
 
     public float NormalizedValue => MaxValue == MinValue ? 0 : (_value - MinValue) / (MaxValue - MinValue);
 

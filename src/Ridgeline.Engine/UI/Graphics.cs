@@ -11,19 +11,6 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform Rect => GameObject.RectTransform ?? throw new InvalidOperationException($"'{Name}' needs a rect transform");
-
-    /// <summary>The product of every transparency group from here to the root.</summary>
-    public float EffectiveAlpha
-    {
-        get
-        {
-            var a = 1f;
-            for (var t = Transform; t != null; t = t.Parent)
-                foreach (var c in t.GameObject.Components)
-                    if (c is CanvasGroup g && !g.IsDestroyed && g.Enabled) a *= g.Alpha;
-            return a;
-        }
-    }
 }
 
 public enum ImageType { Simple, Sliced, Filled }
@@ -68,6 +55,9 @@ public sealed class Text : Graphic
     public bool Wrap { get; set; } = true;
     public bool Bold { get; set; }
     public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>Height of the text as last laid out at its rectangle's width, in canvas units; 0 until then (and headless).</summary>
+    public float PreferredHeight { get; set; }
 
     /// <summary>An outline drawn around the glyphs (none when its alpha is 0), for text over pictures.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;

@@ -32,8 +32,24 @@ public sealed class RectTransform : Transform
     private Vector2 ParentSize => Parent is RectTransform p ? p.Size : Vector2.Zero;
     private Vector2 ParentPivot => Parent is RectTransform p ? p.Pivot : new Vector2(0.5f, 0.5f);
 
-    /// <summary>Width and height in this rectangle's own units.</summary>
-    public Vector2 Size => Parent is RectTransform ? (AnchorMax - AnchorMin) * ParentSize + SizeDelta : RootSize;
+    /// <summary>Width and height in this rectangle's own units; a root canvas is the screen's size.</summary>
+    public Vector2 Size => Parent is RectTransform ? SizeIn(ParentSize) : GameObject.GetComponent<Canvas>()?.SizeInUnits ?? RootSize;
+
+    /// <summary>The size inside a parent of <paramref name="parentSize"/>.</summary>
+    internal Vector2 SizeIn(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+
+    /// <summary>
+    /// Local rect coordinates to the parent's, for a parent of that size and pivot; the tree walk
+    /// builds whole trees from it top-down. <paramref name="extraScale"/> enlarges it about its pivot.
+    /// </summary>
+    internal Matrix3x2 PlacementIn(Vector2 parentSize, Vector2 parentPivot, float extraScale = 1f)
+    {
+        var z = Transform.ToEuler(LocalRotation).Z * MathF.PI / 180f;
+        var anchor = AnchorMin + (AnchorMax - AnchorMin) * Pivot;
+        var at = (anchor - parentPivot) * parentSize + AnchoredPosition;
+        var scale = LocalScale;
+        return Matrix3x2.CreateScale(scale.X * extraScale, scale.Y * extraScale) * Matrix3x2.CreateRotation(z) * Matrix3x2.CreateTranslation(at);
+    }
 
     /// <summary>The rectangle in its own units, relative to its pivot.</summary>
     public (Vector2 Min, Vector2 Max) LocalRect
@@ -110,12 +126,7 @@ public sealed class RectTransform : Transform
         {
             var m = Matrix3x2.Identity;
             for (Transform? t = this; t is RectTransform r && r.Parent != null; t = t.Parent)
-            {
-                var z = Transform.ToEuler(r.LocalRotation).Z * MathF.PI / 180f;
-                var lp = r.LocalPosition;
-                m *= Matrix3x2.CreateScale(r.LocalScale.X, r.LocalScale.Y) * Matrix3x2.CreateRotation(z) *
-                     Matrix3x2.CreateTranslation(lp.X, lp.Y);
-            }
+                m *= r.PlacementIn(r.ParentSize, r.ParentPivot);
             return m;
         }
     }

@@ -12,29 +12,8 @@ public static class UIInput
 {
     private static UIInputState S => Runtime.Current.UI;
 
-    /// <summary>The top-most graphic that takes pointer hits at a screen point, or none.</summary>
-    public static GameObject? HitTest(Vector2 screenPoint)
-    {
-        GameObject? hit = null;
-        foreach (var canvas in Canvas.InDrawOrder())
-        {
-            canvas.Refresh();
-            var p = canvas.ScreenToCanvas(screenPoint);
-            Visit(canvas.Transform, blocked: false, p, ref hit);
-        }
-        return hit;
-    }
-
-    private static void Visit(Transform t, bool blocked, Vector2 p, ref GameObject? hit)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed) return;
-        foreach (var c in go.Components)
-            if (c is CanvasGroup { BlocksRaycasts: false, IsDestroyed: false, Enabled: true }) blocked = true;
-        if (!blocked && go.GetComponent<Graphic>() is { RaycastTarget: true, Enabled: true } g && go.RectTransform is { } r && r.Contains(p))
-            hit = g.GameObject;
-        foreach (var child in t.Children) Visit(child, blocked, p, ref hit);
-    }
+    /// <summary>The top-most graphic that takes pointer hits at a screen point, or none (the same walk as drawing).</summary>
+    public static GameObject? HitTest(Vector2 screenPoint) => UITree.HitTest(screenPoint);
 
     /// <summary>The nearest object from <paramref name="from"/> up that has a handler of type T.</summary>
     public static T? HandlerFor<T>(GameObject? from) where T : class
@@ -72,9 +51,14 @@ public static class UIInput
         var input = Runtime.Current.Input;
         var s = S;
         var pos = input.PointerPosition;
+        // A pointer that stays away changes nothing, so what a scenario set (a hover, a hold) stays.
+        var away = pos == null && !s.HadPointer;
+        s.HadPointer = pos != null;
+        if (away) return;
         var hit = pos is { } p ? HitTest(p) : null;
         var e = new PointerEventData(pos ?? Vector2.Zero);
         UpdateHover(s, hit, e);
+        if (input.Wheel != 0 && hit != null) Send<IScrollHandler>(HandlerObject<IScrollHandler>(hit), h => h.OnScroll(input.Wheel));
         if (input.PointerWentDown && hit != null) Press(hit, e);
         if (s.Pressed != null && input.PointerHeld && !input.PointerWentDown) Send<IDragHandler>(HandlerObject<IDragHandler>(s.Pressed), h => h.OnDrag(e));
         if (input.PointerWentUp && s.Pressed != null) Release(hit, e);
@@ -144,6 +128,9 @@ public static class UIInput
         Release(target, e);
     }
 
+    /// <summary>Rests the pointer on an element (enter, without a press).</summary>
+    public static void Hover(GameObject target) => UpdateHover(S, target, new PointerEventData(Vector2.Zero));
+
     /// <summary>Moves the pointer away from everything (exits every hovered element).</summary>
     public static void Leave() => UpdateHover(S, null, new PointerEventData(Vector2.Zero));
 
@@ -157,7 +144,9 @@ public static class UIInput
 
 internal sealed class UIInputState
 {
+    public readonly CanvasRegistry Canvases = new();
     public List<GameObject> Hovered = new();
     public GameObject? Pressed;
     public GameObject? PressedClick;
+    public bool HadPointer;
 }

@@ -34,6 +34,17 @@ public sealed class ADCanvasIconInfo : NativeAdView, IIconAdView
     protected override string ReportPrefix => "icon_";
     protected override GameObject? Root => Icon_NativeGroup;
 
+    protected override void Start()
+    {
+        foreach (var area in new[] { Icon_AdImageGroup, Icon_AdSmallGroup, Icon_AdThreeGroup, Icon_AdVideoGroup, Icon_miniAdImage?.GameObject })
+            OnTap(area, clickNativeBtn);
+        OnTap(Icon_AdTextGroup, clickNativeTextGroup);
+        OnTap(Icon_AdCloseBtn, clickNativeCloseBg);
+        OnTap(Icon_miniAdCloseBtn, clickNativeCloseBg);
+        OnTap(Icon_AdCloseIcon, onNativeClose);
+        OnTap(Icon_miniAdCloseIcon, onNativeClose);
+    }
+
     public override void showNativeAD(VEKNaviteAdData data)
     {
         infoNative();

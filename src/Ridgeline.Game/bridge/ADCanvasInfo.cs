@@ -30,6 +30,17 @@ public sealed class ADCanvasInfo : NativeAdView, INativeAdView
 
     protected override void Start()
     {
+        // The action button downloads, the picture and the title are the ad itself, the close mark
+        // closes, and the host decides what the close button's background and the text area do.
+        OnTap(AdBtn, onNativeDownload);
+        OnTap(AdImageGroup, clickNativeBtn);
+        OnTap(AdSmallGroup, clickNativeBtn);
+        OnTap(AdThreeGroup, clickNativeBtn);
+        OnTap(AdVideoGroup, Func);
+        OnTap(AdTextGroup, clickNativeTextGroup);
+        OnTap(AdCloseBtn, clickNativeCloseBg);
+        OnTap(AdCloseIcon, onNativeClose);
+
         if (GameObject.GetComponentInParent<CanvasScaler>() is not { } scaler) return;
         var landscape = Screen.Width > Screen.Height;
         scaler.ReferenceResolution = landscape ? new Vector2(1024, 576) : new Vector2(576, 1024);

@@ -23,26 +23,29 @@ public readonly record struct LocalFrame(Vector2 Origin, Vector2 AxisX, Vector2 
 
     /// <summary>
     /// The frame of a rect with <paramref name="canvasMatrix"/> (local → canvas, y up) and
-    /// <paramref name="min"/> as its lower-left corner and <paramref name="max"/> its upper-right.
+    /// <paramref name="min"/> as its lower-left corner and <paramref name="max"/> its upper-right,
+    /// on a canvas that <paramref name="canvasToScreen"/> maps to the screen.
     /// </summary>
-    public static LocalFrame From(Matrix3x2 canvasMatrix, Vector2 min, Vector2 max, Func<Vector2, Vector2> canvasToScreen)
+    public static LocalFrame From(Matrix3x2 canvasMatrix, Vector2 min, Vector2 max, Matrix3x2 canvasToScreen)
     {
-        Vector2 S(Vector2 local) => canvasToScreen(Vector2.Transform(local, canvasMatrix));
+        var m = canvasMatrix * canvasToScreen;
         var topLeft = new Vector2(min.X, max.Y);
-        var o = S(topLeft);
-        var ax = S(topLeft + Vector2.UnitX) - o;
-        var ay = S(topLeft - Vector2.UnitY) - o;
+        var o = Vector2.Transform(topLeft, m);
+        var ax = Vector2.TransformNormal(Vector2.UnitX, m);
+        var ay = Vector2.TransformNormal(-Vector2.UnitY, m);
         return new LocalFrame(o, ax, ay);
     }
 
-    /// <summary>Column-major 4x4 for rlgl: maps (u, v, 0) to the screen.</summary>
-    public float[] ToGlMatrix() =>
-    [
+    /// <summary>Canvas units (origin at the canvas pivot, y up) to screen pixels (origin top-left, y down).</summary>
+    public static Matrix3x2 CanvasToScreen(Vector2 sizeInUnits, Vector2 pivot, float scale) =>
+        new(scale, 0, 0, -scale, sizeInUnits.X * pivot.X * scale, sizeInUnits.Y * (1 - pivot.Y) * scale);
+
+    /// <summary>Column-major 4x4 for rlgl (in memory order M11, M12, ...): maps (u, v, 0) to the screen.</summary>
+    public Matrix4x4 ToGlMatrix() => new(
         AxisX.X, AxisX.Y, 0, 0,
         AxisY.X, AxisY.Y, 0, 0,
         0, 0, 1, 0,
-        Origin.X, Origin.Y, 0, 1,
-    ];
+        Origin.X, Origin.Y, 0, 1);
 
     /// <summary>The same frame with its origin on a whole pixel (crisper text and edges when unrotated).</summary>
     public LocalFrame Snapped() => IsAxisAligned ? this with { Origin = new Vector2(MathF.Round(Origin.X), MathF.Round(Origin.Y)) } : this;
@@ -92,11 +95,14 @@ public static class UiGeometry
 
     public const float PressedFactor = 0.85f;
 
+    /// <summary>How far towards white a control is lifted while the pointer is over it.</summary>
+    public const float HoverLift = 0.12f;
+
     /// <summary>
     /// The colour to draw with: the graphic's colour times the groups' alpha, darkened while its
-    /// control is pressed, greyed (desaturated and dimmed) when the control is off.
+    /// control is pressed, lightened while the pointer is over it, greyed (desaturated and dimmed) when the control is off.
     /// </summary>
-    public static Color Tint(Color color, float effectiveAlpha, bool pressed, bool greyed)
+    public static Color Tint(Color color, float effectiveAlpha, bool pressed, bool greyed, bool hovered = false)
     {
         var c = color with { A = Math.Clamp(color.A * effectiveAlpha, 0, 1) };
         if (greyed)
@@ -105,8 +111,11 @@ public static class UiGeometry
             c = new Color(y * 0.85f + 0.1f, y * 0.85f + 0.1f, y * 0.85f + 0.1f, c.A * 0.8f);
         }
         if (pressed) c = c with { R = c.R * PressedFactor, G = c.G * PressedFactor, B = c.B * PressedFactor };
+        else if (hovered && !greyed) c = c with { R = Lighter(c.R), G = Lighter(c.G), B = Lighter(c.B) };
         return c;
     }
+
+    private static float Lighter(float v) => v + (1 - v) * HoverLift;
 
     public static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 

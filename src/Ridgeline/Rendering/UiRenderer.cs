@@ -10,8 +10,8 @@ using Transform = Ridgeline.Engine.Transform;
 namespace Ridgeline.Rendering;
 
 /// <summary>
-/// Draws the engine's UI with raylib: every active canvas by sort order, each tree depth first
-/// (parents under their children, later siblings on top). Create it after the window is open;
+/// Draws the engine's UI with raylib along the UI tree walk that pointer hits also take: root
+/// canvases by sort order, each tree depth first (parents under their children, later siblings on top). Create it after the window is open;
 /// call <see cref="Draw"/> between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class UiRenderer : IDisposable
@@ -35,7 +35,6 @@ public sealed class UiRenderer : IDisposable
     private readonly bool _ownsTextures;
     private readonly FontLibrary _fonts;
     private readonly CodePointSet _codePoints = new();
-    private readonly List<Text> _textsThisFrame = new();
     private readonly List<TextLine> _noLines = new();
     private readonly Dictionary<Text, CachedLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private Shader _grey;
@@ -70,55 +69,75 @@ public sealed class UiRenderer : IDisposable
     public void Draw()
     {
         if (_disposed) return;
-        var canvases = Canvas.InDrawOrder();
 
-        // Fonts first: collect this frame's texts so new characters are rasterised before drawing.
-        _textsThisFrame.Clear();
-        foreach (var canvas in canvases)
-            if (IsRootCanvas(canvas)) Collect(canvas.GameObject.Transform);
-        foreach (var t in _textsThisFrame) _codePoints.Add(t.Content);
+        // Fonts first: this frame's texts, so new characters are rasterised before drawing.
+        var collect = new TextCollector(this);
+        UITree.Walk(ref collect);
         var before = _fonts.Builds;
         _fonts.EnsureBuilt(_codePoints);
         if (_fonts.Builds != before) _layouts.Clear();
 
-        foreach (var canvas in canvases)
-        {
-            if (!IsRootCanvas(canvas)) continue; // a nested canvas is drawn inside its parent's tree
-            canvas.Refresh();
-            DrawTree(canvas, canvas.GameObject.Transform);
-        }
+        var draw = new Painter(this);
+        UITree.Walk(ref draw);
+        draw.EndClip();
         if (_ownsTextures) _textures.EndFrame();
         if (_layouts.Count > 2048) _layouts.Clear();
     }
 
-    private static bool IsRootCanvas(Canvas canvas)
+    private readonly struct TextCollector(UiRenderer r) : IUIVisitor
     {
-        for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Canvas>() is { Enabled: true }) return false;
-        return true;
+        public void Visit(in UIElement e)
+        {
+            var components = e.Rect.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Text { IsDestroyed: false, Enabled: true } text) r._codePoints.Add(text.Content);
+        }
     }
 
-    private void Collect(Transform t)
+    private struct Painter(UiRenderer r) : IUIVisitor
     {
-        var go = t.GameObject;
-        if (go.IsDestroyed || !go.ActiveSelf) return;
-        foreach (var c in go.Components)
-            if (c is Text { IsDestroyed: false, Enabled: true } text) _textsThisFrame.Add(text);
-        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
-    }
+        private Canvas? _canvas;
+        private Matrix3x2 _toScreen;
+        private CanvasBox? _clip;
 
-    private void DrawTree(Canvas canvas, Transform t)
-    {
-        var go = t.GameObject;
-        if (go.IsDestroyed || !go.ActiveSelf) return;
-        if (t is RectTransform rect)
-            foreach (var c in go.Components)
+        public void Visit(in UIElement e)
+        {
+            if (!ReferenceEquals(e.Canvas, _canvas))
             {
-                if (c.IsDestroyed || !c.Enabled) continue;
-                if (c is EngineImage image) DrawImage(canvas, rect, image);
-                else if (c is Text text) DrawText(canvas, rect, text);
+                _canvas = e.Canvas;
+                _toScreen = LocalFrame.CanvasToScreen(e.Canvas.SizeInUnits, e.Canvas.Rect.Pivot, e.Canvas.ScaleFactor);
+                EndClip();
             }
-        for (var i = 0; i < t.ChildCount; i++) DrawTree(canvas, t.GetChild(i));
+            if (e.Clip != _clip) Clip(e.Clip);
+            var components = e.Rect.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsDestroyed || !c.Enabled) continue;
+                if (c is EngineImage image) r.DrawImage(in e, _toScreen, image);
+                else if (c is Text text) r.DrawText(in e, _toScreen, text);
+            }
+        }
+
+        /// <summary>Drawing from here on stays inside the box (in screen pixels), or anywhere when there is none.</summary>
+        private void Clip(CanvasBox? box)
+        {
+            _clip = box;
+            if (box is not { } b)
+            {
+                Raylib.EndScissorMode();
+                return;
+            }
+            var s = CanvasBox.Around(b.Min, b.Max, _toScreen);
+            var x = (int)MathF.Floor(s.Min.X);
+            var y = (int)MathF.Floor(s.Min.Y);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(s.Max.X) - x), Math.Max(0, (int)MathF.Ceiling(s.Max.Y) - y));
+        }
+
+        public void EndClip()
+        {
+            if (_clip != null) Clip(null);
+        }
     }
 
     // ---- state of controls -------------------------------------------------------------------
@@ -131,35 +150,37 @@ public sealed class UiRenderer : IDisposable
         return go.Transform.Parent?.GameObject.GetComponent<Selectable>();
     }
 
-    private static EngineColor TintFor(Graphic g, EngineColor color, out bool greyed)
+    /// <summary>The colour to draw a graphic with; <paramref name="lift"/>: lightened under the pointer (pictures, not their labels).</summary>
+    private static EngineColor TintFor(in UIElement e, EngineColor color, out bool greyed, bool lift = true)
     {
-        var control = ControlOf(g.GameObject);
+        var control = ControlOf(e.Rect.GameObject);
         greyed = control != null && !control.IsInteractable();
         var pressed = control is { IsPressed: true } && !greyed;
-        return UiGeometry.Tint(color, g.EffectiveAlpha, pressed, greyed);
+        var hovered = lift && control is { IsHovered: true } && !greyed;
+        return UiGeometry.Tint(color, e.Alpha, pressed, greyed, hovered);
     }
 
-    private static LocalFrame FrameOf(Canvas canvas, RectTransform rect, out Vector2 size)
+    private static LocalFrame FrameOf(in UIElement e, Matrix3x2 toScreen, out Vector2 size)
     {
-        var (min, max) = rect.LocalRect;
+        var (min, max) = e.LocalRect;
         size = max - min;
-        return LocalFrame.From(rect.CanvasMatrix, min, max, canvas.CanvasToScreen).Snapped();
+        return LocalFrame.From(e.DrawMatrix, min, max, toScreen).Snapped();
     }
 
     private static unsafe void PushFrame(LocalFrame frame)
     {
         var m = frame.ToGlMatrix();
         Rlgl.PushMatrix();
-        fixed (float* p = m) Rlgl.MultMatrixf(p);
+        Rlgl.MultMatrixf(&m.M11);
     }
 
     // ---- images ------------------------------------------------------------------------------
 
-    private void DrawImage(Canvas canvas, RectTransform rect, EngineImage image)
+    private void DrawImage(in UIElement e, Matrix3x2 toScreen, EngineImage image)
     {
-        var frame = FrameOf(canvas, rect, out var size);
+        var frame = FrameOf(in e, toScreen, out var size);
         if (size.X <= 0 || size.Y <= 0) return;
-        var tint = TintFor(image, image.Color, out var greyed);
+        var tint = TintFor(in e, image.Color, out var greyed);
         if (tint.A <= 0) return;
         var color = UiGeometry.ToRaylib(tint);
         var box = new Box(0, 0, size.X, size.Y);
@@ -170,7 +191,7 @@ public sealed class UiRenderer : IDisposable
         {
             if (image.ShadowColor.A > 0)
             {
-                var shade = UiGeometry.ToRaylib(TintFor(image, image.ShadowColor, out _));
+                var shade = UiGeometry.ToRaylib(TintFor(in e, image.ShadowColor, out _));
                 // Canvas y points up, the frame's down.
                 DrawBox(box with { X = image.ShadowOffset.X, Y = -image.ShadowOffset.Y }, image.CornerRadius, frame.PixelScale, shade);
             }
@@ -249,13 +270,14 @@ public sealed class UiRenderer : IDisposable
         return lines;
     }
 
-    private void DrawText(Canvas canvas, RectTransform rect, Text text)
+    private void DrawText(in UIElement e, Matrix3x2 toScreen, Text text)
     {
         if (string.IsNullOrEmpty(text.Content) || text.FontSize <= 0 || !_fonts.HasFaces) return;
-        var frame = FrameOf(canvas, rect, out var size);
-        var tint = TintFor(text, text.Color, out _);
+        var frame = FrameOf(in e, toScreen, out var size);
+        var tint = TintFor(in e, text.Color, out _, lift: false);
         if (tint.A <= 0) return;
         var lines = LayoutOf(text, text.Wrap && size.X > 0 ? size.X : null);
+        text.PreferredHeight = TextLayout.BlockHeight(lines.Count, text.FontSize, text.LineSpacing);
         if (lines.Count == 0) return;
 
         var fontSize = text.FontSize;
@@ -269,7 +291,7 @@ public sealed class UiRenderer : IDisposable
             var outline = text.OutlineColor;
             if (outline.A > 0)
             {
-                var oc = UiGeometry.ToRaylib(TintFor(text, outline, out _));
+                var oc = UiGeometry.ToRaylib(TintFor(in e, outline, out _, lift: false));
                 var thick = MathF.Max(1f, fontSize * frame.PixelScale / 20f) * pixel; // ~5 % of the drawn size, 1 px at least
                 for (var k = 0; k < 8; k++)
                 {

@@ -4,12 +4,13 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
 
 namespace Ridgeline.Scenario;
 
 /// <summary>
 /// Plays a scenario's steps against the running game. Every action step (host, clock, click,
-/// hold, let-go, press, release, tap) is followed by one frame, so its effect is in place for the
+/// hold, let-go, hover, press, release, tap) is followed by one frame, so its effect is in place for the
 /// next expectation; expectations run no frames. A failed step is reported and the run goes on.
 /// </summary>
 public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
@@ -17,6 +18,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
     public const float FrameSeconds = 1f / 60f;
 
     private int _hostCursor;
+    private int _logCursor;
     private bool _closed;
 
     public int Failures { get; private set; }
@@ -61,15 +63,24 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 Frames(1);
                 return null;
             case "clock":
-                ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
-                var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
-                if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } why) return why;
-                WallClock.Move(delta);
+                if (s.Arg(0).StartsWith("at ", StringComparison.Ordinal))
+                {
+                    ScenarioParser.TryClockTime(s.Arg(0)[3..], out var at);
+                    WallClock.Set(at);
+                }
+                else
+                {
+                    ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
+                    var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
+                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } stuck) return stuck;
+                    WallClock.Move(delta);
+                }
                 Frames(1);
                 return null;
             case "click": return Act(s, UIInput.Click);
             case "hold": return Act(s, UIInput.Hold);
             case "let-go": return Act(s, UIInput.LetGo);
+            case "hover": return Act(s, UIInput.Hover);
             case "press": return Key(s, press: true);
             case "release": return Key(s, press: false);
             case "tap":
@@ -80,13 +91,23 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 Frames(1);
                 return null;
             case "autopilot":
-                return "no level is running to drive";
+                if (LevelAutopilot.Switch(s.Arg(0) == "on") is { } why) return why;
+                Frames(1);
+                return null;
             case "expect-host": return ExpectHost(s.Arg(0), s.OptionalArg(1));
             case "expect-no-host":
                 for (var i = _hostCursor; i < transcript.HostCommands.Count; i++)
                     if (transcript.HostCommands[i].Command == s.Arg(0))
                         return $"'{s.Arg(0)}' reached the host with '{transcript.HostCommands[i].Parameter}'";
                 return null;
+            case "expect-log":
+                for (var i = _logCursor; i < transcript.LogLines.Count; i++)
+                {
+                    if (transcript.LogLines[i] != s.Arg(0)) continue;
+                    _logCursor = i + 1;
+                    return null;
+                }
+                return $"the log line '{s.Arg(0)}' was not written";
             case "expect-pref":
                 var actual = Transcript.FormatPref(s.Arg(0));
                 return actual == s.Arg(1) ? null : $"pref '{s.Arg(0)}' is {(actual == null ? "absent" : $"'{actual}'")}, expected '{s.Arg(1)}'";

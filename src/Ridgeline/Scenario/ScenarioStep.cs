@@ -35,10 +35,10 @@ public static class ScenarioParser
     {
         ["wait"] = (0, Rest.Required), ["frames"] = (0, Rest.Required),
         ["host"] = (1, Rest.Optional), ["clock"] = (0, Rest.Required),
-        ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required),
+        ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required), ["hover"] = (0, Rest.Required),
         ["press"] = (0, Rest.Required), ["release"] = (0, Rest.Required), ["tap"] = (0, Rest.Required),
         ["autopilot"] = (0, Rest.Required), ["load-scene"] = (0, Rest.Required),
-        ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required),
+        ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required), ["expect-log"] = (0, Rest.Required),
         ["expect-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
         ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
         ["expect-scene"] = (0, Rest.Required), ["shot"] = (0, Rest.Required), ["dump"] = (0, Rest.None),
@@ -120,9 +120,17 @@ public static class ScenarioParser
                 break;
             case "clock":
                 var a = s.Arg(0);
-                if (a.Length < 2 || (a[0] != '+' && a[0] != '-') || !TryNumber(a[1..], out var by))
-                    throw new ScenarioFormatException(s.Line, $"clock takes +S or -S, not '{a}'");
-                if (by > MaxClockSeconds) throw new ScenarioFormatException(s.Line, $"clock moves at most {MaxClockSeconds} seconds, not {a}");
+                if (a.StartsWith("at ", StringComparison.Ordinal))
+                {
+                    if (!TryClockTime(a[3..], out _))
+                        throw new ScenarioFormatException(s.Line, $"clock at takes {ClockPattern}, not '{a[3..]}'");
+                }
+                else
+                {
+                    if (a.Length < 2 || (a[0] != '+' && a[0] != '-') || !TryNumber(a[1..], out var by))
+                        throw new ScenarioFormatException(s.Line, $"clock takes +S, -S or at {ClockPattern}, not '{a}'");
+                    if (by > MaxClockSeconds) throw new ScenarioFormatException(s.Line, $"clock moves at most {MaxClockSeconds} seconds, not {a}");
+                }
                 break;
             case "press": case "release": case "tap":
                 if (!Engine.Input.KeyNames.TryParse(s.Arg(0), out _)) throw new ScenarioFormatException(s.Line, $"unknown key '{s.Arg(0)}'");
@@ -135,6 +143,12 @@ public static class ScenarioParser
                 break;
         }
     }
+
+    public const string ClockPattern = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>A local date and time to the second, for <c>clock at</c>.</summary>
+    public static bool TryClockTime(string s, out DateTime time) =>
+        DateTime.TryParseExact(s.Trim(), ClockPattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
 
     /// <summary>
     /// Null when moving the clock from <paramref name="now"/> by <paramref name="delta"/> keeps it

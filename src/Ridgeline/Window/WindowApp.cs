@@ -34,6 +34,7 @@ public sealed class WindowApp : IDisposable
     private bool _disposed;
 
     private (int W, int H) _announcedSize;
+    private bool _scenarioPointer;
     private readonly RaylibAudio? _audio;
 
     private WindowApp(GameApp app, (int W, int H) size, RaylibAudio? audio)
@@ -114,6 +115,8 @@ public sealed class WindowApp : IDisposable
 
     private int PlayScenario(List<ScenarioStep> steps, string? screenshotDir)
     {
+        // The scenario is the pointer: wherever the desktop's mouse rests must not change the pictures.
+        _scenarioPointer = true;
         using var transcript = new Transcript(Console.Out);
         _app.Start();
         var runner = new ScenarioRunner(new WindowDriver(this, screenshotDir), transcript);
@@ -182,6 +185,7 @@ public sealed class WindowApp : IDisposable
 
     private void FeedPointer()
     {
+        if (_scenarioPointer) return;
         var touches = Raylib.GetTouchPointCount();
         var (position, held) = PointerFeed.Choose(
             touches,
@@ -191,6 +195,7 @@ public sealed class WindowApp : IDisposable
             Raylib.IsMouseButtonDown(MouseButton.Left));
         _app.Runtime.MovePointer(position);
         _app.Runtime.SetPointerHeld(held);
+        _app.Runtime.ScrollWheel(Raylib.GetMouseWheelMove());
     }
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -86,5 +86,12 @@ public sealed class AdInventoryTests : IDisposable
         Assert.Contains("larger than", Assert.Single(errors));
     }
 
+    [Fact]
+    public void The_sample_inventory_fills_both_kinds_of_placement()
+    {
+        var sample = AdInventory.Read(Path.Combine(Assets.AssetPaths.RepoRoot, "tests", "scenarios", "ads", "inventory.json"));
+        Assert.Equal((2, 1), (sample.NativeCount, sample.IconCount));
+    }
+
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 }

@@ -5,6 +5,25 @@ using Xunit;
 
 namespace Ridgeline.Tests.EngineCore;
 
+/// <summary>An element as the UI tree walk (drawing and hits) meets it.</summary>
+internal static class WalkedElement
+{
+    private struct Find(RectTransform target) : IUIVisitor
+    {
+        public UIElement? Found;
+        public void Visit(in UIElement e) { if (e.Rect == target) Found = e; }
+    }
+
+    public static UIElement Of(RectTransform rect)
+    {
+        var find = new Find(rect);
+        UITree.Walk(ref find);
+        return find.Found ?? throw new Xunit.Sdk.XunitException($"{rect.GameObject.Name} was not walked");
+    }
+
+    public static float AlphaOf(GameObject go) => Of(go.RectTransform!).Alpha;
+}
+
 public sealed class UIInputTests : EngineWorld
 {
     private sealed class Clicks : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
@@ -22,7 +41,6 @@ public sealed class UIInputTests : EngineWorld
         var go = new GameObject(name, rectTransform: true);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        canvas.Refresh();
         return canvas;
     }
 
@@ -66,7 +84,6 @@ public sealed class UIInputTests : EngineWorld
         var canvas = NewCanvas("ui");
         var scaler = canvas.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1920, 1080);
-        canvas.Refresh();
         Assert.Equal(2f / 3f, canvas.ScaleFactor, 5);
 
         var c = canvas.ScreenToCanvas(new Vector2(sx, sy));
@@ -246,7 +263,7 @@ public sealed class UIInputTests : EngineWorld
         button.OnClick.AddListener(() => clicks++);
 
         Assert.Same(button.GameObject, UIInput.HitTest(Centre));
-        Assert.Equal(1f, button.GetComponent<Image>()!.EffectiveAlpha);
+        Assert.Equal(1f, WalkedElement.AlphaOf(button.GameObject));
         Assert.True(button.IsInteractable());
         Assert.Null(UIInput.WhyNotOperable(button.GameObject));
         UIInput.Click(button.GameObject);
@@ -261,8 +278,8 @@ public sealed class UIInputTests : EngineWorld
         outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var inner = Box(outer, "inner", 0, 0);
         inner.AddComponent<CanvasGroup>().Alpha = 0.4f;
-        Assert.Equal(0.2f, inner.GetComponent<Image>()!.EffectiveAlpha, 5);
-        Assert.Equal(0.5f, outer.GetComponent<Image>()!.EffectiveAlpha, 5);
+        Assert.Equal(0.2f, WalkedElement.AlphaOf(inner), 5);
+        Assert.Equal(0.5f, WalkedElement.AlphaOf(outer), 5);
     }
 
     [Fact]
@@ -327,5 +344,177 @@ public sealed class UIInputTests : EngineWorld
         Runtime.Current.SetPointerHeld(true);
         Step();
         Assert.Equal(0f, slider.Value, 3);
+    }
+}
+
+/// <summary>
+/// Pointer clicks by screen position on the game's kind of canvas (1920x1080 design, blended
+/// scaler), with a nested canvas inside a panel: the click must land where the button is drawn,
+/// for every window shape.
+/// </summary>
+public sealed class PointerPlacementTests : EngineWorld
+{
+    private const float Match = 0.5f;
+
+    private Button _nested = null!;
+    private Button _plain = null!;
+    private readonly List<string> _clicks = new();
+
+    /// <summary>
+    /// A root canvas with a panel offset by (300, 100); in the panel a nested canvas (with a scaler of
+    /// its own that must not count) holding a 200x100 button at (-150, 50); and a plain 160x80
+    /// button on the root at (-600, -300).
+    /// </summary>
+    private void Build(bool coverNested = false)
+    {
+        var root = new GameObject("ui", rectTransform: true);
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1920, 1080);
+        scaler.MatchWidthOrHeight = Match;
+
+        var panel = Child(root, "panel", new Vector2(300, 100), new Vector2(800, 600));
+        var nestedCanvas = Child(panel, "nestedCanvas", Vector2.Zero, new Vector2(800, 600));
+        nestedCanvas.AddComponent<Canvas>().SortOrder = 50;
+        var ownScaler = nestedCanvas.AddComponent<CanvasScaler>();
+        ownScaler.ReferenceResolution = new Vector2(640, 360);
+        _nested = Child(nestedCanvas, "nestedBtn", new Vector2(-150, 50), new Vector2(200, 100)).AddComponent<Button>();
+        _nested.AddComponent<Image>();
+        _nested.OnClick.AddListener(() => _clicks.Add("nestedBtn"));
+        if (coverNested) Child(panel, "cover", Vector2.Zero, new Vector2(800, 600)).AddComponent<Image>();
+
+        _plain = Child(root, "plainBtn", new Vector2(-600, -300), new Vector2(160, 80)).AddComponent<Button>();
+        _plain.AddComponent<Image>();
+        _plain.OnClick.AddListener(() => _clicks.Add("plainBtn"));
+    }
+
+    private static GameObject Child(GameObject parent, string name, Vector2 pos, Vector2 size)
+    {
+        var go = new GameObject(name, rectTransform: true);
+        go.Transform.SetParent(parent.Transform);
+        go.RectTransform!.AnchoredPosition = pos;
+        go.RectTransform.SizeDelta = size;
+        return go;
+    }
+
+    /// <summary>Where a design point lands on a W x H screen, worked out from the scaler's rule.</summary>
+    private static Vector2 ScreenOf(Vector2 design, int w, int h)
+    {
+        var k = MathF.Pow(2, MathF.Log2(w / 1920f) * (1 - Match) + MathF.Log2(h / 1080f) * Match);
+        return new Vector2(w / 2f + design.X * k, h / 2f - design.Y * k);
+    }
+
+    private void ClickAt(Vector2 screen)
+    {
+        Runtime.Current.BeginInput();
+        Runtime.Current.MovePointer(screen);
+        Runtime.Current.SetPointerHeld(true);
+        Step();
+        Runtime.Current.BeginInput();
+        Runtime.Current.SetPointerHeld(false);
+        Step();
+    }
+
+    // Design points: the nested button spans x 50..250, y 100..200 (panel at (300, 100) plus (-150, 50)
+    // with half its size); the plain button x -680..-520, y -340..-260.
+    [Theory]
+    [InlineData(1280, 720, 150, 150, false, "nestedBtn")]
+    [InlineData(1280, 720, 245, 195, false, "nestedBtn")]
+    [InlineData(1280, 720, 256, 150, false, "")]
+    [InlineData(1280, 720, 150, 95, false, "")]
+    [InlineData(1920, 1080, 55, 105, false, "nestedBtn")]
+    [InlineData(1920, 1080, 44, 150, false, "")]
+    [InlineData(2560, 1080, 150, 150, false, "nestedBtn")]
+    [InlineData(2560, 1080, -600, -300, false, "plainBtn")]
+    [InlineData(1024, 768, 150, 150, false, "nestedBtn")]
+    [InlineData(1024, 768, -675, -335, false, "plainBtn")]
+    [InlineData(1080, 2400, 150, 150, false, "nestedBtn")]
+    [InlineData(1080, 2400, -600, -300, false, "plainBtn")]
+    [InlineData(800, 600, 150, 150, true, "")]
+    // Where the nested canvas's own scaler would put its button if it were a root of its own:
+    // nothing is drawn there.
+    [InlineData(1280, 720, 450, 450, false, "")]
+    public void A_click_lands_on_the_button_drawn_under_the_pointer(int w, int h, float x, float y, bool coverNested, string clicked)
+    {
+        Screen.SetSize(w, h);
+        Build(coverNested);
+        Step();
+
+        ClickAt(ScreenOf(new Vector2(x, y), w, h));
+
+        Assert.Equal(clicked == "" ? [] : new[] { clicked }, _clicks);
+    }
+
+    [Fact]
+    public void The_hit_test_answers_for_the_window_as_it_is_now_and_changes_nothing()
+    {
+        Screen.SetSize(1280, 720);
+        Build();
+        Step();
+        var before = _nested.GetComponent<RectTransform>() ?? (RectTransform)_nested.Transform;
+        var placement = (before.AnchoredPosition, before.SizeDelta, before.AnchorMin, before.AnchorMax);
+
+        Screen.SetSize(1080, 2400); // the window turned; no frame has run since
+        Assert.Same(_nested.GameObject, UIInput.HitTest(ScreenOf(new Vector2(150, 150), 1080, 2400)));
+        Assert.Null(UIInput.HitTest(ScreenOf(new Vector2(150, 150), 1280, 720) + new Vector2(0, 400)));
+        Assert.Equal(placement, (before.AnchoredPosition, before.SizeDelta, before.AnchorMin, before.AnchorMax));
+    }
+}
+
+/// <summary>The hover and press feedback every control gives, and where the walk draws it.</summary>
+public sealed class ControlFeedbackTests : EngineWorld
+{
+    private readonly Button _button;
+    private readonly RectTransform _label;
+
+    public ControlFeedbackTests()
+    {
+        Screen.SetSize(1920, 1080);
+        var canvas = new GameObject("ui", rectTransform: true);
+        canvas.AddComponent<Canvas>();
+        var go = new GameObject("btn", rectTransform: true);
+        go.Transform.SetParent(canvas.Transform);
+        go.RectTransform!.AnchoredPosition = new Vector2(200, 0);
+        go.RectTransform.SizeDelta = new Vector2(400, 100);
+        go.AddComponent<Image>();
+        _button = go.AddComponent<Button>();
+        var label = new GameObject("label", rectTransform: true);
+        label.Transform.SetParent(go.Transform);
+        label.RectTransform!.AnchoredPosition = new Vector2(100, 0);
+        _label = label.RectTransform;
+    }
+
+    [Theory]
+    [InlineData("rest", 1f)]
+    [InlineData("hover", Selectable.HoverScale)]
+    [InlineData("press", Selectable.PressScale)]
+    [InlineData("hover-off", 1f)]
+    [InlineData("left", 1f)]
+    public void A_button_eases_to_its_feedback_size_and_its_children_are_drawn_with_it(string state, float scale)
+    {
+        switch (state)
+        {
+            case "hover": UIInput.Hover(_button.GameObject); break;
+            case "press": UIInput.Hold(_button.GameObject); break;
+            case "hover-off": UIInput.Hover(_button.GameObject); _button.Interactable = false; break;
+            case "left": UIInput.Hover(_button.GameObject); Step(); UIInput.Leave(); break;
+        }
+        for (var i = 0; i < 30; i++) Step();
+
+        Assert.Equal(scale, _button.FeedbackScale, 3);
+        var label = WalkedElement.Of(_label);
+        // Laid out where it always is (so the pointer keeps hitting it); drawn grown about the button's pivot.
+        Assert.Equal(new Vector2(300, 0), label.Matrix.Translation);
+        Assert.Equal(200 + 100 * scale, label.DrawMatrix.Translation.X, 2);
+        Assert.Equal(scale, label.DrawMatrix.M11, 3);
+    }
+
+    [Fact]
+    public void The_feedback_plays_on_real_time_during_a_pause()
+    {
+        Time.TimeScale = 0;
+        UIInput.Hold(_button.GameObject);
+        for (var i = 0; i < 30; i++) Step();
+        Assert.Equal(Selectable.PressScale, _button.FeedbackScale, 3);
     }
 }

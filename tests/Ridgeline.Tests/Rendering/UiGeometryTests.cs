@@ -76,6 +76,31 @@ public class UiGeometryTests
         Assert.Equal(off.R, off.G);
         Assert.Equal(off.G, off.B);
         Assert.True(off.A < orange.A);
+
+        var over = UiGeometry.Tint(orange, 1f, pressed: false, greyed: false, hovered: true);
+        Assert.Equal((1f, 0.56f, 0.12f, 0.8f), (over.R, MathF.Round(over.G, 3), MathF.Round(over.B, 3), over.A));
+        Assert.Equal(pressed, UiGeometry.Tint(orange, 1f, pressed: true, greyed: false, hovered: true));
+        Assert.Equal(off, UiGeometry.Tint(orange, 1f, pressed: false, greyed: true, hovered: true));
+    }
+
+    [Theory]
+    [InlineData(false, 0.56f)]
+    [InlineData(true, 0.425f)]
+    public void A_hovered_control_is_lighter_and_a_pressed_one_stays_darker(bool pressed, float green)
+    {
+        var orange = new Color(1f, 0.5f, 0f, 0.8f);
+
+        var c = UiGeometry.Tint(orange, 1f, pressed, greyed: false, hovered: true);
+
+        Assert.Equal(green, c.G, 3);
+        Assert.Equal(0.8f, c.A, 3);
+    }
+
+    [Fact]
+    public void Hovering_a_control_that_is_off_leaves_it_grey()
+    {
+        var orange = new Color(1f, 0.5f, 0f, 0.8f);
+        Assert.Equal(UiGeometry.Tint(orange, 1f, false, greyed: true), UiGeometry.Tint(orange, 1f, false, greyed: true, hovered: true));
     }
 
     [Fact]
@@ -88,11 +113,22 @@ public class UiGeometryTests
     // Screen from canvas for a 1000 x 500 canvas (centre pivot) at scale 2: y flips.
     private static Vector2 ToScreen(Vector2 p) => new((p.X + 500) * 2, (250 - p.Y) * 2);
 
+    private static readonly Matrix3x2 CanvasToScreen = LocalFrame.CanvasToScreen(new Vector2(1000, 500), new Vector2(0.5f, 0.5f), 2);
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(-500, 250)]
+    [InlineData(120, -40)]
+    public void The_canvas_to_screen_matrix_is_the_canvas_mapping(float x, float y)
+    {
+        Assert.Equal(ToScreen(new Vector2(x, y)), Vector2.Transform(new Vector2(x, y), CanvasToScreen));
+    }
+
     [Fact]
     public void FrameOfAnUnrotatedRectStartsAtItsTopLeftWithYDown()
     {
         var m = Matrix3x2.CreateTranslation(100, 50);
-        var f = LocalFrame.From(m, new Vector2(-20, -10), new Vector2(20, 10), ToScreen);
+        var f = LocalFrame.From(m, new Vector2(-20, -10), new Vector2(20, 10), CanvasToScreen);
         Assert.Equal(new Vector2((80 + 500) * 2, (250 - 60) * 2), f.Origin);
         Assert.Equal(new Vector2(2, 0), f.AxisX);
         Assert.Equal(new Vector2(0, 2), f.AxisY);
@@ -105,15 +141,15 @@ public class UiGeometryTests
     public void FrameOfARectTurnedAQuarterAnticlockwiseTurnsOnScreen()
     {
         var m = Matrix3x2.CreateRotation(MathF.PI / 2);
-        var f = LocalFrame.From(m, new Vector2(-20, -10), new Vector2(20, 10), ToScreen);
+        var f = LocalFrame.From(m, new Vector2(-20, -10), new Vector2(20, 10), CanvasToScreen);
         // Local +x now points up the canvas, which is up (−y) on the screen.
         Assert.Equal(0f, f.AxisX.X, 4);
         Assert.Equal(-2f, f.AxisX.Y, 4);
         Assert.Equal(2f, f.AxisY.X, 4);
         Assert.False(f.IsAxisAligned);
         var gl = f.ToGlMatrix();
-        Assert.Equal(f.Origin.X, gl[12]);
-        Assert.Equal(f.Origin.Y, gl[13]);
+        Assert.Equal(f.Origin.X, gl.M41);
+        Assert.Equal(f.Origin.Y, gl.M42);
     }
 
     [Fact]
