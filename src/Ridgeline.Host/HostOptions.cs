@@ -19,13 +19,13 @@ public sealed class HostOptions
     /// <summary>The channel configuration sent for "onChannelInfo" (a file's text replaces the default).</summary>
     public string ChannelJson { get; init; } = DefaultChannelJson(DefaultSupportMail);
 
+    /// <summary>The native ads answered to ad placements; empty: no fill.</summary>
+    public AdInventory NativeAds { get; init; } = AdInventory.Empty;
+
     public PictureMode Pictures { get; init; } = PictureMode.Host;
 
     /// <summary>The folder of the host's own pictures (splash.png, loading.png, home.png).</summary>
     public string PictureFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "HostPictures");
-
-    /// <summary>The native ads answered to ad placements; empty: no fill.</summary>
-    public AdInventory NativeAds { get; init; } = AdInventory.Empty;
 
     /// <summary>Seconds a headless video takes before it answers.</summary>
     public float HeadlessVideoSeconds { get; init; } = 0.5f;
@@ -41,5 +41,7 @@ public sealed class HostOptions
             ["showMail"] = true,
             ["mail"] = supportMail,
             ["safeSize"] = 0,
+            // A casual driving game: the 8+ rating on the health advice.
+            ["AGE"] = 1,
         });
 }

@@ -54,7 +54,7 @@ public sealed class Runtime
     internal void RaiseHostCommandSent(string command, string parameter) => HostCommandSent?.Invoke(command, parameter);
 
     /// <summary>The enabled components of type T (subtypes too), kept up to date as they are enabled and disabled.</summary>
-    public ComponentRegistry<T> Registry<T>() where T : class => Registries.Get<T>(Lifecycle.Enabled());
+    public ComponentRegistry<T> Registry<T>() where T : class => Registries.Find<T>() ?? Registries.Create<T>(Lifecycle.Enabled());
 
     /// <summary>Objects at the top of the scene, in order.</summary>
     public IReadOnlyList<Transform> RootObjects => Objects.Roots;

@@ -73,6 +73,9 @@ public sealed class GameApp : IDisposable
     public void Start()
     {
         GameScenes.Register();
+        Game.Level.LevelScenes.Register();
+        Dev.DemoScene.Register();
+        Dev.LevelPreview.Register();
         Runtime.LoadFirstScene(GameScenes.First);
         Overlay = HostOverlay.Attach(Host);
         if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);

@@ -4,6 +4,7 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
 
 namespace Ridgeline.Scenario;
 
@@ -71,7 +72,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 {
                     ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
                     var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
-                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } why) return why;
+                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } stuck) return stuck;
                     WallClock.Move(delta);
                 }
                 Frames(1);
@@ -84,8 +85,15 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "release": return Key(s, press: false);
             case "tap":
                 return Key(s, press: true) ?? Key(s, press: false);
+            case "load-scene":
+                if (!SceneManager.Exists(s.Arg(0))) return $"no scene '{s.Arg(0)}' in the build list";
+                SceneManager.LoadScene(s.Arg(0));
+                Frames(1);
+                return null;
             case "autopilot":
-                return "no level is running to drive";
+                if (LevelAutopilot.Switch(s.Arg(0) == "on") is { } why) return why;
+                Frames(1);
+                return null;
             case "expect-host": return ExpectHost(s.Arg(0), s.OptionalArg(1));
             case "expect-no-host":
                 for (var i = _hostCursor; i < transcript.HostCommands.Count; i++)
