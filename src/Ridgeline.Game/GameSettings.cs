@@ -4,7 +4,7 @@ namespace Ridgeline.Game;
 public static class GameSettings
 {
     /// <summary>
-    /// Developer keys (the store reset on R, sample notice F7, rewarded video F8, message F9, coin and energy rewards F10/F12). Off in every build a
+    /// Developer keys (the store reset on R, the unlock pop-up F6, sample notice F7, rewarded video F8, message F9, coin and energy rewards F10/F12). Off in every build a
     /// player gets, because the reset erases the saved game.
     /// </summary>
     public static bool DevMode;

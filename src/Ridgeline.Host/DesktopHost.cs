@@ -12,12 +12,17 @@ namespace Ridgeline.Host;
 public sealed class DesktopHost : IHostBridge
 {
     private readonly HostOptions _options;
+    private readonly HostPictures _pictures;
     private readonly List<(string Command, string Parameter)> _received = new();
     private readonly List<(float Due, string Handler, string Payload)> _scheduled = new();
     private float _now;
     private bool _adCanvasMade;
 
-    public DesktopHost(HostOptions options) => _options = options;
+    public DesktopHost(HostOptions options)
+    {
+        _options = options;
+        _pictures = new HostPictures(options.Pictures, options.PictureFolder);
+    }
 
     public IReadOnlyList<(string Command, string Parameter)> Received => _received;
 
@@ -26,6 +31,9 @@ public sealed class DesktopHost : IHostBridge
 
     /// <summary>Raised for "ADShowAlert" with the notice text.</summary>
     public event Action<string>? Alert;
+
+    /// <summary>Raised for "YinSiZhengCe": the player wants to read the privacy policy.</summary>
+    public event Action? PolicyRequested;
 
     /// <summary>Raised for "ADShowQuit": the game should close, everything saved.</summary>
     public event Action? QuitRequested;
@@ -41,8 +49,13 @@ public sealed class DesktopHost : IHostBridge
                 Answer("callChannel", _options.ChannelJson);
                 break;
             case "CustomizeImg":
-                // The game's own default picture of that slot: an index and no picture data.
-                Answer("callImgArr", parameter + "_VEK_");
+                Answer("callImgArr", _pictures.Answer(parameter));
+                break;
+            case "YinSiZhengCe":
+                PolicyRequested?.Invoke();
+                break;
+            case "YinSiZhengCeVal":
+                Answer("callYSVal", PrivacyText.Current());
                 break;
             case "ADShowVideo":
                 StartVideo(parameter);

@@ -54,7 +54,7 @@ public sealed class Runtime
     internal void RaiseHostCommandSent(string command, string parameter) => HostCommandSent?.Invoke(command, parameter);
 
     /// <summary>The enabled components of type T (subtypes too), kept up to date as they are enabled and disabled.</summary>
-    public ComponentRegistry<T> Registry<T>() where T : class => Registries.Get<T>(Lifecycle.Enabled());
+    public ComponentRegistry<T> Registry<T>() where T : class => Registries.Find<T>() ?? Registries.Create<T>(Lifecycle.Enabled());
 
     /// <summary>Objects at the top of the scene, in order.</summary>
     public IReadOnlyList<Transform> RootObjects => Objects.Roots;
@@ -70,6 +70,9 @@ public sealed class Runtime
     public void TypeChar(char c) => Input.Type(c);
     public void MovePointer(System.Numerics.Vector2? screenPosition) => Input.MovePointer(screenPosition);
     public void SetPointerHeld(bool held) => Input.SetPointerHeld(held);
+
+    /// <summary>Mouse-wheel notches turned this frame; positive scrolls up.</summary>
+    public void ScrollWheel(float notches) => Input.Wheel += notches;
 
     /// <summary>Feeds the first gamepad: none, or its axes and buttons (indexed as <see cref="GamepadAxis"/> and <see cref="GamepadButton"/>).</summary>
     public void SetGamepad(bool connected, ReadOnlySpan<float> axes, ReadOnlySpan<bool> buttons)

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Rendering;
 
 namespace Ridgeline.Game.Level;
 
 /// <summary>
 /// The blast where a vehicle met a hazard: a flash, a fireball that swells and cools from yellow to
 /// red, sparks thrown up and out that fall back, and dark smoke that rises and thins. Runs on game
-/// time; <see cref="Particles"/> is what gets drawn.
+/// time. Each particle is drawn as a glowing ball of its own (an unlit, see-through sphere), made
+/// once when the blast starts and moved, sized and tinted every frame after.
 /// </summary>
 public sealed class ExplosionEffect : Component
 {
@@ -41,7 +43,10 @@ public sealed class ExplosionEffect : Component
     public int smokeCount = 12;
     public int seed = 7;
 
+    private static Mesh? ball;
+
     private readonly List<Particle> _particles = new();
+    private readonly List<(Transform Puff, Material Look)> _puffs = new();
 
     public IReadOnlyList<Particle> Particles => _particles;
 
@@ -82,7 +87,39 @@ public sealed class ExplosionEffect : Component
                 StartSize = 1.5f, EndSize = 4.5f,
                 StartColor = Smoke, EndColor = SmokeGone, Drag = 0.6f,
             });
+        MakePuffs();
         IsPlaying = true;
+        Show();
+    }
+
+    private void MakePuffs()
+    {
+        ball ??= MeshBuilder.Sphere(0.5f, Color.White, rings: 6, segments: 10);
+        while (_puffs.Count < _particles.Count)
+        {
+            var puff = new GameObject("Puff");
+            puff.Transform.SetParent(Transform);
+            var look = new Material { Name = "Explosion", Unlit = true, Translucent = true, VertexColors = false };
+            puff.AddComponent<MeshRenderer>().Mesh = ball;
+            puff.GetComponent<MeshRenderer>()!.Material = look;
+            _puffs.Add((puff.Transform, look));
+        }
+    }
+
+    /// <summary>Places every puff where its particle is; those not yet born or already gone are switched off.</summary>
+    private void Show()
+    {
+        for (var i = 0; i < _puffs.Count; i++)
+        {
+            var (puff, look) = _puffs[i];
+            var on = i < _particles.Count && _particles[i].Alive && _particles[i].Age >= 0;
+            if (puff.GameObject.ActiveSelf != on) puff.GameObject.SetActive(on);
+            if (!on) continue;
+            var p = _particles[i];
+            puff.Position = p.Position;
+            puff.LocalScale = new Vector3(p.Size);
+            look.Color = p.Color;
+        }
     }
 
     protected override void Update()
@@ -103,6 +140,7 @@ public sealed class ExplosionEffect : Component
             p.Position += p.Velocity * dt;
         }
         IsPlaying = any;
+        Show();
     }
 
     private static Vector3 Spread(Random r, float scale)

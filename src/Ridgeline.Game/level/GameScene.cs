@@ -24,6 +24,9 @@ public sealed class GameScene : Component
     /// <summary>Every coin of the level; only the count is read.</summary>
     public GameObject[] Coins = [];
 
+    /// <summary>The track's centre line, from the start to the finish, for the autopilot.</summary>
+    public Route? route;
+
     protected override void Awake() => UIManager.Instance.ShowPanel<GamePanel>();
 
     protected override void Start()

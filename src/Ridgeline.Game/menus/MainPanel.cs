@@ -17,6 +17,10 @@ namespace Ridgeline.Game.Menus;
 public sealed class MainPanel : BasePanel
 {
     public const int HomePicture = 3;
+    public const string SettingPanel = "SettingPanel";
+    public const string SignPanel = "SignPanel";
+    public const string GaragePanel = "GaragePanel";
+    public const string TurnPanel = "TurnPanel";
     public const float BackgroundFadeSeconds = 1f;
 
     public Text coins = null!;
@@ -55,12 +59,13 @@ public sealed class MainPanel : BasePanel
         MenuButtons.OnClick(playBtn, () => UIManager.Instance.ShowPanel<LevelPanel>());
         MenuButtons.OnClick(privacyBtn, () => HostHook(AdShow.AdYscl));
         MenuButtons.OnClick(moveBtn, () => HostHook(AdShow.AdMore));
-        MenuButtons.NotYetBuilt(settingBtn, "SettingPanel");
+        // Screens of later work are asked for by name: until they are built the click is logged and does nothing.
+        MenuButtons.OnClick(settingBtn, () => UIManager.Instance.ShowPanel(SettingPanel));
         MenuButtons.OnClick(coinsBtn, () => UIManager.Instance.ShowPanel<GetCoinsPanel>());
         MenuButtons.OnClick(brawnBtn, () => UIManager.Instance.ShowPanel<BrawnPanel>());
-        MenuButtons.NotYetBuilt(signBtn, "SignPanel");
-        MenuButtons.NotYetBuilt(shopBtn, "GaragePanel");
-        MenuButtons.NotYetBuilt(turnBtn, "TurnPanel");
+        MenuButtons.OnClick(signBtn, () => UIManager.Instance.ShowPanel(SignPanel));
+        MenuButtons.OnClick(shopBtn, OpenGarage);
+        MenuButtons.OnClick(turnBtn, () => UIManager.Instance.ShowPanel(TurnPanel));
         MenuButtons.OnClick(packBtn, () => UIManager.Instance.ShowPanel<PackPanel>());
         MenuButtons.OnClick(quitBtn, () => HostHook(AdShow.AdQuit));
 
@@ -69,6 +74,12 @@ public sealed class MainPanel : BasePanel
     }
 
     protected override void Update() => GetBrawn();
+
+    /// <summary>The garage takes the home menu's place; the home menu stays when there is no garage to show.</summary>
+    private static void OpenGarage()
+    {
+        if (UIManager.Instance.ShowPanel(GaragePanel) != null) UIManager.Instance.HidePanel<MainPanel>();
+    }
 
     public void ChangeCoins() => coins.Content = State.Coins.ToString(CultureInfo.InvariantCulture);
 

@@ -1,7 +1,5 @@
-using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Audio;
-using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Menus;
 
@@ -27,12 +25,4 @@ public static class MenuButtons
         });
 
     public static void PlayClick() => BKMusic.Instance?.PlaySound(ClickSound);
-
-    /// <summary>
-    /// A button whose screen is not in the game yet: the click logs the missing template, the way
-    /// the panel manager reports one, and changes nothing.
-    /// </summary>
-    public static void NotYetBuilt(Button button, string panelName) =>
-        button.OnClick.AddListener(() =>
-            Log.Error($"UIManager: no panel template at '{UIManager.PanelFolder}{panelName}'; {panelName} is not opened"));
 }

@@ -31,15 +31,5 @@ public static class RewardVideo
     }
 
     /// <summary>A host notice; a host that cannot show one is logged, never a reason to stop a reward.</summary>
-    public static void Notice(string zh, string en)
-    {
-        try
-        {
-            AdShow.AdAlert(zh, en);
-        }
-        catch (HostCommandException e)
-        {
-            Log.Error(e.Message);
-        }
-    }
+    public static void Notice(string zh, string en) => HostCall.Try(() => AdShow.AdAlert(zh, en));
 }

@@ -75,6 +75,7 @@ public sealed class LanguageManager : Component
     {
         if (!GameSettings.DevMode) return;
         if (Keyboard.WentDown(Key.R)) DevReset();
+        if (Keyboard.WentDown(Key.F6)) DevPopups.UnlockPopUp();
         if (Keyboard.WentDown(Key.F7)) DevPopups.SampleNotice();
         if (Keyboard.WentDown(Key.F8)) DevPopups.SampleVideo();
         if (Keyboard.WentDown(Key.F9)) DevPopups.SampleMessage();

@@ -47,6 +47,7 @@ public sealed class GameApp : IDisposable
         {
             ReceiverName = ClientIdeMessage.ObjectName,
             Ads = options.Ads ?? (headless ? AdsMode.Succeed : AdsMode.Watch),
+            Pictures = options.Pictures,
             ChannelJson = channel ?? HostOptions.DefaultChannelJson(options.SupportMail),
             NativeAds = options.AdInventoryFile is { } ads ? AdInventory.Read(ads) : AdInventory.Empty,
         });
@@ -72,6 +73,7 @@ public sealed class GameApp : IDisposable
     public void Start()
     {
         GameScenes.Register();
+        Game.Level.LevelScenes.Register();
         Dev.DemoScene.Register();
         Dev.LevelPreview.Register();
         Runtime.LoadFirstScene(GameScenes.First);

@@ -117,8 +117,12 @@ public sealed class ScenePass : IRenderPass, IDisposable
         foreach (var terrain in Runtime.Current.Registry<TerrainRenderer>())
         {
             var world = terrain.Transform.WorldMatrix;
-            foreach (var chunk in terrain.Chunks)
-                Add(frustum, view.Eye, chunk, terrain.Material, world, chunk.Bounds.Transformed(world));
+            for (var k = 0; k < terrain.Chunks.Count; k++)
+            {
+                var box = terrain.Chunks[k].Bounds.Transformed(world);
+                var level = terrain.LevelAt(MathF.Sqrt(Distance(view.Eye, box)));
+                Add(frustum, view.Eye, terrain.Chunk(k, level), terrain.Material, world, box);
+            }
         }
         _opaque.SortByDistance();
         _translucent.SortByDistance();
@@ -128,9 +132,11 @@ public sealed class ScenePass : IRenderPass, IDisposable
     {
         if (!frustum.Sees(box)) { Culled++; return; }
         Drawn++;
-        var distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, box.Min, box.Max));
-        (material.IsTranslucent ? _translucent : _opaque).Add(new Item(mesh, material, world), distance);
+        (material.IsTranslucent ? _translucent : _opaque).Add(new Item(mesh, material, world), Distance(eye, box));
     }
+
+    /// <summary>Squared distance from the eye to the nearest point of the box (0 inside it).</summary>
+    private static float Distance(Vector3 eye, Bounds box) => Vector3.DistanceSquared(eye, Vector3.Clamp(eye, box.Min, box.Max));
 
     private void DrawItem(in Item item, SceneEnvironment env)
     {

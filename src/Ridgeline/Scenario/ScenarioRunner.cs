@@ -4,6 +4,7 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
 
 namespace Ridgeline.Scenario;
 
@@ -17,6 +18,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
     public const float FrameSeconds = 1f / 60f;
 
     private int _hostCursor;
+    private int _logCursor;
     private bool _closed;
 
     public int Failures { get; private set; }
@@ -70,7 +72,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 {
                     ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
                     var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
-                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } why) return why;
+                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } stuck) return stuck;
                     WallClock.Move(delta);
                 }
                 Frames(1);
@@ -89,13 +91,23 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 Frames(1);
                 return null;
             case "autopilot":
-                return "no level is running to drive";
+                if (LevelAutopilot.Switch(s.Arg(0) == "on") is { } why) return why;
+                Frames(1);
+                return null;
             case "expect-host": return ExpectHost(s.Arg(0), s.OptionalArg(1));
             case "expect-no-host":
                 for (var i = _hostCursor; i < transcript.HostCommands.Count; i++)
                     if (transcript.HostCommands[i].Command == s.Arg(0))
                         return $"'{s.Arg(0)}' reached the host with '{transcript.HostCommands[i].Parameter}'";
                 return null;
+            case "expect-log":
+                for (var i = _logCursor; i < transcript.LogLines.Count; i++)
+                {
+                    if (transcript.LogLines[i] != s.Arg(0)) continue;
+                    _logCursor = i + 1;
+                    return null;
+                }
+                return $"the log line '{s.Arg(0)}' was not written";
             case "expect-pref":
                 var actual = Transcript.FormatPref(s.Arg(0));
                 return actual == s.Arg(1) ? null : $"pref '{s.Arg(0)}' is {(actual == null ? "absent" : $"'{actual}'")}, expected '{s.Arg(1)}'";

@@ -38,7 +38,7 @@ public static class ScenarioParser
         ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required), ["hover"] = (0, Rest.Required),
         ["press"] = (0, Rest.Required), ["release"] = (0, Rest.Required), ["tap"] = (0, Rest.Required),
         ["autopilot"] = (0, Rest.Required), ["load-scene"] = (0, Rest.Required),
-        ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required),
+        ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required), ["expect-log"] = (0, Rest.Required),
         ["expect-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
         ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
         ["expect-scene"] = (0, Rest.Required), ["shot"] = (0, Rest.Required), ["dump"] = (0, Rest.None),
@@ -144,6 +144,12 @@ public static class ScenarioParser
         }
     }
 
+    public const string ClockPattern = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>A local date and time to the second, for <c>clock at</c>.</summary>
+    public static bool TryClockTime(string s, out DateTime time) =>
+        DateTime.TryParseExact(s.Trim(), ClockPattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
+
     /// <summary>
     /// Null when moving the clock from <paramref name="now"/> by <paramref name="delta"/> keeps it
     /// within the calendar (years 1 to 9998, room left for the frames that follow); else why not.
@@ -154,12 +160,6 @@ public static class ScenarioParser
         var last = new DateTime(9999, 1, 1).Ticks;
         return ticks >= 0 && ticks < last ? null : $"the clock would leave the calendar (now {now:yyyy-MM-dd})";
     }
-
-    public const string ClockPattern = "yyyy-MM-dd HH:mm:ss";
-
-    /// <summary>A local date and time to the second, for <c>clock at</c>.</summary>
-    public static bool TryClockTime(string s, out DateTime time) =>
-        DateTime.TryParseExact(s.Trim(), ClockPattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
 
     public static bool TryNumber(string s, out double value) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);

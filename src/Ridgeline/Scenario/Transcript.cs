@@ -26,16 +26,23 @@ public sealed class Transcript : IDisposable
     private readonly TextWriter _out;
     private readonly List<IDisposable> _subscriptions = new();
     private readonly List<(string Command, string Parameter)> _hostCommands = new();
+    private readonly List<string> _logLines = new();
 
     public Transcript(TextWriter output)
     {
         _out = output;
-        _subscriptions.Add(Log.AddSink((_, line) => Write("LOG> " + line)));
+        _subscriptions.Add(Log.AddSink((_, line) =>
+        {
+            _logLines.Add(line);
+            Write("LOG> " + line);
+        }));
         EngineHost.CommandSent += OnHostCommand;
         SceneManager.SceneLoaded += OnScene;
     }
 
     public IReadOnlyList<(string Command, string Parameter)> HostCommands => _hostCommands;
+
+    public IReadOnlyList<string> LogLines => _logLines;
 
     private void OnHostCommand(string command, string parameter)
     {

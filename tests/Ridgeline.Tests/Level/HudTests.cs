@@ -10,7 +10,7 @@ using Xunit;
 
 namespace Ridgeline.Tests.Level;
 
-public sealed class HudTests : LevelWorld
+public sealed class HudTests : LevelRunWorld
 {
     private GamePanel Hud => GamePanel.Current!;
 

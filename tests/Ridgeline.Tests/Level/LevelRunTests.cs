@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Ridgeline.Tests.Level;
 
-public sealed class LevelRunTests : LevelWorld
+public sealed class LevelRunTests : LevelRunWorld
 {
     [Theory]
     [InlineData(0)]
@@ -205,6 +205,8 @@ public sealed class LevelRunTests : LevelWorld
         var blast = car.GetComponent<GameOver>()!.dest!;
         Assert.Equal(new Vector3(3, 0.5f, 50), blast.Transform.Position);
         Assert.True(blast.GetComponent<ExplosionEffect>()!.IsPlaying);
+        Step();
+        Assert.Contains(blast.Transform.Children, puff => puff.GameObject.ActiveSelf && puff.GameObject.GetComponent<Ridgeline.Engine.Rendering.MeshRenderer>() != null);
         var clock = GamePanel.Current!.timeText.Content;
 
         Run(0.95f);
@@ -214,7 +216,10 @@ public sealed class LevelRunTests : LevelWorld
         Assert.Equal(1, Count("游戏失败"));
         Assert.Equal(clock, GamePanel.Current.timeText.Content);
 
-        Run(4f); // the effect removes itself after 5 s of game time
+        Run(3f);
+        Assert.False(blast.GetComponent<ExplosionEffect>()!.IsPlaying);
+        Assert.DoesNotContain(blast.Transform.Children, puff => puff.GameObject.ActiveSelf);
+        Run(1f); // the effect removes itself after 5 s of game time
         Assert.True(blast.IsDestroyed);
     }
 

@@ -108,6 +108,16 @@ public class ScenarioStepTests : IDisposable
     }
 
     [Fact]
+    public void Expect_log_matches_whole_lines_in_order()
+    {
+        Ridgeline.Engine.Diagnostics.Log.Info("关卡:1");
+        Ridgeline.Engine.Diagnostics.Log.Info("second");
+        var lines = Run("expect-log second\nexpect-log 关卡:1\nexpect-log 关卡\n");
+        // "second" moves the cursor past the earlier line; a part of a line is no match.
+        Assert.Equal(["FAIL> 2: the log line '关卡:1' was not written", "FAIL> 3: the log line '关卡' was not written"], lines.Where(l => l.StartsWith("FAIL>")));
+    }
+
+    [Fact]
     public void Wait_runs_sixty_frames_a_second_and_moves_the_wall_clock()
     {
         var before = WallClock.Now;

@@ -107,10 +107,10 @@ internal static class VehicleLooks
         Box(b, new Vector3(1.78f, 0.7f, 1.7f), new Vector3(0, 0.6f, 0.35f), body);            // cab
         Box(b, new Vector3(1.82f, 0.36f, 1.3f), new Vector3(0, 0.68f, 0.38f), Glass);          // side windows
         Box(b, new Vector3(1.6f, 0.4f, 0.06f), new Vector3(0, 0.66f, 1.21f), Glass);           // windscreen
-        Box(b, new Vector3(1.9f, 0.32f, 1.9f), new Vector3(0, 0.42f, -1.2f), Cream);           // bed floor
-        Box(b, new Vector3(0.1f, 0.3f, 1.9f), new Vector3(-0.9f, 0.45f, -1.2f), body);         // bed walls
-        Box(b, new Vector3(0.1f, 0.3f, 1.9f), new Vector3(0.9f, 0.45f, -1.2f), body);
-        Box(b, new Vector3(1.9f, 0.3f, 0.1f), new Vector3(0, 0.45f, -2.12f), body);
+        Box(b, new Vector3(1.7f, 0.06f, 1.9f), new Vector3(0, 0.3f, -1.2f), Cream);            // bed floor
+        Box(b, new Vector3(0.12f, 0.4f, 1.9f), new Vector3(-0.91f, 0.47f, -1.2f), body);       // bed walls, a little proud of the sides
+        Box(b, new Vector3(0.12f, 0.4f, 1.9f), new Vector3(0.91f, 0.47f, -1.2f), body);
+        Box(b, new Vector3(1.94f, 0.4f, 0.12f), new Vector3(0, 0.47f, -2.14f), body);
         Box(b, new Vector3(2.0f, 0.18f, 0.16f), new Vector3(0, -0.2f, 2.2f), Steel);           // bumpers
         Box(b, new Vector3(2.0f, 0.18f, 0.16f), new Vector3(0, -0.2f, -2.2f), Steel);
         Box(b, new Vector3(1.5f, 0.08f, 0.5f), new Vector3(0, 0.99f, 0.45f), White);           // roof stripe
