@@ -76,6 +76,7 @@ public sealed class GameApp : IDisposable
         Game.Level.LevelScenes.Register();
         Dev.DemoScene.Register();
         Dev.LevelPreview.Register();
+        Dev.ProvingGround.Register();
         Runtime.LoadFirstScene(GameScenes.First);
         Overlay = HostOverlay.Attach(Host);
         if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);
