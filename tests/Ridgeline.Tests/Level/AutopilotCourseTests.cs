@@ -43,14 +43,16 @@ public sealed class AutopilotCourseTests : UIWorld
         for (var i = 0; i < frames && !won; i++)
         {
             Runtime.Current.Step(0.05f);
-            Assert.False(UI.panelDic.ContainsKey(nameof(LostPanel)), $"hit a hazard after {LevelTimeManager.Static!.currentRaceTime:F1} s");
+            Assert.False(UI.panelDic.ContainsKey(nameof(LostPanel)), $"hit a hazard after {LevelTimeManager.Static!.currentRaceTime:F1} s, {Pilot?.Progress:F0} of {World.Route.Length:F0} m, at {GameController.Static!.playerObject!.Transform.Position}");
             won = UI.panelDic.ContainsKey(nameof(WinPanel));
         }
 
-        Assert.True(won, $"not finished: {GameController.Static!.playerObject!.GetComponent<Autopilot>()?.Progress:F0} m of {World.Route.Length:F0} m; clock {LevelTimeManager.Static!.time} {LevelTimeManager.Static.currentRaceTime}; car {GameController.Static.playerObject.Transform.Position} finish {World.FinishTrigger.Transform.Position} start {World.StartTrigger.Transform.Position}; errors {string.Join(" | ", Lines.Where(l => l.Level == Ridgeline.Engine.Diagnostics.LogLevel.Error).Select(l => l.Line).Take(5))}");
+        Assert.True(won, $"not finished: {Pilot?.Progress:F0} m of {World.Route.Length:F0} m; clock {LevelTimeManager.Static!.time} {LevelTimeManager.Static.currentRaceTime}; car {GameController.Static.playerObject.Transform.Position} finish {World.FinishTrigger.Transform.Position} start {World.StartTrigger.Transform.Position}; errors {string.Join(" | ", Lines.Where(l => l.Level == Ridgeline.Engine.Diagnostics.LogLevel.Error).Select(l => l.Line).Take(5))}");
         Assert.InRange(StopTimer.Static!.currentLevelTime, 1f, limit);
         Assert.Equal(0, Count("爆炸音效"));
     }
 
     private LevelWorld? World { get; set; }
+
+    private static Autopilot? Pilot => GameController.Static?.playerObject?.GetComponent<Autopilot>();
 }
