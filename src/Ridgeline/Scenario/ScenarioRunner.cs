@@ -93,7 +93,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "wait-for": return WaitUntil(s, shown: true);
             case "wait-gone": return WaitUntil(s, shown: false);
             case "autopilot":
-                if (LevelAutopilot.Switch(s.Arg(0) == "on") is { } why) return why;
+                if ((s.Arg(0) == "crash" ? LevelAutopilot.Crash() : LevelAutopilot.Switch(s.Arg(0) == "on")) is { } why) return why;
                 Frames(1);
                 return null;
             case "expect-host": return ExpectHost(s.Arg(0), s.OptionalArg(1));

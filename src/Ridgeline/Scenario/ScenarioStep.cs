@@ -136,7 +136,7 @@ public static class ScenarioParser
                 if (!Engine.Input.KeyNames.TryParse(s.Arg(0), out _)) throw new ScenarioFormatException(s.Line, $"unknown key '{s.Arg(0)}'");
                 break;
             case "autopilot":
-                if (s.Arg(0) is not ("on" or "off")) throw new ScenarioFormatException(s.Line, "autopilot takes on or off");
+                if (s.Arg(0) is not ("on" or "off" or "crash")) throw new ScenarioFormatException(s.Line, "autopilot takes on, off or crash");
                 break;
             case "wait-for": case "wait-gone":
                 if (!TryNumber(s.Arg(1), out var most) || most < 0 || most * 60 > MaxFrames)
