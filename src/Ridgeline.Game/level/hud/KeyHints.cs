@@ -14,15 +14,16 @@ public sealed class KeyHints : Component
     public const float ShowSeconds = 9f;
     public const float FadeSeconds = 0.6f;
 
-    private static Runtime? shownIn;
+    /// <summary>Marks a run in which the hints have been shown once.</summary>
+    private sealed class Shown;
 
     public CanvasGroup? group;
     private float _age;
 
     protected override void Start()
     {
-        if (ReferenceEquals(shownIn, Runtime.Current)) { GameObject.SetActive(false); return; }
-        shownIn = Runtime.Current;
+        if (Runtime.Current.FindSingle<Shown>() != null) { GameObject.SetActive(false); return; }
+        Runtime.Current.SetSingle(new Shown());
         group ??= GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
         group.Alpha = 1;
     }
