@@ -75,6 +75,7 @@ public sealed class GameApp : IDisposable
         GameScenes.Register();
         Game.Level.LevelScenes.Register();
         Dev.DemoScene.Register();
+        Dev.ProvingGround.Register();
         Runtime.LoadFirstScene(GameScenes.First);
         Overlay = HostOverlay.Attach(Host);
         if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);

@@ -79,3 +79,32 @@ public sealed class AutopilotTests : VehicleWorld
         Assert.True(pilot.Progress > 30, $"still stuck at {pilot.Progress:F0} m, at {car.Transform.Position}");
     }
 }
+
+public sealed class DrivingReproducibilityTests : VehicleWorld
+{
+    private static List<Vector3> DriveOnce(int id)
+    {
+        Runtime.Reset();
+        var grid = TestCourse.Ground();
+        var car = TestCourse.Vehicle(id, TestCourse.OnGround(grid, 0, -150));
+        Autopilot.Attach(car.GetComponent<VehicleController>()!, TestCourse.Route(grid));
+        var trace = new List<Vector3>();
+        for (var i = 0; i < 600; i++)
+        {
+            Runtime.Current.Step(Time.FixedDeltaTime);
+            trace.Add(car.Transform.Position);
+            trace.Add(car.Transform.Up);
+        }
+        return trace;
+    }
+
+    [Fact]
+    public void Two_identical_drives_agree_to_the_last_bit_whatever_ran_before()
+    {
+        var first = DriveOnce(2);
+        DriveOnce(0); // another run in between leaves nothing behind that changes the next
+        var second = DriveOnce(2);
+
+        Assert.Equal(first, second);
+    }
+}

@@ -34,6 +34,7 @@ public sealed class VehicleController : Component
     private Rigidbody _body = null!;
     private float _steerAngle;
     private float _upsideDownTime;
+    private float _rightingTime;
 
     public VehicleSpec Spec { get; private set; } = null!;
     private Wheel[] _wheels = [];
@@ -69,7 +70,7 @@ public sealed class VehicleController : Component
     {
         steerInput = gasInput = reverseInput = 0;
         _steerAngle = 0;
-        _upsideDownTime = 0;
+        _upsideDownTime = _rightingTime = 0;
     }
 
     protected override void FixedUpdate()
@@ -91,7 +92,7 @@ public sealed class VehicleController : Component
         ApplyTyres(rotation, up, forward, gas, reverse, brake, dt);
         ApplyAntiRoll(rotation, up, dt);
         ApplyDrag(dt);
-        KeepUpright(up, dt);
+        KeepUpright(up, forward, dt);
         TurnWheels(dt);
     }
 
@@ -249,17 +250,18 @@ public sealed class VehicleController : Component
     /// its wheels; on the ground a strong lean is eased back, and a car left on its side or roof
     /// is turned back over after a moment.
     /// </summary>
-    private void KeepUpright(Vector3 up, float dt)
+    private void KeepUpright(Vector3 up, Vector3 forward, float dt)
     {
         var axis = Vector3.Cross(up, Vector3.UnitY);
         var sin = axis.Length();
         var tilt = MathF.Atan2(sin, up.Y);
-        axis = sin > 1e-4f ? axis / sin : Vector3.UnitX;
+        axis = sin > 1e-4f ? axis / sin : forward;
         var spin = _body.AngularVelocity;
         var yaw = Vector3.UnitY * spin.Y;
         var tumble = spin - yaw;
 
-        if (GroundedWheels == 0)
+        if (_rightingTime > 0) _rightingTime -= dt; // mid-roll: let it turn
+        else if (GroundedWheels == 0)
         {
             var level = axis * (tilt * 2.5f * dt);
             _body.AngularVelocity = yaw + tumble * MathF.Max(0, 1 - 2.5f * dt) + level;
@@ -272,10 +274,12 @@ public sealed class VehicleController : Component
         _upsideDownTime = up.Y < 0.3f && Speed < 3 ? _upsideDownTime + dt : 0;
         if (_upsideDownTime > 1.5f)
         {
-            // a firm roll back onto the wheels, with a small hop to clear the ground
-            _body.ApplyImpulse(Vector3.UnitY * (Spec.Mass * 3f));
-            _body.AngularVelocity = yaw + axis * 3.5f;
-            _upsideDownTime = 0.5f;
+            // a hop and a firm roll about the car's length (the short way over) back onto the wheels
+            var roll = Vector3.Dot(axis, forward) >= 0 ? forward : -forward;
+            _body.ApplyImpulse(Vector3.UnitY * (Spec.Mass * 4f));
+            _body.AngularVelocity = roll * 4.5f;
+            _rightingTime = 0.9f;
+            _upsideDownTime = 0;
         }
     }
 
