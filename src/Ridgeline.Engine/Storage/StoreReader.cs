@@ -42,17 +42,18 @@ internal static class StoreReader
             }
 
             var damage = IntegrityProblems(connection);
-            bool hasTable;
+            string? schema;
             try
             {
-                hasTable = HasPrefsTable(connection);
+                schema = SchemaProblem(connection);
             }
             catch (DamageException e)
             {
                 // Another application's tables: nothing in them is ours to keep.
                 return new([], Join(damage, e.Message));
             }
-            if (!hasTable) return new([], damage);
+            if (schema == "") return new([], damage);
+            if (schema != null) damage = Join(damage, schema);
 
             var (rows, dropped) = ReadRows(connection);
             if (dropped.Count > 0)
@@ -116,8 +117,12 @@ internal static class StoreReader
         }
     }
 
-    /// <summary>True when our table is there; false for an empty database; throws for any other content.</summary>
-    private static bool HasPrefsTable(SqliteConnection connection)
+    /// <summary>
+    /// Null when our table is there as we made it; "" for an empty database; what differs when the
+    /// table has our three columns declared otherwise (a flipped bit in the schema's text, say), so
+    /// that its rows can still be read. Throws for any other content.
+    /// </summary>
+    private static string? SchemaProblem(SqliteConnection connection)
     {
         var columns = new List<(string Name, string Type, bool Key)>();
         using (var command = connection.CreateCommand())
@@ -131,17 +136,17 @@ internal static class StoreReader
         {
             using var count = connection.CreateCommand();
             count.CommandText = "SELECT count(*) FROM sqlite_schema";
-            if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) == 0) return false;
+            if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) == 0) return "";
             throw new DamageException("no prefs table in a non-empty database");
         }
 
-        var matches = columns.Count == ExpectedColumns.Length && columns.Zip(ExpectedColumns).All(pair =>
-            string.Equals(pair.First.Name, pair.Second.Name, StringComparison.OrdinalIgnoreCase)
-            && string.Equals(pair.First.Type, pair.Second.Type, StringComparison.OrdinalIgnoreCase)
-            && pair.First.Key == pair.Second.Key);
-        if (!matches)
-            throw new DamageException("unexpected prefs columns: " + string.Join(", ", columns.Select(c => $"{c.Name} {c.Type}")));
-        return true;
+        var described = "prefs columns: " + string.Join(", ", columns.Select(c => $"{c.Name} {c.Type}"));
+        var names = columns.Count == ExpectedColumns.Length && columns.Zip(ExpectedColumns).All(pair =>
+            string.Equals(pair.First.Name, pair.Second.Name, StringComparison.OrdinalIgnoreCase));
+        if (!names) throw new DamageException("unexpected " + described);
+        var exact = columns.Zip(ExpectedColumns).All(pair =>
+            string.Equals(pair.First.Type, pair.Second.Type, StringComparison.OrdinalIgnoreCase) && pair.First.Key == pair.Second.Key);
+        return exact ? null : "altered " + described;
     }
 
     /// <summary>

@@ -171,6 +171,31 @@ public sealed class BrokenStoreTests : IDisposable
         Assert.Single(log.Errors);
     }
 
+    [Fact]
+    public void A_flipped_letter_in_the_tables_definition_costs_no_row()
+    {
+        var path = _dir.StorePath;
+        using (var store = SqlitePreferenceStore.Open(path))
+        {
+            for (var i = 0; i < 20; i++) store.SetInt($"key{i:D2}", i);
+            store.Save();
+        }
+        var bytes = File.ReadAllBytes(path);
+        var at = bytes.AsSpan().IndexOf("type INTEGER"u8);
+        bytes[at + "type INTEG".Length] ^= 0x10;
+        File.WriteAllBytes(path, bytes);
+
+        using var log = new LogCapture();
+        using (var store = SqlitePreferenceStore.Open(path))
+            Assert.Equal(20, store.Entries().Count);
+        Assert.Contains("altered prefs columns", Assert.Single(log.Errors));
+
+        // The fresh file has the table as it should be.
+        using var reopened = SqlitePreferenceStore.Open(path);
+        Assert.Equal(19, reopened.GetInt("key19"));
+        Assert.Single(log.Errors);
+    }
+
     /// <summary>Rewrites one key inside the key index only, keeping its order, as a few flipped bits would.</summary>
     private static void BreakIndexEntry(string path, string key, string replacement)
     {
