@@ -75,8 +75,8 @@ public sealed class GameApp : IDisposable
         GameScenes.Register();
         Game.Level.LevelScenes.Register();
         Dev.DemoScene.Register();
-        Dev.LevelPreview.Register();
         Dev.ProvingGround.Register();
+        Dev.LevelPreview.Register();
         Runtime.LoadFirstScene(GameScenes.First);
         Overlay = HostOverlay.Attach(Host);
         if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);
