@@ -76,6 +76,7 @@ public sealed class GameApp : IDisposable
         GameScenes.Register();
         Game.Level.LevelScenes.Register();
         Dev.DemoScene.Register();
+        Dev.ProvingGround.Register();
         Dev.LevelPreview.Register();
         Runtime.LoadFirstScene(GameScenes.First);
         Overlay = HostOverlay.Attach(Host);

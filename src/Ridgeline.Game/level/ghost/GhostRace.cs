@@ -21,7 +21,12 @@ public sealed class GhostRace : Component
     // One pale colour without the paint: it reads as a ghost, not as a second car.
     public static readonly Material GhostMaterial = new() { Name = "Ghost", Color = new Color(0.6f, 0.92f, 1f, 0.5f), VertexColors = false };
 
-    public static GhostRace? Static;
+    /// <summary>The running level's race, or none outside a level.</summary>
+    public static GhostRace? Static
+    {
+        get => Runtime.Current.FindSingle<GhostRace>();
+        private set => Runtime.Current.SetSingle(value);
+    }
 
     /// <summary>The level raced; 0 until the run starts.</summary>
     public int level;
@@ -69,10 +74,7 @@ public sealed class GhostRace : Component
         _ghost.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Static, this)) Static = null;
-    }
+    protected override void OnDestroy() => Runtime.Current.ForgetSingle(this);
 
     protected override void FixedUpdate()
     {

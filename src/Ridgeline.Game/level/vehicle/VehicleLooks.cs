@@ -16,6 +16,7 @@ internal static class VehicleLooks
     private static readonly Color Steel = Color.FromHex("#9AA4B2");
     private static readonly Color Glass = Color.FromHex("#3A5A7A");
     private static readonly Color Lamp = Color.FromHex("#FFE9A8");
+    private static readonly Color TailLamp = Color.FromHex("#E8463C");
     private static readonly Color White = Color.FromHex("#FFFFFF");
     private static readonly Color Cream = Color.FromHex("#FFF6E5");
     private static readonly Color Gold = Color.FromHex("#FFC83D");
@@ -91,10 +92,14 @@ internal static class VehicleLooks
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dot, -1, 1)));
     }
 
-    private static void Lamps(MeshBuilder b, float halfWidth, float y, float z)
+    /// <summary>Head lamps at the front (z), red tail lamps at the back (tailZ).</summary>
+    private static void Lamps(MeshBuilder b, float halfWidth, float y, float z, float tailZ, float tailY)
     {
         foreach (var x in new[] { -halfWidth, halfWidth })
+        {
             Box(b, new Vector3(0.28f, 0.16f, 0.06f), new Vector3(x, y, z), Lamp);
+            Box(b, new Vector3(0.26f, 0.14f, 0.06f), new Vector3(x, tailY, tailZ), TailLamp);
+        }
     }
 
     /// <summary>An open buggy: a low orange tub, a navy roll cage, a cream seat and a spare wheel at the back.</summary>
@@ -120,7 +125,7 @@ internal static class VehicleLooks
         Bar(b, new Vector3(x, top, 0.45f), new Vector3(0.5f, 0.15f, 1.3f), 0.045f, Ink);
         var spare = Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.45f, -1.3f);
         b.Append(MeshBuilder.Cylinder(0.3f, 0.2f, Tyre, 14), spare);
-        Lamps(b, 0.4f, 0.14f, 1.42f);
+        Lamps(b, 0.4f, 0.14f, 1.42f, -1.27f, 0.02f);
         return b.Build();
     }
 
@@ -140,7 +145,7 @@ internal static class VehicleLooks
         Box(b, new Vector3(2.0f, 0.18f, 0.16f), new Vector3(0, -0.2f, 2.2f), Steel);           // bumpers
         Box(b, new Vector3(2.0f, 0.18f, 0.16f), new Vector3(0, -0.2f, -2.2f), Steel);
         Box(b, new Vector3(1.5f, 0.08f, 0.5f), new Vector3(0, 0.99f, 0.45f), White);           // roof stripe
-        Lamps(b, 0.68f, 0.1f, 2.16f);
+        Lamps(b, 0.68f, 0.1f, 2.16f, -2.21f, 0.5f);
         return b.Build();
     }
 
@@ -160,7 +165,7 @@ internal static class VehicleLooks
         Box(b, new Vector3(2.04f, 0.12f, 2.6f), new Vector3(0, 0.05f, 0.2f), Gold);            // side stripe
         Box(b, new Vector3(2.1f, 0.22f, 0.2f), new Vector3(0, -0.1f, 1.8f), Ink);               // bumpers
         Box(b, new Vector3(2.1f, 0.22f, 0.2f), new Vector3(0, -0.1f, -1.8f), Ink);
-        Lamps(b, 0.7f, 0.25f, 1.76f);
+        Lamps(b, 0.7f, 0.25f, 1.76f, -1.76f, 0.25f);
         return b.Build();
     }
 
@@ -180,7 +185,7 @@ internal static class VehicleLooks
         Bar(b, new Vector3(0.6f, 0.2f, -1.85f), new Vector3(0.6f, 0.6f, -1.85f), 0.04f, Ink);
         Box(b, new Vector3(1.75f, 0.06f, 0.4f), new Vector3(0, 0.62f, -1.85f), Ink);            // wing
         Box(b, new Vector3(0.5f, 0.3f, 0.02f), new Vector3(0.91f, 0.05f, 0.1f), White);        // door number plate
-        Lamps(b, 0.62f, 0.06f, 1.96f);
+        Lamps(b, 0.62f, 0.06f, 1.96f, -1.96f, 0.1f);
         return b.Build();
     }
 
