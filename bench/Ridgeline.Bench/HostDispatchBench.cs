@@ -18,11 +18,6 @@ public class HostDispatchBench
     private readonly Action<bool> _videoCallback = _ => { };
     private ClientIdeMessage _receiver = null!;
 
-    private sealed class SilentHost : IHostBridge
-    {
-        public void Call(string command, string parameter) { }
-    }
-
     [GlobalSetup]
     public void Setup()
     {

@@ -1,8 +1,11 @@
 using BenchmarkDotNet.Running;
 using Ridgeline.Bench;
 
-// "window": the window's frame against an empty raylib window (see WindowFrameBench). Otherwise
-// every benchmark class of this assembly; pick with --filter, e.g. --filter '*Refill*'.
+// "window", "scene3d" and "level-run" are the window frame-time runs (see WindowFrameBench,
+// Scene3DFrameBench, LevelRunBench); anything else picks BenchmarkDotNet classes with --filter,
+// e.g. --filter '*Refill*'.
 if (args.Length > 0 && args[0] == "window") return WindowFrameBench.Run(args[1..]);
+if (args.Length > 0 && args[0] == "scene3d") return Scene3DFrameBench.Run(args);
+if (args.Length > 0 && args[0] == "level-run") return LevelRunBench.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Hosting;
+using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Host;
 
@@ -11,11 +12,17 @@ namespace Ridgeline.Host;
 public sealed class DesktopHost : IHostBridge
 {
     private readonly HostOptions _options;
+    private readonly HostPictures _pictures;
     private readonly List<(string Command, string Parameter)> _received = new();
     private readonly List<(float Due, string Handler, string Payload)> _scheduled = new();
     private float _now;
+    private bool _adCanvasMade;
 
-    public DesktopHost(HostOptions options) => _options = options;
+    public DesktopHost(HostOptions options)
+    {
+        _options = options;
+        _pictures = new HostPictures(options.Pictures, options.PictureFolder);
+    }
 
     public IReadOnlyList<(string Command, string Parameter)> Received => _received;
 
@@ -24,6 +31,9 @@ public sealed class DesktopHost : IHostBridge
 
     /// <summary>Raised for "ADShowAlert" with the notice text.</summary>
     public event Action<string>? Alert;
+
+    /// <summary>Raised for "YinSiZhengCe": the player wants to read the privacy policy.</summary>
+    public event Action? PolicyRequested;
 
     /// <summary>Raised for "ADShowQuit": the game should close, everything saved.</summary>
     public event Action? QuitRequested;
@@ -39,11 +49,22 @@ public sealed class DesktopHost : IHostBridge
                 Answer("callChannel", _options.ChannelJson);
                 break;
             case "CustomizeImg":
-                // The game's own default picture of that slot: an index and no picture data.
-                Answer("callImgArr", parameter + "_VEK_");
+                Answer("callImgArr", _pictures.Answer(parameter));
+                break;
+            case "YinSiZhengCe":
+                PolicyRequested?.Invoke();
+                break;
+            case "YinSiZhengCeVal":
+                Answer("callYSVal", PrivacyText.Current());
                 break;
             case "ADShowVideo":
                 StartVideo(parameter);
+                break;
+            case "ADShowNative":
+                AnswerNative();
+                break;
+            case "showIconNavtive":
+                if (_options.NativeAds.NextIcon() is { } icon) Answer("callIconNaviteData", icon);
                 break;
             case "ADShowAlert":
                 Alert?.Invoke(parameter);
@@ -52,6 +73,18 @@ public sealed class DesktopHost : IHostBridge
                 QuitRequested?.Invoke();
                 break;
         }
+    }
+
+    // The game builds its native-ad canvas when the host first asks for it, as the phone shell does.
+    private void AnswerNative()
+    {
+        if (_options.NativeAds.NextNative() is not { } ad) return;
+        if (!_adCanvasMade)
+        {
+            Answer("ADDetailsShow", "");
+            _adCanvasMade = true;
+        }
+        Answer("callNaviteData", ad);
     }
 
     private void StartVideo(string label)
@@ -92,14 +125,20 @@ public sealed class DesktopHost : IHostBridge
         HostMessages.Post(_options.ReceiverName, handler, payload);
     }
 
+    /// <summary>Largest channel file read for --channel.</summary>
+    public const int MaxChannelFileBytes = 64 * 1024;
+
     /// <summary>Reads a channel file for --channel; a bad file is one log line and the default stays.</summary>
     public static string? ReadChannelFile(string path)
     {
         try
         {
-            var text = File.ReadAllText(path);
-            if (text.Length > 64 * 1024) { Log.Error($"Channel file '{path}' is larger than 64 KB; ignored"); return null; }
-            return text.Trim();
+            return BoundedFile.ReadText(path, MaxChannelFileBytes).Trim();
+        }
+        catch (FileTooLargeException)
+        {
+            Log.Error($"Channel file '{path}' is larger than 64 KB; ignored");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -3,6 +3,12 @@ namespace Ridgeline.Host;
 /// <summary>How rewarded videos end: at once with success or failure, or watched in an overlay.</summary>
 public enum AdsMode { Succeed, Fail, Watch }
 
+/// <summary>
+/// What a picture request is answered with: the host's own pictures, the game's own default ones,
+/// or no picture (so the game's fallbacks can be seen).
+/// </summary>
+public enum PictureMode { Host, Game, None }
+
 public sealed class HostOptions
 {
     /// <summary>The name of the game's receiver object, to which every answer is addressed.</summary>
@@ -12,6 +18,14 @@ public sealed class HostOptions
 
     /// <summary>The channel configuration sent for "onChannelInfo" (a file's text replaces the default).</summary>
     public string ChannelJson { get; init; } = DefaultChannelJson(DefaultSupportMail);
+
+    /// <summary>The native ads answered to ad placements; empty: no fill.</summary>
+    public AdInventory NativeAds { get; init; } = AdInventory.Empty;
+
+    public PictureMode Pictures { get; init; } = PictureMode.Host;
+
+    /// <summary>The folder of the host's own pictures (splash.png, loading.png, home.png).</summary>
+    public string PictureFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "HostPictures");
 
     /// <summary>Seconds a headless video takes before it answers.</summary>
     public float HeadlessVideoSeconds { get; init; } = 0.5f;
@@ -27,5 +41,7 @@ public sealed class HostOptions
             ["showMail"] = true,
             ["mail"] = supportMail,
             ["safeSize"] = 0,
+            // A casual driving game: the 8+ rating on the health advice.
+            ["AGE"] = 1,
         });
 }

@@ -30,7 +30,7 @@ public static class Program
         List<ScenarioStep>? steps = null;
         if (options.ScenarioFile is { } file)
         {
-            try { steps = ScenarioParser.Parse(File.ReadAllText(file)); }
+            try { steps = ScenarioParser.Parse(BoundedFile.ReadText(file, ScenarioParser.MaxFileBytes)); }
             catch (ScenarioFormatException e)
             {
                 Console.Error.WriteLine($"ridgeline: {file}:{e.Line}: {e.Reason}");

@@ -8,6 +8,7 @@ public sealed class AudioSource : Component
 {
     private float _volume = 1f;
     private bool _mute;
+    private float _pitch = 1f;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -27,6 +28,19 @@ public sealed class AudioSource : Component
     {
         get => _mute;
         set { _mute = value; AudioOutput.Backend.VolumeChanged(this); }
+    }
+
+    /// <summary>Playback speed and pitch together: 1 as recorded, 2 an octave up (0.25 to 4).</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            var p = Math.Clamp(float.IsFinite(value) ? value : 1f, 0.25f, 4f);
+            if (p == _pitch) return;
+            _pitch = p;
+            AudioOutput.Backend.PitchChanged(this);
+        }
     }
 
     /// <summary>What the speaker gets: volume, mute and the master volume together.</summary>
@@ -59,7 +73,7 @@ public sealed class AudioSource : Component
     protected internal override void Update()
     {
         if (!IsPlaying || Clip == null) return;
-        Time += Engine.Time.UnscaledDeltaTime;
+        Time += Engine.Time.UnscaledDeltaTime * _pitch;
         if (Time < Clip.Length) return;
         if (Loop) Time %= Math.Max(Clip.Length, 1e-3f);
         else Stop();

@@ -27,17 +27,37 @@ public static class SceneManager
 
     public static bool Exists(string name) => S.ByName.ContainsKey(name);
 
+    /// <summary>
+    /// The scene loaded in place of one that is not in the build list, so a bad name leads somewhere
+    /// the player can go on from; none leaves the current scene as it is.
+    /// </summary>
+    public static string? FallbackScene
+    {
+        get => S.Fallback;
+        set => S.Fallback = value;
+    }
+
     public static void LoadScene(string name)
     {
-        if (!S.ByName.TryGetValue(name, out var def)) { Log.Error($"Scene '{name}' is not in the build list"); return; }
-        S.Pending = def;
+        if (S.ByName.TryGetValue(name, out var def)) S.Pending = def;
+        else LoadFallback($"Scene '{name}' is not in the build list");
     }
 
     public static void LoadScene(int buildIndex)
     {
         var def = S.ByName.Values.FirstOrDefault(d => d.Scene.BuildIndex == buildIndex);
-        if (def == null) { Log.Error($"No scene at build position {buildIndex}"); return; }
-        S.Pending = def;
+        if (def != null) S.Pending = def;
+        else LoadFallback($"No scene at build position {buildIndex}");
+    }
+
+    private static void LoadFallback(string problem)
+    {
+        if (S.Fallback is { } name && S.ByName.TryGetValue(name, out var fallback))
+        {
+            Log.Error($"{problem}; loading '{name}' instead");
+            S.Pending = fallback;
+        }
+        else Log.Error($"{problem}; the current scene stays");
     }
 }
 
@@ -48,6 +68,7 @@ internal sealed class SceneState
     public readonly Dictionary<string, Definition> ByName = new();
     public Scene? Active;
     public Definition? Pending;
+    public string? Fallback;
     public event Action<Scene>? Loaded;
 
     public void Register(string name, int buildIndex, Action<Scene> build) =>

@@ -12,6 +12,8 @@ public class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world;
+    private bool _worldStale = true;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -34,33 +36,56 @@ public class Transform
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set { _localPosition = value; PlacementChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set { _localRotation = value; PlacementChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set { _localScale = value; PlacementChanged(); }
     }
 
     /// <summary>Rotation as Euler angles in degrees, applied Z, then X, then Y.</summary>
     public Vector3 LocalEulerAngles
     {
         get => ToEuler(_localRotation);
-        set => _localRotation = FromEuler(value);
+        set => LocalRotation = FromEuler(value);
     }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
         Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    /// <summary>Local to world. Kept until this object or one above it moves, so reading it is cheap.</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_worldStale)
+            {
+                _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                _worldStale = false;
+            }
+            return _world;
+        }
+    }
+
+    /// <summary>
+    /// Forgets the world matrix of this object and everything under it. A fresh matrix is only ever
+    /// computed after its parent's, so an object already stale has a stale subtree: stop there.
+    /// </summary>
+    protected void PlacementChanged()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        foreach (var child in _children) child.PlacementChanged();
+    }
 
     public Vector3 Position
     {
@@ -76,7 +101,7 @@ public class Transform
     public Quaternion Rotation
     {
         get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
-        set => _localRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+        set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -95,6 +120,7 @@ public class Transform
         var wasActive = GameObject.ActiveInHierarchy;
         DetachFromParent();
         Parent = parent;
+        PlacementChanged();
         if (parent != null)
         {
             parent._children.Add(this);
@@ -106,7 +132,7 @@ public class Transform
             Position = p;
             Rotation = r;
             var ps = parent == null ? Vector3.One : parent.LossyScale;
-            _localScale = new Vector3(s.X / Nz(ps.X), s.Y / Nz(ps.Y), s.Z / Nz(ps.Z));
+            LocalScale = new Vector3(s.X / Nz(ps.X), s.Y / Nz(ps.Y), s.Z / Nz(ps.Z));
         }
         var isActive = GameObject.ActiveInHierarchy;
         if (wasActive != isActive) Runtime.Current.Lifecycle.HierarchyActivationChanged(GameObject, isActive);

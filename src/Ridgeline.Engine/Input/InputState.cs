@@ -28,6 +28,10 @@ internal sealed class InputState
     public bool PointerHeld;
     public bool PointerWentDown;
     public bool PointerWentUp;
+    public readonly GamepadState Pad = new();
+
+    /// <summary>Mouse-wheel notches this frame; positive scrolls up.</summary>
+    public float Wheel;
 
     /// <summary>Start of a frame: what happened in the previous frame is no longer news.</summary>
     public void BeginFrame()
@@ -37,6 +41,8 @@ internal sealed class InputState
         Typed.Clear();
         PointerWentDown = false;
         PointerWentUp = false;
+        Wheel = 0;
+        Pad.BeginFrame();
     }
 
     public void Press(Key key) { if (Held.Add(key)) Down.Add(key); }

@@ -21,6 +21,45 @@ public static class JsonRecords
         MaxDepth = 32,
     };
 
+    /// <summary>
+    /// True when every name and string in <paramref name="element"/> is valid text. JSON lets an
+    /// escape name half of a surrogate pair ("\ud800"), which no string can hold: reading it throws.
+    /// </summary>
+    public static bool TextIsWhole(JsonElement element)
+    {
+        try
+        {
+            return Whole(element);
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+
+        static bool Whole(JsonElement e)
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = e.GetString();
+                    return true;
+                case JsonValueKind.Object:
+                    foreach (var property in e.EnumerateObject())
+                    {
+                        _ = property.Name;
+                        if (!Whole(property.Value)) return false;
+                    }
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in e.EnumerateArray())
+                        if (!Whole(item)) return false;
+                    return true;
+                default:
+                    return true;
+            }
+        }
+    }
+
     public static T? Read<T>(string? json) where T : class
     {
         if (string.IsNullOrEmpty(json) || json.Length > MaxLength) return null;

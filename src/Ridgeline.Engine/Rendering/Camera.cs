@@ -18,18 +18,20 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var go in GameObject.FindGameObjectsWithTag(MainTag))
-                if (go.GetComponent<Camera>() is { Enabled: true } c) return c;
+            foreach (var c in Runtime.Current.Registry<Camera>())
+                if (c.GameObject.CompareTag(MainTag)) return c;
             return null;
         }
     }
-}
 
-public enum LightKind { Directional, Point }
-
-public sealed class Light : Component
-{
-    public LightKind Kind { get; set; } = LightKind.Directional;
-    public Color Color { get; set; } = Color.White;
-    public float Intensity { get; set; } = 1f;
+    /// <summary>The camera the 3D pass draws from: the main camera, or, with none, the first enabled one (a level's orbit camera after the finish).</summary>
+    public static Camera? Current
+    {
+        get
+        {
+            if (Main is { } main) return main;
+            foreach (var c in Runtime.Current.Registry<Camera>()) return c;
+            return null;
+        }
+    }
 }

@@ -1,9 +1,17 @@
 namespace Ridgeline.Engine.Storage;
 
-/// <summary>A store that lives only in memory: for tests and as the default before a real store is opened.</summary>
+/// <summary>
+/// A store that lives only in memory: for tests, as the default before a real store is opened, and
+/// for a run that cannot be saved (holding what could be read of the saved game).
+/// </summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly PreferenceMap _map = new();
+    private readonly PreferenceMap _map;
+
+    public MemoryPreferenceStore(NonFiniteFloatRule? floatRule = null) => _map = new PreferenceMap(floatRule);
+
+    internal MemoryPreferenceStore(IEnumerable<(string Key, PreferenceValue Value)> rows, NonFiniteFloatRule? floatRule)
+        : this(floatRule) => _map.Load(rows);
 
     public bool HasKey(string key) => _map.Contains(key);
 

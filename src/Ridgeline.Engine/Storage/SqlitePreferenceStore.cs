@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Ridgeline.Engine.Diagnostics;
+using SQLitePCL;
 
 namespace Ridgeline.Engine.Storage;
 
@@ -16,15 +17,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const string CreateTableSql =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)";
 
-    private static readonly (string Name, string Type, bool Key)[] ExpectedColumns =
-    [
-        ("key", "TEXT", true),
-        ("type", "INTEGER", false),
-        ("value", "", false),
-    ];
-
     private readonly Lock _gate = new();
-    private readonly PreferenceMap _map = new();
+    private readonly PreferenceMap _map;
     private readonly SqliteConnection _connection;
     private SqliteCommand? _upsert;
     private SqliteParameter? _upsertKey;
@@ -35,10 +29,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private SqliteCommand? _deleteAll;
     private bool _disposed;
 
-    private SqlitePreferenceStore(SqliteConnection connection, string filePath)
+    private SqlitePreferenceStore(SqliteConnection connection, string filePath, NonFiniteFloatRule? floatRule)
     {
         _connection = connection;
         FilePath = filePath;
+        _map = new PreferenceMap(floatRule);
     }
 
     public string FilePath { get; }
@@ -47,54 +42,108 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     internal SqliteConnection Connection => _connection;
 
     /// <summary>
-    /// Opens the store at <paramref name="filePath"/>, creating the file and its folder when missing.
-    /// A file that is not a sound store of ours (garbage, truncated, another schema) is renamed to
-    /// <c>NAME.broken-yyyyMMdd-HHmmss</c> with one error logged, and the store starts empty.
-    /// Environmental failures (folder not writable, file locked) still throw: renaming would not help.
+    /// Opens the store at <paramref name="filePath"/>, creating the file and its folder when missing,
+    /// and holds it for the life of the store, so that a second copy of the game cannot write beside
+    /// this one. A file that is not a sound store of ours (garbage, truncated, a broken index, another
+    /// schema, unreadable rows, a directory, link or pipe in place of it or its side files) is renamed
+    /// to <c>NAME.broken-yyyyMMdd-HHmmss</c> with one error logged, and the store starts with every
+    /// row that could still be read. Floats that are not finite go through
+    /// <paramref name="floatRule"/> (kept as they are without one).
     /// </summary>
-    public static SqlitePreferenceStore Open(string filePath)
+    /// <exception cref="StoreUnavailableException">
+    /// The store is held by another program, its folder is read-only or it cannot be reached: renaming
+    /// would not help. The exception carries what could be read.
+    /// </exception>
+    public static SqlitePreferenceStore Open(string filePath, NonFiniteFloatRule? floatRule = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         var path = Path.GetFullPath(filePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        try
+        var folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
+
+        var odd = StoreFiles.OddEntry(path);
+        if (!StoreFiles.CanWriteIn(folder))
         {
-            return OpenFile(path);
+            var readable = ReadCopy(path);
+            if (readable.Damage != null)
+                Log.Error($"Preference store '{path}' is unreadable ({readable.Damage}); it stays as it is in its read-only folder.");
+            throw new StoreUnavailableException(UnsavedReason.ReadOnlyFolder, $"the folder {folder} is read-only", readable.Rows);
         }
-        catch (BrokenStoreException broken)
+
+        // Something odd in place of a side file leaves the main file readable, through a copy.
+        StoreContents contents;
+        if (odd == null) contents = StoreReader.Read(path);
+        else
         {
-            var movedTo = MoveAside(path);
-            Log.Error($"Preference store '{path}' is unreadable ({broken.Message}); moved it to '{movedTo}' and started empty.");
+            var copy = ReadCopy(path);
+            contents = copy with { Damage = Join(odd, copy.Damage) };
         }
-        return OpenFile(path);
+        for (var attempt = 1; ; attempt++)
+        {
+            if (contents.Damage != null)
+            {
+                var movedTo = StoreFiles.MoveAside(path);
+                var kept = contents.Rows.Count == 0 ? "started empty" : $"kept the {contents.Rows.Count} values that could be read";
+                Log.Error($"Preference store '{path}' is unreadable ({contents.Damage}); moved it to '{movedTo}' and {kept}.");
+            }
+            try
+            {
+                var store = OpenFile(path, contents.Rows, floatRule);
+                // What was rescued from a damaged file lives in the fresh one from now on.
+                if (contents.Damage != null) store.SaveEverything();
+                return store;
+            }
+            catch (SqliteException e) when (attempt == 1 && contents.Damage == null)
+            {
+                // Sound to the reader but not to the writer (changed in between): damage all the same.
+                StoreReader.ThrowIfUnavailable(e.SqliteErrorCode, e.Message, contents.Rows, e);
+                contents = contents with { Damage = e.Message };
+            }
+        }
     }
 
-    private static SqlitePreferenceStore OpenFile(string path)
+    /// <summary>
+    /// What the store holds, read from a copy of its plain files: SQLite cannot read a store in a
+    /// folder it cannot write, and must not open what stands oddly beside it.
+    /// </summary>
+    private static StoreContents ReadCopy(string path)
     {
-        // The checks run on a read-only connection: closing a read-write one would checkpoint or
-        // delete the side files of a file that may be broken, destroying what is to be kept.
-        var rows = File.Exists(path) && new FileInfo(path).Length > 0
-            ? Inspect(Connect(path, SqliteOpenMode.ReadOnly))
-            : [];
+        var temp = Directory.CreateTempSubdirectory("ridgeline-store-");
+        try
+        {
+            return StoreReader.Read(StoreFiles.CopyTo(path, temp.FullName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new StoreContents([], "it cannot be copied to be read: " + e.Message);
+        }
+        finally
+        {
+            try { temp.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
 
-        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+    private static string Join(string first, string? second) => second == null ? first : first + "; " + second;
+
+    private static SqlitePreferenceStore OpenFile(string path, List<(string Key, PreferenceValue Value)> rows, NonFiniteFloatRule? floatRule)
+    {
+        var connection = StoreReader.Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             connection.Open();
-            var mode = Scalar(connection, "PRAGMA journal_mode=WAL") as string;
+            TakeHold(connection, rows);
+            var mode = Scalar(connection, "PRAGMA journal_mode") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"Preference store '{path}' runs in journal mode '{mode}', not WAL.");
             Execute(connection, "PRAGMA synchronous=FULL");
             Execute(connection, CreateTableSql);
-            var store = new SqlitePreferenceStore(connection, path);
-            foreach (var (key, value) in rows) store._map.Load(key, value);
+            // Held exclusively, the log's index lives in memory; an index file left by an earlier
+            // kind of opening is stale, and nobody else can be using it now.
+            if (File.Exists(path + "-shm")) File.Delete(path + "-shm");
+            var store = new SqlitePreferenceStore(connection, path, floatRule);
+            store._map.Load(rows);
             store.PrepareCommands();
             return store;
-        }
-        catch (SqliteException e) when (IsDamage(e))
-        {
-            connection.Dispose();
-            throw new BrokenStoreException(e.Message, e);
         }
         catch
         {
@@ -103,98 +152,30 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    /// <summary>
+    /// Takes the store for this connection alone, waiting at most the reader's busy time: in exclusive
+    /// locking mode the lock taken by the first write is never given back until the connection closes.
+    /// </summary>
+    private static void TakeHold(SqliteConnection connection, List<(string Key, PreferenceValue Value)> rows)
     {
-        DataSource = path,
-        Mode = mode,
-        // A pooled connection would keep the file open after Dispose, and with it the WAL.
-        Pooling = false,
-    }.ToString());
-
-    /// <summary>The rows of a sound store; throws <see cref="BrokenStoreException"/> for anything else.</summary>
-    private static List<(string Key, PreferenceValue Value)> Inspect(SqliteConnection connection)
-    {
-        using (connection)
-        {
-            try
-            {
-                connection.Open();
-                CheckIntegrity(connection);
-                return CheckSchema(connection) ? ReadRows(connection) : [];
-            }
-            catch (SqliteException e) when (IsDamage(e))
-            {
-                throw new BrokenStoreException(e.Message, e);
-            }
-        }
+        var handle = connection.Handle;
+        var rc = raw.sqlite3_busy_timeout(handle, StoreReader.BusyMilliseconds);
+        if (rc == raw.SQLITE_OK)
+            rc = raw.sqlite3_exec(handle, "PRAGMA locking_mode=EXCLUSIVE; PRAGMA journal_mode=WAL; BEGIN IMMEDIATE; COMMIT");
+        if (rc == raw.SQLITE_OK) return;
+        var message = raw.sqlite3_errmsg(handle).utf8_to_string();
+        StoreReader.ThrowIfUnavailable(rc, message, rows);
+        throw new SqliteException(message, rc);
     }
 
-    // Only damage of the file itself moves it aside. Busy, locked or I/O errors are about the
-    // surroundings, and renaming a sound store that another instance holds would lose it.
-    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT
-        or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_FORMAT;
-
-    private static void CheckIntegrity(SqliteConnection connection)
+    /// <summary>Marks every value as changed and saves, so the file holds them all.</summary>
+    private void SaveEverything()
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check";
-        using var reader = command.ExecuteReader();
-        var problems = new List<string>();
-        while (reader.Read() && problems.Count < 3) problems.Add(reader.GetString(0));
-        if (problems is not ["ok"])
-            throw new BrokenStoreException("integrity check: " + string.Join("; ", problems));
-    }
-
-    /// <summary>True when our table is there; false for an empty database; throws for any other content.</summary>
-    private static bool CheckSchema(SqliteConnection connection)
-    {
-        var columns = new List<(string Name, string Type, bool Key)>();
-        using (var command = connection.CreateCommand())
+        lock (_gate)
         {
-            command.CommandText = "SELECT name, type, pk FROM pragma_table_info('prefs')";
-            using var reader = command.ExecuteReader();
-            while (reader.Read()) columns.Add((reader.GetString(0), reader.GetString(1), reader.GetInt64(2) != 0));
+            _map.MarkAllChanged();
         }
-
-        if (columns.Count == 0)
-        {
-            if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema"), CultureInfo.InvariantCulture) == 0)
-                return false;
-            throw new BrokenStoreException("no prefs table in a non-empty database");
-        }
-
-        var matches = columns.Count == ExpectedColumns.Length && columns.Zip(ExpectedColumns).All(pair =>
-            string.Equals(pair.First.Name, pair.Second.Name, StringComparison.OrdinalIgnoreCase)
-            && string.Equals(pair.First.Type, pair.Second.Type, StringComparison.OrdinalIgnoreCase)
-            && pair.First.Key == pair.Second.Key);
-        if (!matches)
-            throw new BrokenStoreException("unexpected prefs columns: " + string.Join(", ", columns.Select(c => $"{c.Name} {c.Type}")));
-        return true;
-    }
-
-    private static List<(string Key, PreferenceValue Value)> ReadRows(SqliteConnection connection)
-    {
-        var rows = new List<(string, PreferenceValue)>();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, type, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            if (reader.IsDBNull(0)) throw new BrokenStoreException("a row without key");
-            var key = reader.GetString(0);
-            var type = reader.GetInt64(1);
-            var raw = reader.GetValue(2);
-            PreferenceValue value = (type, raw) switch
-            {
-                ((long)PreferenceKind.Int, long i) when i is >= int.MinValue and <= int.MaxValue => PreferenceValue.Of((int)i),
-                ((long)PreferenceKind.Float, double d) => PreferenceValue.Of((float)d),
-                ((long)PreferenceKind.Float, DBNull) => PreferenceValue.Of(float.NaN),
-                ((long)PreferenceKind.Text, string s) => PreferenceValue.Of(s),
-                _ => throw new BrokenStoreException($"key '{key}' has type {type} with a {raw.GetType().Name} value"),
-            };
-            rows.Add((key, value));
-        }
-        return rows;
+        Save();
     }
 
     private void PrepareCommands()
@@ -342,21 +323,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
-    private static string MoveAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.broken-{stamp}";
-        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++) target = $"{path}.broken-{stamp}-{n}";
-
-        // The side files go first: a WAL left beside a fresh empty file would be replayed into it.
-        foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
-        {
-            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
-        }
-        File.Move(path, target);
-        return target;
-    }
-
     private static object? Scalar(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
@@ -370,6 +336,4 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
-
-    private sealed class BrokenStoreException(string message, Exception? inner = null) : Exception(message, inner);
 }

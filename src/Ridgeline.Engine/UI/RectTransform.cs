@@ -10,17 +10,24 @@ namespace Ridgeline.Engine.UI;
 public sealed class RectTransform : Transform
 {
     private float _z;
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+    private Vector2 _rootSize;
 
     internal RectTransform(GameObject gameObject) : base(gameObject) { }
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    // Each of these moves the rectangle or its children's anchors: the cached world matrices go.
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; PlacementChanged(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; PlacementChanged(); } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; PlacementChanged(); } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; PlacementChanged(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; PlacementChanged(); } }
 
     /// <summary>Size for a root rectangle (a canvas), set by its scaler.</summary>
-    internal Vector2 RootSize { get; set; }
+    internal Vector2 RootSize { get => _rootSize; set { _rootSize = value; PlacementChanged(); } }
 
     private Vector2 ParentSize => Parent is RectTransform p ? p.Size : Vector2.Zero;
     private Vector2 ParentPivot => Parent is RectTransform p ? p.Pivot : new Vector2(0.5f, 0.5f);
@@ -89,8 +96,8 @@ public sealed class RectTransform : Transform
         }
         set
         {
-            AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
             _z = value.Z;
+            AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
         }
     }
 

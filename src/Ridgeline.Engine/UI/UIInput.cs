@@ -59,8 +59,10 @@ public static class UIInput
         UpdateHover(s, hit, null);
         // The event object is made only when something happens: a resting pointer allocates nothing.
         var dragging = s.Pressed != null && input.PointerHeld && !input.PointerWentDown;
-        if (!(input.PointerWentDown && hit != null) && !dragging && !(input.PointerWentUp && s.Pressed != null)) return;
+        var scrolled = input.Wheel != 0 && hit != null;
+        if (!(input.PointerWentDown && hit != null) && !dragging && !scrolled && !(input.PointerWentUp && s.Pressed != null)) return;
         var e = new PointerEventData(pos ?? Vector2.Zero);
+        if (scrolled) Send<IScrollHandler>(HandlerObject<IScrollHandler>(hit), h => h.OnScroll(input.Wheel));
         if (input.PointerWentDown && hit != null) Press(hit, e);
         if (dragging) Send<IDragHandler>(HandlerObject<IDragHandler>(s.Pressed), h => h.OnDrag(e));
         if (input.PointerWentUp && s.Pressed != null) Release(hit, e);
@@ -159,7 +161,7 @@ public static class UIInput
 
 internal sealed class UIInputState
 {
-    public readonly CanvasRegistry Canvases = new();
+    public readonly CanvasOrder Canvases = new();
     public List<GameObject> Hovered = new();
     public List<GameObject> HoverSpare = new();
     public GameObject? Pressed;

@@ -54,6 +54,13 @@ public sealed partial class ClientIdeMessage
                 Log.Error("callChannel: configuration is not a JSON object; ignored");
                 return false;
             }
+            // Checked before any key is stored: text that cannot be read makes the whole payload
+            // unreadable, so the configuration stays as it was.
+            if (!JsonRecords.TextIsWhole(root))
+            {
+                Log.Error("callChannel: configuration holds an unpaired surrogate escape, which is no text; ignored");
+                return false;
+            }
             // Key by key, storing as it goes: a bad key leaves the keys before it applied.
             if (!ReadName(root, "channelName", ChannelNames, Channel.Null, out var channel)) return false;
             initChannel = channel;

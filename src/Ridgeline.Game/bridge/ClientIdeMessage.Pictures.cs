@@ -10,9 +10,6 @@ public sealed partial class ClientIdeMessage
     /// <summary>Largest picture file accepted from the host, in decoded bytes.</summary>
     public const int MaxPictureBytes = 8 * 1024 * 1024;
 
-    /// <summary>Largest width and height accepted: a small file can claim a size that costs gigabytes to decode.</summary>
-    public const int MaxPictureSide = 4096;
-
     private const string PictureSeparator = "_VEK_";
 
     // Base64 of MaxPictureBytes, so a longer text is refused before any of it is decoded.
@@ -90,18 +87,11 @@ public sealed partial class ClientIdeMessage
         }
         if (written != buffer.Length) Array.Resize(ref buffer, written);
 
-        if (!ImageHeader.TryRead(buffer, out _, out var w, out var h))
+        if (PictureLimits.Accept(buffer, out var refusal) is not { } texture)
         {
-            Log.Error("ConvertFromBase64: the data is not a PNG or JPEG picture");
+            Log.Error($"ConvertFromBase64: {refusal}; refused");
             return true;
         }
-        if (w > MaxPictureSide || h > MaxPictureSide)
-        {
-            Log.Error($"ConvertFromBase64: a picture of {w}x{h} is over {MaxPictureSide}x{MaxPictureSide}; refused");
-            return true;
-        }
-        var texture = Texture.FromEncoded(buffer);
-        if (texture == null) return true;
         picture = new Sprite(texture, default, new Vector2(0.5f, 0.5f));
         return true;
     }

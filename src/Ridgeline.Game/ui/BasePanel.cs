@@ -194,15 +194,5 @@ public abstract class BasePanel : Component
     /// Runs an ad-placement hook. A host that does not take the command is logged: an ad that cannot
     /// be shown must not keep a screen from opening.
     /// </summary>
-    protected static void HostHook(Action hook)
-    {
-        try
-        {
-            hook();
-        }
-        catch (HostCommandException e)
-        {
-            Log.Error(e.Message);
-        }
-    }
+    protected static void HostHook(Action hook) => HostCall.Try(hook);
 }

@@ -25,6 +25,9 @@ internal static class DevPopups
         panel.UpdateContext(type, count, () => Log.Info($"Developer reward collected: type {type}, {count}"));
     }
 
+    /// <summary>The unlock pop-up, which only the skin shop opens in play.</summary>
+    public static void UnlockPopUp() => UIManager.Instance.ShowPanel("UnlockPanel");
+
     /// <summary>A notice through the host, as the reward screens send them.</summary>
     public static void SampleNotice() => AdShow.AdAlert("领取金币成功!", "Coins collected!");
 

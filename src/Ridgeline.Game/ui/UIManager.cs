@@ -20,9 +20,6 @@ public sealed class UIManager
     public const string CanvasPath = "UI/Canvas";
     public const string PanelFolder = "UI/";
 
-    private static UIManager? instance;
-    private static Runtime? instanceRuntime;
-
     private readonly Dictionary<string, BasePanel> _panels = new(StringComparer.Ordinal);
     private Transform _canvas;
 
@@ -34,19 +31,7 @@ public sealed class UIManager
     }
 
     /// <summary>The one manager of the running game, created on first use (a fresh runtime gets a fresh one).</summary>
-    public static UIManager Instance
-    {
-        get
-        {
-            if (instance == null || !ReferenceEquals(instanceRuntime, Runtime.Current))
-            {
-                instance = null;
-                instance = new UIManager();
-                instanceRuntime = Runtime.Current;
-            }
-            return instance;
-        }
-    }
+    public static UIManager Instance => Runtime.Current.Single(static () => new UIManager());
 
     /// <summary>The root every panel is placed under.</summary>
     public Transform canvasTrans
@@ -67,20 +52,33 @@ public sealed class UIManager
     public IReadOnlyDictionary<string, BasePanel> panelDic => _panels;
 
     /// <summary>Creates the panel when needed, brings it to the front and plays its show animation; null when it cannot be built.</summary>
-    public T? ShowPanel<T>() where T : BasePanel
+    public T? ShowPanel<T>() where T : BasePanel => Show(typeof(T)) as T;
+
+    /// <summary>
+    /// <see cref="ShowPanel{T}"/> by class name, for callers that reach a screen which may not be part
+    /// of this build yet: a name that is no panel class is logged and answered with null.
+    /// </summary>
+    public BasePanel? ShowPanel(string className)
     {
-        var name = typeof(T).Name;
-        T? panel;
+        if (ComponentTypes.Find(className) is { } type && typeof(BasePanel).IsAssignableFrom(type)) return Show(type);
+        Log.Error($"UIManager: there is no panel {className} in this build (template '{PanelFolder}{className}'); it is not opened");
+        return null;
+    }
+
+    private BasePanel? Show(Type type)
+    {
+        var name = type.Name;
+        BasePanel? panel;
         if (Existing(name) is { } stored)
         {
             Log.Info("显示");
-            panel = stored as T;
+            panel = type.IsInstanceOfType(stored) ? stored : null;
             if (panel == null) return null;
             panel.Transform.SetAsLastSibling();
         }
         else
         {
-            panel = Create<T>(name);
+            panel = Create(type);
             if (panel == null) return null;
         }
         panel.ShowPanel();
@@ -92,17 +90,18 @@ public sealed class UIManager
     {
         var name = typeof(T).Name;
         if (Existing(name) is { } stored) return stored as T;
-        var panel = Create<T>(name);
-        if (panel == null) return null;
+        if (Create(typeof(T)) is not T panel) return null;
         panel.Transform.SetAsLastSibling();
         panel.GameObject.SetActive(false);
         return panel;
     }
 
     /// <summary>Plays the panel's hide animation, then destroys it; nothing when there is no such panel.</summary>
-    public void HidePanel<T>() where T : BasePanel
+    public void HidePanel<T>() where T : BasePanel => HidePanel(typeof(T).Name);
+
+    /// <summary><see cref="HidePanel{T}"/> by class name; a panel that does not exist (or no such class) is skipped.</summary>
+    public void HidePanel(string name)
     {
-        var name = typeof(T).Name;
         if (Existing(name) is not { } panel) return;
         panel.HidePanel(() =>
         {
@@ -147,8 +146,9 @@ public sealed class UIManager
         return null;
     }
 
-    private T? Create<T>(string name) where T : BasePanel
+    private BasePanel? Create(Type type)
     {
+        var name = type.Name;
         var path = PanelFolder + name;
         var template = Assets.Load<Template>(path);
         if (template == null)
@@ -166,8 +166,7 @@ public sealed class UIManager
             Log.Error($"UIManager: panel template '{path}' is broken ({e.Message}); {name} is not opened");
             return null;
         }
-        var panel = go.GetComponent<T>();
-        if (panel == null)
+        if (go.GetComponent(type) is not BasePanel panel)
         {
             Log.Error($"UIManager: panel template '{path}' has no {name} component on its root; {name} is not opened");
             GameObject.DestroyImmediate(go);

@@ -6,6 +6,7 @@ using Ridgeline.Engine.Resources;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Scenes;
+using Ridgeline.Game.State;
 using Ridgeline.Host;
 using Ridgeline.Host.Overlays;
 
@@ -36,7 +37,9 @@ public sealed class GameApp : IDisposable
         ComponentTypes.Register(typeof(ClientIdeMessage).Assembly);
 
         Log.Info($"Ridgeline starting; data folder {DataFolderPath}; log {_log.Path}");
-        _store = OpenStore(Path.Combine(DataFolderPath, DataFolder.StoreFileName));
+        var saved = SavedGame.Open(Path.Combine(DataFolderPath, DataFolder.StoreFileName), StoredFloats.NonFinite);
+        _store = saved.Store;
+        Unsaved = saved.Unsaved;
         Preferences.Current = _store;
 
         var channel = options.ChannelFile is { } file ? DesktopHost.ReadChannelFile(file) : null;
@@ -44,31 +47,24 @@ public sealed class GameApp : IDisposable
         {
             ReceiverName = ClientIdeMessage.ObjectName,
             Ads = options.Ads ?? (headless ? AdsMode.Succeed : AdsMode.Watch),
+            Pictures = options.Pictures,
             ChannelJson = channel ?? HostOptions.DefaultChannelJson(options.SupportMail),
+            NativeAds = options.AdInventoryFile is { } ads ? AdInventory.Read(ads) : AdInventory.Empty,
         });
         Engine.Hosting.Host.Bridge = Host;
         Host.QuitRequested += () => QuitRequested = true;
-    }
-
-    /// <summary>
-    /// The saved game. A damaged store is moved aside by the store itself; one that cannot be opened
-    /// at all (another running copy holds it, the folder is read-only) leaves this run unsaved,
-    /// with an error in the log, rather than no game.
-    /// </summary>
-    private static IPreferenceStore OpenStore(string file)
-    {
-        try { return SqlitePreferenceStore.Open(file); }
-        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The saved game at {file} cannot be opened ({e.Message}); this run will not be saved");
-            return new MemoryPreferenceStore();
-        }
     }
 
     public Runtime Runtime { get; }
     public DesktopHost Host { get; }
     public HostOverlay? Overlay { get; private set; }
     public string DataFolderPath { get; }
+
+    /// <summary>
+    /// Why this run will not be saved (another copy holds the store, the folder is read-only, it
+    /// cannot be reached), or null. A damaged store is no reason: it was moved aside and replaced.
+    /// </summary>
+    public UnsavedReason? Unsaved { get; }
 
     /// <summary>Set when the host asked the game to close (the window then exits cleanly).</summary>
     public bool QuitRequested { get; private set; }
@@ -77,8 +73,13 @@ public sealed class GameApp : IDisposable
     public void Start()
     {
         GameScenes.Register();
+        Game.Level.LevelScenes.Register();
+        Dev.DemoScene.Register();
+        Dev.ProvingGround.Register();
+        Dev.LevelPreview.Register();
         Runtime.LoadFirstScene(GameScenes.First);
         Overlay = HostOverlay.Attach(Host);
+        if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);
     }
 
     public void Frame(float realDelta)

@@ -52,10 +52,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             if (source.IsPaused) Raylib.ResumeMusicStream(voice.Music);
             else { Raylib.SeekMusicStream(voice.Music, source.Time); Raylib.PlayMusicStream(voice.Music); }
             Raylib.SetMusicVolume(voice.Music, source.EffectiveVolume);
+            Raylib.SetMusicPitch(voice.Music, source.Pitch);
         }
         else
         {
             Raylib.SetSoundVolume(voice.Sound, source.EffectiveVolume);
+            Raylib.SetSoundPitch(voice.Sound, source.Pitch);
             Raylib.PlaySound(voice.Sound);
         }
     }
@@ -77,6 +79,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!_voices.TryGetValue(source, out var v)) return;
         if (v.IsMusic) Raylib.SetMusicVolume(v.Music, source.EffectiveVolume);
         else Raylib.SetSoundVolume(v.Sound, source.EffectiveVolume);
+    }
+
+    public void PitchChanged(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var v)) return;
+        if (v.IsMusic) Raylib.SetMusicPitch(v.Music, source.Pitch);
+        else Raylib.SetSoundPitch(v.Sound, source.Pitch);
     }
 
     public void MasterVolumeChanged(float volume) => Raylib.SetMasterVolume(volume);

@@ -13,7 +13,9 @@ public sealed class Options
     public string? DataDir { get; private set; }
     public string? Language { get; private set; }
     public AdsMode? Ads { get; private set; }
+    public PictureMode Pictures { get; private set; } = PictureMode.Host;
     public string? ChannelFile { get; private set; }
+    public string? AdInventoryFile { get; private set; }
     public int? Seed { get; private set; }
     public bool Verbose { get; private set; }
     public string? ScreenshotDir { get; private set; }
@@ -53,7 +55,17 @@ public sealed class Options
                         var v => throw new OptionException($"--ads takes succeed, fail or watch, not '{v}'"),
                     };
                     break;
+                case "--pictures":
+                    o.Pictures = Value() switch
+                    {
+                        "host" => PictureMode.Host,
+                        "game" => PictureMode.Game,
+                        "none" => PictureMode.None,
+                        var v => throw new OptionException($"--pictures takes host, game or none, not '{v}'"),
+                    };
+                    break;
                 case "--channel": o.ChannelFile = Value(); break;
+                case "--ad-inventory": o.AdInventoryFile = Value(); break;
                 case "--seed":
                     o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)
                         ? s : throw new OptionException("--seed takes an integer");
@@ -90,7 +102,10 @@ public sealed class Options
                                        (default here: {dataFolder})
           --lang zh|en                 play in Chinese or English (default: the system's language)
           --ads succeed|fail|watch     how rewarded videos end (headless default: succeed; window: watch)
-          --channel FILE               channel configuration JSON sent to the game instead of the desktop one
+          --pictures host|game|none    what the host answers the splash, loading and home picture requests
+                                       with: its own pictures (default), the game's own, or none
+          --channel FILE               channel configuration JSON (at most 64 KB) sent instead of the desktop one
+          --ad-inventory FILE          native ads the host answers ad placements with (default: none)
           --support-mail ADDR          support address in the desktop channel configuration
           --seed N                     seed every random draw of the game
           --verbose                    also print the log to the console (stderr)
@@ -102,15 +117,17 @@ public sealed class Options
         Scenario files: one step a line, '#' starts a comment. Headless frames are 1/60 s of real time
         and the wall clock advances with them. The last argument of a step is the rest of its line;
         a KEY with spaces is written in double quotes.
-          wait S | frames N            run S seconds of frames, or N frames
+          wait S | frames N            run S seconds of frames, or N frames (at most a day of either)
           host HANDLER [PAYLOAD]       deliver a host callback to the game's receiver
-          clock +S | clock -S          move the wall clock by S seconds
+          clock +S | clock -S          move the wall clock by S seconds (at most a century)
+          clock at YYYY-MM-DD HH:MM:SS set the wall clock to that local date and time
           click PATH | hold PATH | let-go PATH
                                        act on a UI element by its path of object names (Panel/button)
           press KEY | release KEY | tap KEY   keyboard, raylib key names (R, KEY_ESCAPE, F11)
           autopilot on|off             drive the current level along its route
           expect-host COMMAND [PARAM]  that command reached the host since the previous match
           expect-no-host COMMAND       it did not
+          expect-log LINE              that line was logged since the previous match
           expect-pref KEY VALUE        the store holds VALUE under KEY
           expect-text PATH TEXT        the element's text reads TEXT (\n for a line break)
           expect-active PATH | expect-inactive PATH | expect-scene NAME

@@ -6,21 +6,17 @@ namespace Ridgeline.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's textures, keyed by <see cref="EngineTexture.Id"/>. A picture larger
-/// than <see cref="MaxSide"/> on a side (by its header) is refused before decoding; one that fails
+/// than <see cref="PictureLimits.MaxSide"/> on a side (by its header) is refused before decoding; one that fails
 /// to load is remembered as failed and not retried. Textures unused for a while are unloaded.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    public const int MaxSide = 4096;
     private const int UnusedFramesBeforeUnload = 1800;
 
     private readonly Dictionary<int, Entry> _entries = new();
     private long _frame;
 
     public int Count => _entries.Count(e => e.Value.Loaded);
-
-    /// <summary>Whether a picture of that size may be uploaded at all.</summary>
-    public static bool Accepts(int width, int height) => width > 0 && height > 0 && width <= MaxSide && height <= MaxSide;
 
     public Texture2D? Get(EngineTexture texture)
     {
@@ -35,9 +31,9 @@ public sealed class TextureCache : IDisposable
 
     private static Entry Load(EngineTexture texture)
     {
-        if (!Accepts(texture.Width, texture.Height))
+        if (!PictureLimits.Accepts(texture.Width, texture.Height))
         {
-            Console.Error.WriteLine($"ridgeline: picture {Describe(texture)} is {texture.Width}x{texture.Height}, over {MaxSide}x{MaxSide}; not drawn");
+            Console.Error.WriteLine($"ridgeline: picture {Describe(texture)} is {texture.Width}x{texture.Height}, over {PictureLimits.MaxSide}x{PictureLimits.MaxSide}; not drawn");
             return new Entry();
         }
         Texture2D gpu;

@@ -31,7 +31,8 @@ public sealed class UiRenderer : IDisposable
         }
         """;
 
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
+    private readonly bool _ownsTextures;
     private readonly FontLibrary _fonts;
     private readonly CodePointSet _codePoints = new();
     private readonly List<TextLine> _noLines = new();
@@ -41,16 +42,23 @@ public sealed class UiRenderer : IDisposable
     private bool _disposed;
 
     /// <summary>Uses the fonts in Resources/Fonts beside the program.</summary>
-    public UiRenderer() : this(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts")) { }
+    public UiRenderer() : this(DefaultFontFolder) { }
 
-    public UiRenderer(string fontFolder)
+    /// <summary>Draws its pictures from a texture cache shared with the other passes; the cache's owner ends its frames.</summary>
+    public UiRenderer(TextureCache textures) : this(DefaultFontFolder, textures) { }
+
+    public UiRenderer(string fontFolder, TextureCache? textures = null)
     {
+        _ownsTextures = textures == null;
+        _textures = textures ?? new TextureCache();
         _fonts = new FontLibrary(fontFolder);
         if (!_fonts.HasFaces) Console.Error.WriteLine($"ridgeline: no fonts in {fontFolder}; texts are not drawn");
         _fonts.EnsureBuilt(_codePoints);
         _grey = Raylib.LoadShaderFromMemory(null, GreyShaderSource);
         _hasGrey = _grey.Id != 0 && _grey.Id != Rlgl.GetShaderIdDefault();
     }
+
+    private static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
 
     /// <summary>The font files in the order glyphs are looked up.</summary>
     public IReadOnlyList<string> FontFaces => _fonts.FaceFiles;
@@ -71,7 +79,8 @@ public sealed class UiRenderer : IDisposable
 
         var draw = new Painter(this);
         UITree.Walk(ref draw);
-        _textures.EndFrame();
+        draw.EndClip();
+        if (_ownsTextures) _textures.EndFrame();
         if (_layouts.Count > 2048) _layouts.Clear();
     }
 
@@ -89,6 +98,7 @@ public sealed class UiRenderer : IDisposable
     {
         private Canvas? _canvas;
         private Matrix3x2 _toScreen;
+        private CanvasBox? _clip;
 
         public void Visit(in UIElement e)
         {
@@ -96,7 +106,9 @@ public sealed class UiRenderer : IDisposable
             {
                 _canvas = e.Canvas;
                 _toScreen = LocalFrame.CanvasToScreen(e.Canvas.SizeInUnits, e.Canvas.Rect.Pivot, e.Canvas.ScaleFactor);
+                EndClip();
             }
+            if (e.Clip != _clip) Clip(e.Clip);
             var components = e.Rect.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
             {
@@ -105,6 +117,26 @@ public sealed class UiRenderer : IDisposable
                 if (c is EngineImage image) r.DrawImage(in e, _toScreen, image);
                 else if (c is Text text) r.DrawText(in e, _toScreen, text);
             }
+        }
+
+        /// <summary>Drawing from here on stays inside the box (in screen pixels), or anywhere when there is none.</summary>
+        private void Clip(CanvasBox? box)
+        {
+            _clip = box;
+            if (box is not { } b)
+            {
+                Raylib.EndScissorMode();
+                return;
+            }
+            var s = CanvasBox.Around(b.Min, b.Max, _toScreen);
+            var x = (int)MathF.Floor(s.Min.X);
+            var y = (int)MathF.Floor(s.Min.Y);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(s.Max.X) - x), Math.Max(0, (int)MathF.Ceiling(s.Max.Y) - y));
+        }
+
+        public void EndClip()
+        {
+            if (_clip != null) Clip(null);
         }
     }
 
@@ -245,6 +277,7 @@ public sealed class UiRenderer : IDisposable
         var tint = TintFor(in e, text.Color, out _, lift: false);
         if (tint.A <= 0) return;
         var lines = LayoutOf(text, text.Wrap && size.X > 0 ? size.X : null);
+        text.PreferredHeight = TextLayout.BlockHeight(lines.Count, text.FontSize, text.LineSpacing);
         if (lines.Count == 0) return;
 
         var fontSize = text.FontSize;
@@ -306,7 +339,7 @@ public sealed class UiRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _textures.Dispose();
+        if (_ownsTextures) _textures.Dispose();
         _fonts.Dispose();
         if (_hasGrey) Raylib.UnloadShader(_grey);
         _layouts.Clear();

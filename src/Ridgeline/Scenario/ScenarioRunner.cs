@@ -4,6 +4,7 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
 
 namespace Ridgeline.Scenario;
 
@@ -17,6 +18,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
     public const float FrameSeconds = 1f / 60f;
 
     private int _hostCursor;
+    private int _logCursor;
     private bool _closed;
 
     public int Failures { get; private set; }
@@ -61,8 +63,18 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 Frames(1);
                 return null;
             case "clock":
-                ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
-                WallClock.Move(TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by));
+                if (s.Arg(0).StartsWith("at ", StringComparison.Ordinal))
+                {
+                    ScenarioParser.TryClockTime(s.Arg(0)[3..], out var at);
+                    WallClock.Set(at);
+                }
+                else
+                {
+                    ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
+                    var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
+                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } stuck) return stuck;
+                    WallClock.Move(delta);
+                }
                 Frames(1);
                 return null;
             case "click": return Act(s, UIInput.Click);
@@ -73,14 +85,31 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "release": return Key(s, press: false);
             case "tap":
                 return Key(s, press: true) ?? Key(s, press: false);
+            case "load-scene":
+                if (!SceneManager.Exists(s.Arg(0))) return $"no scene '{s.Arg(0)}' in the build list";
+                SceneManager.LoadScene(s.Arg(0));
+                Frames(1);
+                return null;
+            case "wait-for": return WaitUntil(s, shown: true);
+            case "wait-gone": return WaitUntil(s, shown: false);
             case "autopilot":
-                return "no level is running to drive";
+                if ((s.Arg(0) == "crash" ? LevelAutopilot.Crash() : LevelAutopilot.Switch(s.Arg(0) == "on")) is { } why) return why;
+                Frames(1);
+                return null;
             case "expect-host": return ExpectHost(s.Arg(0), s.OptionalArg(1));
             case "expect-no-host":
                 for (var i = _hostCursor; i < transcript.HostCommands.Count; i++)
                     if (transcript.HostCommands[i].Command == s.Arg(0))
                         return $"'{s.Arg(0)}' reached the host with '{transcript.HostCommands[i].Parameter}'";
                 return null;
+            case "expect-log":
+                for (var i = _logCursor; i < transcript.LogLines.Count; i++)
+                {
+                    if (transcript.LogLines[i] != s.Arg(0)) continue;
+                    _logCursor = i + 1;
+                    return null;
+                }
+                return $"the log line '{s.Arg(0)}' was not written";
             case "expect-pref":
                 var actual = Transcript.FormatPref(s.Arg(0));
                 return actual == s.Arg(1) ? null : $"pref '{s.Arg(0)}' is {(actual == null ? "absent" : $"'{actual}'")}, expected '{s.Arg(1)}'";
@@ -113,6 +142,20 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
         act(target);
         Frames(1);
         return null;
+    }
+
+    /// <summary>Runs frames until the element is active (or inactive or absent), for at most the given seconds.</summary>
+    private string? WaitUntil(ScenarioStep s, bool shown)
+    {
+        ScenarioParser.TryNumber(s.Arg(1), out var most);
+        var frames = (int)Math.Ceiling(most / FrameSeconds - 1e-9);
+        for (var i = 0; ; i++)
+        {
+            if (ElementPath.Find(s.Arg(0)) is { ActiveInHierarchy: true } == shown) return null;
+            if (i == frames || _closed) break;
+            Frames(1);
+        }
+        return $"'{s.Arg(0)}' is still {(shown ? "not active" : "active")} after {s.Arg(1)} s";
     }
 
     private string? Key(ScenarioStep s, bool press)
@@ -149,15 +192,16 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
 /// <summary>Keys a scenario presses, applied when the next frame's input is gathered.</summary>
 public static class ScenarioInput
 {
-    private static readonly List<(Key Key, bool Press)> Pending = new();
+    private sealed class Queued : List<(Key Key, bool Press)>;
 
-    public static void Queue(Key key, bool press) => Pending.Add((key, press));
+    public static void Queue(Key key, bool press) => Runtime.Current.Single(static () => new Queued()).Add((key, press));
 
     /// <summary>Feeds the queued keys into this frame's input (after the frame's input began).</summary>
     public static void Apply(Runtime runtime)
     {
-        foreach (var (key, press) in Pending)
+        if (runtime.FindSingle<Queued>() is not { } pending) return;
+        foreach (var (key, press) in pending)
             if (press) runtime.PressKey(key); else runtime.ReleaseKey(key);
-        Pending.Clear();
+        pending.Clear();
     }
 }

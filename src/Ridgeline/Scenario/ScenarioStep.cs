@@ -18,6 +18,18 @@ public sealed class ScenarioFormatException(int line, string reason) : Exception
 /// <summary>Reads a scenario file; every verb's arguments are checked before anything runs.</summary>
 public static class ScenarioParser
 {
+    /// <summary>Largest scenario file read: a generated soak of a million steps fits.</summary>
+    public const int MaxFileBytes = 64 * 1024 * 1024;
+
+    /// <summary>Longest <c>wait</c>: one day of frames.</summary>
+    public const double MaxWaitSeconds = 24 * 60 * 60;
+
+    /// <summary>Most <c>frames</c> in one step: one day at 60 frames a second.</summary>
+    public const int MaxFrames = 24 * 60 * 60 * 60;
+
+    /// <summary>Largest move of one <c>clock</c> step: a hundred years of 365.25 days.</summary>
+    public const double MaxClockSeconds = 100 * 365.25 * 24 * 60 * 60;
+
     // verb → (fixed arguments before the rest of the line, whether a rest is required, optional)
     private static readonly Dictionary<string, (int Fixed, Rest Tail)> Verbs = new()
     {
@@ -25,8 +37,8 @@ public static class ScenarioParser
         ["host"] = (1, Rest.Optional), ["clock"] = (0, Rest.Required),
         ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required), ["hover"] = (0, Rest.Required),
         ["press"] = (0, Rest.Required), ["release"] = (0, Rest.Required), ["tap"] = (0, Rest.Required),
-        ["autopilot"] = (0, Rest.Required),
-        ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required),
+        ["autopilot"] = (0, Rest.Required), ["load-scene"] = (0, Rest.Required), ["wait-for"] = (1, Rest.Required), ["wait-gone"] = (1, Rest.Required),
+        ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required), ["expect-log"] = (0, Rest.Required),
         ["expect-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
         ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
         ["expect-scene"] = (0, Rest.Required), ["shot"] = (0, Rest.Required), ["dump"] = (0, Rest.None),
@@ -99,25 +111,58 @@ public static class ScenarioParser
         {
             case "wait":
                 if (!TryNumber(s.Arg(0), out var w) || w < 0) throw new ScenarioFormatException(s.Line, $"'{s.Arg(0)}' is not a number of seconds");
+                if (w > MaxWaitSeconds) throw new ScenarioFormatException(s.Line, $"wait takes at most {MaxWaitSeconds} seconds, not {s.Arg(0)}");
                 break;
             case "frames":
-                if (!int.TryParse(s.Arg(0), NumberStyles.None, CultureInfo.InvariantCulture, out _)) throw new ScenarioFormatException(s.Line, $"'{s.Arg(0)}' is not a number of frames");
+                if (!s.Arg(0).All(char.IsAsciiDigit)) throw new ScenarioFormatException(s.Line, $"'{s.Arg(0)}' is not a number of frames");
+                if (!int.TryParse(s.Arg(0), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > MaxFrames)
+                    throw new ScenarioFormatException(s.Line, $"frames takes at most {MaxFrames}, not {s.Arg(0)}");
                 break;
             case "clock":
                 var a = s.Arg(0);
-                if (a.Length < 2 || (a[0] != '+' && a[0] != '-') || !TryNumber(a[1..], out _))
-                    throw new ScenarioFormatException(s.Line, $"clock takes +S or -S, not '{a}'");
+                if (a.StartsWith("at ", StringComparison.Ordinal))
+                {
+                    if (!TryClockTime(a[3..], out _))
+                        throw new ScenarioFormatException(s.Line, $"clock at takes {ClockPattern}, not '{a[3..]}'");
+                }
+                else
+                {
+                    if (a.Length < 2 || (a[0] != '+' && a[0] != '-') || !TryNumber(a[1..], out var by))
+                        throw new ScenarioFormatException(s.Line, $"clock takes +S, -S or at {ClockPattern}, not '{a}'");
+                    if (by > MaxClockSeconds) throw new ScenarioFormatException(s.Line, $"clock moves at most {MaxClockSeconds} seconds, not {a}");
+                }
                 break;
             case "press": case "release": case "tap":
                 if (!Engine.Input.KeyNames.TryParse(s.Arg(0), out _)) throw new ScenarioFormatException(s.Line, $"unknown key '{s.Arg(0)}'");
                 break;
             case "autopilot":
-                if (s.Arg(0) is not ("on" or "off")) throw new ScenarioFormatException(s.Line, "autopilot takes on or off");
+                if (s.Arg(0) is not ("on" or "off" or "crash")) throw new ScenarioFormatException(s.Line, "autopilot takes on, off or crash");
+                break;
+            case "wait-for": case "wait-gone":
+                if (!TryNumber(s.Arg(1), out var most) || most < 0 || most * 60 > MaxFrames)
+                    throw new ScenarioFormatException(s.Line, $"{s.Verb} takes a path and at most {MaxFrames / 60} seconds, not '{s.Arg(1)}'");
                 break;
             case "expect-no-host":
                 if (s.Arg(0).Contains(' ')) throw new ScenarioFormatException(s.Line, "expect-no-host takes one command name");
                 break;
         }
+    }
+
+    public const string ClockPattern = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>A local date and time to the second, for <c>clock at</c>.</summary>
+    public static bool TryClockTime(string s, out DateTime time) =>
+        DateTime.TryParseExact(s.Trim(), ClockPattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
+
+    /// <summary>
+    /// Null when moving the clock from <paramref name="now"/> by <paramref name="delta"/> keeps it
+    /// within the calendar (years 1 to 9998, room left for the frames that follow); else why not.
+    /// </summary>
+    public static string? WhyClockCannotMove(DateTime now, TimeSpan delta)
+    {
+        var ticks = (decimal)now.Ticks + delta.Ticks;
+        var last = new DateTime(9999, 1, 1).Ticks;
+        return ticks >= 0 && ticks < last ? null : $"the clock would leave the calendar (now {now:yyyy-MM-dd})";
     }
 
     public static bool TryNumber(string s, out double value) =>

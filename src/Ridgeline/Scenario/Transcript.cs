@@ -15,21 +15,34 @@ namespace Ridgeline.Scenario;
 /// </summary>
 public sealed class Transcript : IDisposable
 {
-    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // A float that is not finite is written as the text "NaN", "Infinity" or "-Infinity", so the
+    // record is written whatever the store holds.
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     private readonly TextWriter _out;
     private readonly List<IDisposable> _subscriptions = new();
     private readonly List<(string Command, string Parameter)> _hostCommands = new();
+    private readonly List<string> _logLines = new();
 
     public Transcript(TextWriter output)
     {
         _out = output;
-        _subscriptions.Add(Log.AddSink((_, line) => Write("LOG> " + line)));
+        _subscriptions.Add(Log.AddSink((_, line) =>
+        {
+            _logLines.Add(line);
+            Write("LOG> " + line);
+        }));
         EngineHost.CommandSent += OnHostCommand;
         SceneManager.SceneLoaded += OnScene;
     }
 
     public IReadOnlyList<(string Command, string Parameter)> HostCommands => _hostCommands;
+
+    public IReadOnlyList<string> LogLines => _logLines;
 
     private void OnHostCommand(string command, string parameter)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Window;
 
@@ -25,7 +26,7 @@ public static class WindowSizeFile
         {
             var file = PathIn(dataFolder);
             if (!File.Exists(file)) return Default;
-            return Parse(File.ReadAllText(file)) ?? Default;
+            return Parse(BoundedFile.ReadText(file, 4096)) ?? Default;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

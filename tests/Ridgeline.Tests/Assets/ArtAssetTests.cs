@@ -19,6 +19,10 @@ public class ArtAssetTests
         "card", "toast", "bar_bg", "bar_fill",
     ];
 
+    private static readonly string[] AgeBadges = ["age_8", "age_12", "age_16", "age_18"];
+
+    private static readonly string[] HostPictures = ["splash", "loading", "home"];
+
     /// <summary>Every picture the game loads, with the size it must have.</summary>
     private static readonly (string Name, int Width, int Height)[] AllPictures =
     [
@@ -34,6 +38,7 @@ public class ArtAssetTests
         ("bar_fill", 96, 40),
         ("bg_sky", 512, 288),
         ("logo", 512, 256),
+        .. AgeBadges.Select(n => (n, 256, 256)),
         .. IconNames.Select(n => ("icon_" + n, 256, 256)),
     ];
 
@@ -246,6 +251,50 @@ public class ArtAssetTests
         var bottom = png.Pixel(20, png.Height - 30);
         Assert.True(top.B > top.R + 60 && top.B > top.G, $"top-left is not sky blue: {top}");
         Assert.True(bottom.G > bottom.R + 40 && bottom.G > bottom.B + 40, $"bottom-left is not grass green: {bottom}");
+    }
+
+    public static TheoryData<string> HostScenes() => new(HostPictures);
+
+    [Theory]
+    [MemberData(nameof(HostScenes))]
+    public void Host_pictures_are_opaque_full_screen_scenes_from_sky_to_ground(string name)
+    {
+        var png = PngImage.Read(Path.Combine(AssetPaths.RepoRoot, "src", "Ridgeline.Host", "Pictures", name + ".png"));
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < png.Height; y += 4)
+            for (var x = 0; x < png.Width; x += 4)
+            {
+                var p = png.Pixel(x, y);
+                Assert.Equal(255, p.A);
+                colours.Add((p.R, p.G, p.B));
+            }
+        // A painted scene, not a flat fill or a two-tone gradient.
+        Assert.True(colours.Count > 2000, $"{name}: only {colours.Count} colours");
+        var top = png.Pixel(640, 4);
+        var bottom = png.Pixel(20, png.Height - 20);
+        Assert.True(top.B > top.R + 40, $"{name}: the top is not sky: {top}");
+        Assert.True(bottom.G > bottom.B + 40, $"{name}: the bottom-left is not ground: {bottom}");
+    }
+
+    [Theory]
+    [InlineData("age_8")]
+    [InlineData("age_12")]
+    [InlineData("age_16")]
+    [InlineData("age_18")]
+    public void Age_badges_are_solid_rounded_tiles_with_a_white_number(string name)
+    {
+        var png = Load(name);
+        Assert.Equal(0, png.Pixel(0, 0).A);
+        Assert.Equal(0, png.Pixel(255, 255).A);
+        var whiteInMiddle = 0;
+        for (var x = 40; x < 216; x++)
+        {
+            var p = png.Pixel(x, 122);
+            Assert.Equal(255, p.A);
+            if (p.R > 240 && p.G > 240 && p.B > 240) whiteInMiddle++;
+        }
+        Assert.True(whiteInMiddle > 20, $"{name}: the number's strokes do not cross the middle row ({whiteInMiddle} white pixels)");
     }
 
     [Fact]

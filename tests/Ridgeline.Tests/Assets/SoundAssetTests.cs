@@ -86,9 +86,10 @@ public class SoundAssetTests
         { "Explosion", 0.8, 1.8, false },
         { "FDBtn", 0.15, 0.5, false },
         { "CarStart", 0.6, 1.6, false },
+        { "Engine", 1.5, 3.0, false },
     };
 
-    private static readonly string[] AllSounds = ["BGM", "Button", "Win", "Lost", "Explosion", "FDBtn", "CarStart"];
+    private static readonly string[] AllSounds = ["BGM", "Button", "Win", "Lost", "Explosion", "FDBtn", "CarStart", "Engine"];
 
     public static TheoryData<string> SoundNames => new(AllSounds);
 
@@ -214,6 +215,19 @@ public class SoundAssetTests
 
         Assert.True(Peak(tail) > 1000, "the last half second of the loop is silent");
         Assert.True(Peak(head) > 3000, "the first half second of the loop is silent");
+    }
+
+    [Fact]
+    public void Engine_loop_runs_from_its_last_sample_into_its_first_like_any_other_pair()
+    {
+        // a hum is never quiet, so the seam is judged against the loop's own sample-to-sample steps
+        var wav = Load("Engine");
+        var steps = new int[wav.Samples.Length - 1];
+        for (var i = 1; i < wav.Samples.Length; i++) steps[i - 1] = Math.Abs(wav.Samples[i] - wav.Samples[i - 1]);
+        Array.Sort(steps);
+        var typical = steps[(int)(steps.Length * 0.99)];
+        var seam = Math.Abs(wav.Samples[0] - wav.Samples[^1]);
+        Assert.True(seam <= typical, $"seam step {seam} is larger than 99 % of the loop's steps ({typical})");
     }
 
     [Fact]

@@ -194,6 +194,10 @@ public sealed class ChannelConfigurationTests : IDisposable
     [InlineData("42")]
     [InlineData("\"oppo\"")]
     [InlineData("null")]
+    [InlineData("""{"channelName":"oppo","safeSize":8,"mail":"\ud800"}""")]
+    [InlineData("""{"channelName":"oppo","SCIauthor":"ok \udc00 then"}""")]
+    [InlineData("""{"channelName":"oppo","\ud83d":true}""")]
+    [InlineData("""{"channelName":"oppo","extra":{"deep":["\ud800x"]}}""")]
     public void A_payload_that_is_not_a_json_object_changes_nothing(string payload)
     {
         Answer(Full);
@@ -205,6 +209,20 @@ public sealed class ChannelConfigurationTests : IDisposable
         Assert.Single(_w.Errors);
         Assert.Single(_receiver.ActionCh);
         Assert.Equal((Channel.vivo_rpk, 24), (_receiver.initChannel, _receiver.safeSize));
+    }
+
+    [Fact]
+    public void A_request_left_waiting_by_an_unreadable_payload_is_answered_by_the_next_good_one()
+    {
+        Request();
+        _w.Post("callChannel", """{"channelName":"oppo","mail":"\ud800"}""");
+        Assert.Empty(_answers);
+
+        _w.Post("callChannel", """{"channelName":"huawei","mail":"ok \ud83d\ude97"}""");
+
+        var c = Assert.Single(_answers);
+        Assert.Equal((Channel.huawei, "ok 🚗"), (c.initChannel, c.mail));
+        Assert.Empty(_receiver.ActionCh);
     }
 
     [Fact]

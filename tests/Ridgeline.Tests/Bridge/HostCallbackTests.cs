@@ -152,6 +152,7 @@ public sealed class HostCallbackTests : IDisposable
     [InlineData("")]
     [InlineData("not json")]
     [InlineData("""{"bannerInterval":"30"}""")]
+    [InlineData("""{"BannerId":"\ud800"}""")]
     public void An_unreadable_ad_unit_answer_logs_and_leaves_the_request_pending(string payload)
     {
         ClientIdeSystem.Control(ClientIde.GetADInfo, (RpkADInfo _) => { });
@@ -195,9 +196,11 @@ public sealed class HostCallbackTests : IDisposable
     {
         { "callNaviteData", "{}", "请添加广告预制体" },
         { "callNaviteData", "not json", "原生加载失败" },
+        { "callNaviteData", """{"adList":[{"title":"\udc00"}]}""", "原生加载失败" },
         { "hideNavite", "", "请添加广告预制体" },
         { "callIconNaviteData", "{}", "请添加广告预制体" },
         { "callIconNaviteData", "[1]", "原生ICON加载失败" },
+        { "callIconNaviteData", """{"icon":{"horizontal":"\ud800"}}""", "原生ICON加载失败" },
         { "hideIconNavite", "", "请添加ICON广告预制体" },
     };
 

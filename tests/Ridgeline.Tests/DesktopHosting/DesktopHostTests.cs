@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Hosting;
+using Ridgeline.Game.Bridge;
 using Ridgeline.Host;
 using Xunit;
 
@@ -11,12 +12,12 @@ public class DesktopHostTests
 {
     private readonly List<(string Handler, string Payload)> _answers = new();
 
-    private Ridgeline.Host.DesktopHost Start(AdsMode ads = AdsMode.Succeed, string? channel = null)
+    private Ridgeline.Host.DesktopHost Start(AdsMode ads = AdsMode.Succeed, string? channel = null, PictureMode pictures = PictureMode.Host)
     {
         Runtime.Reset();
         new GameObject("Receiver").AddComponent<AnswerLog>().Sink = _answers;
-        var options = new HostOptions { ReceiverName = "Receiver", Ads = ads };
-        if (channel != null) options = new HostOptions { ReceiverName = "Receiver", Ads = ads, ChannelJson = channel };
+        var options = new HostOptions { ReceiverName = "Receiver", Ads = ads, Pictures = pictures };
+        if (channel != null) options = new HostOptions { ReceiverName = "Receiver", Ads = ads, ChannelJson = channel, Pictures = pictures };
         return new Ridgeline.Host.DesktopHost(options);
     }
 
@@ -60,14 +61,84 @@ public class DesktopHostTests
     }
 
     [Theory]
-    [InlineData("1", "1_VEK_")]
-    [InlineData("3", "3_VEK_")]
-    public void Pictures_are_the_games_own_defaults(string slot, string payload)
+    [InlineData(PictureMode.Game, "1")]
+    [InlineData(PictureMode.Game, "3")]
+    [InlineData(PictureMode.Host, "4")]
+    public void Pictures_can_be_the_games_own_defaults(PictureMode mode, string page)
+    {
+        // No picture data asks the game for its own default picture of that page.
+        var host = Start(pictures: mode);
+        host.Call("CustomizeImg", page);
+        Run(host, 0.05f);
+        Assert.Equal([("callImgArr", page + "_VEK_")], _answers);
+    }
+
+    [Theory]
+    [InlineData("1", "splash.png")]
+    [InlineData("2", "loading.png")]
+    [InlineData("3", "home.png")]
+    public void The_host_answers_each_page_with_its_own_picture_as_the_game_decodes_it(string page, string file)
     {
         var host = Start();
-        host.Call("CustomizeImg", slot);
+        host.Call("CustomizeImg", page);
+        host.Call("CustomizeImg", page);
         Run(host, 0.05f);
-        Assert.Equal([("callImgArr", payload)], _answers);
+        Assert.Equal(2, _answers.Count);
+        var (handler, payload) = _answers[0];
+        Assert.Equal("callImgArr", handler);
+        Assert.StartsWith(page + "_VEK_", payload);
+        var data = payload[(page.Length + 5)..];
+        Assert.Equal(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "HostPictures", file)), Convert.FromBase64String(data));
+        Assert.True(ClientIdeMessage.TryConvertFromBase64(data, out var picture));
+        Assert.Equal((1280, 720), (picture!.Width, picture.Height));
+        Assert.Equal(payload, _answers[1].Payload);
+    }
+
+    [Fact]
+    public void Pictures_none_answers_every_page_with_data_that_is_no_picture()
+    {
+        var host = Start(pictures: PictureMode.None);
+        foreach (var page in new[] { "1", "2", "3" }) host.Call("CustomizeImg", page);
+        Run(host, 0.05f);
+        Assert.Equal(3, _answers.Count);
+        Assert.All(_answers, a =>
+        {
+            var data = a.Payload[(a.Payload.IndexOf("_VEK_", StringComparison.Ordinal) + 5)..];
+            Assert.NotEqual("", data);
+            // Valid Base64 that is not a picture: the requester is answered with none.
+            Assert.True(ClientIdeMessage.TryConvertFromBase64(data, out var picture));
+            Assert.Null(picture);
+        });
+    }
+
+    [Fact]
+    public void A_missing_host_picture_falls_back_to_the_games_own()
+    {
+        Runtime.Reset();
+        new GameObject("Receiver").AddComponent<AnswerLog>().Sink = _answers;
+        var host = new Ridgeline.Host.DesktopHost(new HostOptions { ReceiverName = "Receiver", PictureFolder = "/nonexistent/pictures" });
+        host.Call("CustomizeImg", "2");
+        Run(host, 0.05f);
+        Assert.Equal([("callImgArr", "2_VEK_")], _answers);
+    }
+
+    [Theory]
+    [InlineData("zh-CN", "隐私政策")]
+    [InlineData("en-US", "Privacy policy")]
+    public void The_policy_text_comes_in_the_players_language_and_says_nothing_is_sent(string culture, string title)
+    {
+        var host = Start();
+        DeviceLanguage.Current = culture;
+        var asked = 0;
+        host.PolicyRequested += () => asked++;
+        host.Call("YinSiZhengCe", "");
+        host.Call("YinSiZhengCeVal", "");
+        Run(host, 0.05f);
+        Assert.Equal(1, asked);
+        var (handler, text) = Assert.Single(_answers);
+        Assert.Equal("callYSVal", handler);
+        Assert.Contains(title, text, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(culture.StartsWith("zh") ? "不建立任何网络连接" : "makes no network connections", text);
     }
 
     [Theory]

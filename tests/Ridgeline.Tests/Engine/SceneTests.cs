@@ -68,6 +68,35 @@ public sealed class SceneTests : EngineWorld
         Assert.False(SceneManager.Exists("Nowhere"));
     }
 
+    [Theory]
+    [InlineData("Scene 4", "Scene 'Scene 4' is not in the build list; loading 'Menu' instead")]
+    [InlineData(9, "No scene at build position 9; loading 'Menu' instead")]
+    public void An_unknown_scene_leads_to_the_fallback_scene_with_an_error_naming_both(object target, string error)
+    {
+        SceneManager.FallbackScene = "Menu";
+        Runtime.Current.LoadFirstScene("Track");
+        Step();
+
+        if (target is string name) SceneManager.LoadScene(name);
+        else SceneManager.LoadScene((int)target);
+        Step();
+
+        Assert.Equal("Menu", SceneManager.ActiveScene?.Name);
+        Assert.Equal([error], Errors);
+    }
+
+    [Fact]
+    public void A_fallback_that_is_not_in_the_build_list_leaves_the_current_scene()
+    {
+        SceneManager.FallbackScene = "Home";
+        Runtime.Current.LoadFirstScene("Track");
+        SceneManager.LoadScene("Scene 4");
+        Step();
+
+        Assert.Equal("Track", SceneManager.ActiveScene?.Name);
+        Assert.Equal(["Scene 'Scene 4' is not in the build list; the current scene stays"], Errors);
+    }
+
     [Fact]
     public void Only_the_last_load_asked_for_in_a_frame_happens()
     {

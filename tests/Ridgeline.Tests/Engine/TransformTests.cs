@@ -171,3 +171,56 @@ public sealed class TransformTests : EngineWorld
         Near(Vector3.Transform(probe, q), Vector3.Transform(probe, t.LocalRotation));
     }
 }
+
+public sealed class CachedWorldMatrixTests : EngineWorld
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    public static TheoryData<string> Changes => new() { "position", "rotation", "scale", "euler", "reparent", "world position" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_above_reaches_every_cached_matrix_below(string change)
+    {
+        var root = new GameObject("root");
+        var mid = new GameObject("mid");
+        var leaf = new GameObject("leaf");
+        var elsewhere = new GameObject("elsewhere");
+        elsewhere.Transform.LocalPosition = new Vector3(100, 0, 0);
+        mid.Transform.SetParent(root.Transform);
+        leaf.Transform.SetParent(mid.Transform);
+        mid.Transform.LocalPosition = new Vector3(0, 1, 0);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 1, 1), leaf.Transform.Position); // every matrix on the way is cached now
+
+        Vector3 expected;
+        switch (change)
+        {
+            case "position": root.Transform.LocalPosition = new Vector3(5, 0, 0); expected = new(5, 1, 1); break;
+            case "rotation": root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); expected = new(1, 1, 0); break;
+            case "scale": root.Transform.LocalScale = new Vector3(2, 2, 2); expected = new(0, 2, 2); break;
+            case "euler": root.Transform.LocalEulerAngles = new Vector3(0, 90, 0); expected = new(1, 1, 0); break;
+            case "reparent": mid.Transform.SetParent(elsewhere.Transform); expected = new(100, 1, 1); break;
+            default: root.Transform.Position = new Vector3(0, -1, 0); expected = new(0, 0, 1); break;
+        }
+        Near(expected, leaf.Transform.Position);
+        Near(expected, Vector3.Transform(Vector3.Zero, leaf.Transform.WorldMatrix));
+    }
+
+    [Fact]
+    public void A_rectangle_resized_moves_the_children_anchored_to_it()
+    {
+        var canvas = new GameObject("canvas", rectTransform: true);
+        canvas.RectTransform!.RootSize = new Vector2(200, 100);
+        var child = new GameObject("child", rectTransform: true);
+        child.Transform.SetParent(canvas.Transform);
+        child.RectTransform!.AnchorMin = child.RectTransform.AnchorMax = new Vector2(1, 1);
+        Near(new Vector3(100, 50, 0), child.Transform.Position);
+
+        canvas.RectTransform.RootSize = new Vector2(400, 300);
+        Near(new Vector3(200, 150, 0), child.Transform.Position);
+        child.RectTransform.AnchoredPosition = new Vector2(-10, 0);
+        Near(new Vector3(190, 150, 0), child.Transform.Position);
+    }
+}

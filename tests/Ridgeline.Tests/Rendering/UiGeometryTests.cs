@@ -83,6 +83,26 @@ public class UiGeometryTests
         Assert.Equal(off, UiGeometry.Tint(orange, 1f, pressed: false, greyed: true, hovered: true));
     }
 
+    [Theory]
+    [InlineData(false, 0.56f)]
+    [InlineData(true, 0.425f)]
+    public void A_hovered_control_is_lighter_and_a_pressed_one_stays_darker(bool pressed, float green)
+    {
+        var orange = new Color(1f, 0.5f, 0f, 0.8f);
+
+        var c = UiGeometry.Tint(orange, 1f, pressed, greyed: false, hovered: true);
+
+        Assert.Equal(green, c.G, 3);
+        Assert.Equal(0.8f, c.A, 3);
+    }
+
+    [Fact]
+    public void Hovering_a_control_that_is_off_leaves_it_grey()
+    {
+        var orange = new Color(1f, 0.5f, 0f, 0.8f);
+        Assert.Equal(UiGeometry.Tint(orange, 1f, false, greyed: true), UiGeometry.Tint(orange, 1f, false, greyed: true, hovered: true));
+    }
+
     [Fact]
     public void ToRaylibRoundsAndClamps()
     {

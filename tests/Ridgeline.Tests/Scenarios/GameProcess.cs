@@ -5,9 +5,16 @@ namespace Ridgeline.Tests.Scenarios;
 /// <summary>Runs the built game as a child process with its own data folder, as a tester would.</summary>
 public sealed class GameProcess : IDisposable
 {
-    public GameProcess() => Directory.CreateDirectory(DataDir);
+    public GameProcess()
+    {
+        Directory.CreateDirectory(DataDir);
+        Directory.CreateDirectory(ScenarioDir);
+    }
 
     public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "ridgeline-e2e-" + Guid.NewGuid().ToString("N"));
+
+    // Beside the data folder, not in it, so a test can take the data folder away.
+    private string ScenarioDir => DataDir + "-scenarios";
 
     public record Result(int ExitCode, string[] Lines, string Stderr)
     {
@@ -16,7 +23,7 @@ public sealed class GameProcess : IDisposable
 
     public Result RunScenario(string scenario, params string[] extra)
     {
-        var file = Path.Combine(DataDir, $"scenario-{Guid.NewGuid():N}.txt");
+        var file = Path.Combine(ScenarioDir, $"scenario-{Guid.NewGuid():N}.txt");
         File.WriteAllText(file, scenario);
         return Run(["--headless", "--scenario", file, "--data-dir", DataDir, .. extra]);
     }
@@ -40,6 +47,9 @@ public sealed class GameProcess : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+        foreach (var dir in new[] { DataDir, ScenarioDir })
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
 }

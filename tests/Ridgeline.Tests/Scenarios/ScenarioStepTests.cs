@@ -108,6 +108,16 @@ public class ScenarioStepTests : IDisposable
     }
 
     [Fact]
+    public void Expect_log_matches_whole_lines_in_order()
+    {
+        Ridgeline.Engine.Diagnostics.Log.Info("关卡:1");
+        Ridgeline.Engine.Diagnostics.Log.Info("second");
+        var lines = Run("expect-log second\nexpect-log 关卡:1\nexpect-log 关卡\n");
+        // "second" moves the cursor past the earlier line; a part of a line is no match.
+        Assert.Equal(["FAIL> 2: the log line '关卡:1' was not written", "FAIL> 3: the log line '关卡' was not written"], lines.Where(l => l.StartsWith("FAIL>")));
+    }
+
+    [Fact]
     public void Wait_runs_sixty_frames_a_second_and_moves_the_wall_clock()
     {
         var before = WallClock.Now;
@@ -118,6 +128,24 @@ public class ScenarioStepTests : IDisposable
     }
 
     [Fact]
+    public void Clock_at_sets_the_wall_clock_to_a_second_and_frames_go_on_from_there()
+    {
+        Run("clock at 2099-01-01 12:04:59\n");
+        Assert.Equal(new DateTime(2099, 1, 1, 12, 4, 59).AddSeconds(ScenarioRunner.FrameSeconds), WallClock.Now, TimeSpan.FromMilliseconds(1));
+        Assert.Equal(1, _driver.Frames);
+    }
+
+    [Theory]
+    [InlineData("clock at 2099-01-01")]
+    [InlineData("clock at 12:04:59")]
+    [InlineData("clock at tomorrow")]
+    public void Clock_at_without_a_full_date_and_time_is_unreadable(string step)
+    {
+        var e = Assert.Throws<ScenarioFormatException>(() => ScenarioParser.Parse(step + "\n"));
+        Assert.Contains("yyyy-MM-dd HH:mm:ss", e.Reason);
+    }
+
+    [Fact]
     public void Expect_pref_compares_typed_values_as_written()
     {
         Preferences.SetInt("TestCoins", 2000);
@@ -125,5 +153,49 @@ public class ScenarioStepTests : IDisposable
         Preferences.SetString("my key", "a b");
         var lines = Run("expect-pref TestCoins 2000\nexpect-pref GameMusicValue 0.5\nexpect-pref \"my key\" a b\nexpect-pref TestCoins 2001\n");
         Assert.Equal(["FAIL> 4: pref 'TestCoins' is '2000', expected '2001'"], lines.Where(l => l.StartsWith("FAIL>")));
+    }
+
+    [Fact]
+    public void The_store_is_printed_whatever_floats_it_holds()
+    {
+        Preferences.SetFloat("a", float.NaN);
+        Preferences.SetFloat("b", float.PositiveInfinity);
+        Preferences.SetFloat("c", float.NegativeInfinity);
+        var lines = Run("dump\n");
+        Assert.Contains("DUMP> {\"a\":\"NaN\",\"b\":\"Infinity\",\"c\":\"-Infinity\"}", lines);
+    }
+
+    [Theory]
+    [InlineData("wait 1e308")]
+    [InlineData("wait 86400.5")]
+    [InlineData("frames 2147483647")]
+    [InlineData("frames 5184001")]
+    [InlineData("frames 99999999999999999999")]
+    [InlineData("clock +1e15")]
+    [InlineData("clock -3155760001")]
+    public void Absurd_numbers_make_a_step_unreadable(string step)
+    {
+        var e = Assert.Throws<ScenarioFormatException>(() => ScenarioParser.Parse("wait 1\n" + step + "\n"));
+        Assert.Equal(2, e.Line);
+        Assert.Contains("at most", e.Reason);
+    }
+
+    [Theory]
+    [InlineData("wait 86400")]
+    [InlineData("frames 5184000")]
+    [InlineData("clock +3155760000")]
+    [InlineData("clock -3155760000")]
+    public void A_day_of_frames_and_a_century_of_clock_still_fit_in_one_step(string step) =>
+        Assert.Single(ScenarioParser.Parse(step + "\n"));
+
+    [Fact]
+    public void A_clock_step_that_would_leave_the_calendar_fails_and_leaves_the_clock_where_it_was()
+    {
+        // A century a step: the calendar ends at the year 9999 long before a hundred steps.
+        var lines = Run(string.Concat(Enumerable.Repeat("clock +3155760000\n", 100)) + "clock -60\n");
+        var fails = lines.Where(l => l.StartsWith("FAIL> ")).ToList();
+        Assert.NotEmpty(fails);
+        Assert.All(fails, f => Assert.Contains("leave the calendar", f));
+        Assert.InRange(WallClock.Now.Year, 9000, 9998);
     }
 }

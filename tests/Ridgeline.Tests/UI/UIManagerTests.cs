@@ -112,6 +112,26 @@ public sealed class UIManagerTests : UIWorld
     }
 
     [Fact]
+    public void Panels_by_class_name_are_the_same_panels_and_a_name_without_a_class_is_one_error()
+    {
+        var shown = UI.ShowPanel("MsgPanel");
+        Assert.Same(UI.GetPanel<MsgPanel>(), shown);
+
+        Assert.Null(UI.ShowPanel("SettingPanel"));
+        Assert.Null(UI.ShowPanel("ClientIdeMessage"));
+        Assert.Equal(
+            ["UIManager: there is no panel SettingPanel in this build (template 'UI/SettingPanel'); it is not opened",
+             "UIManager: there is no panel ClientIdeMessage in this build (template 'UI/ClientIdeMessage'); it is not opened"],
+            Lines.Where(l => l.Level == LogLevel.Error && l.Line.StartsWith("UIManager")).Select(l => l.Line));
+
+        UI.HidePanel("SettingPanel");
+        UI.HidePanel("MsgPanel");
+        Run(1f);
+        Assert.True(shown!.GameObject.IsDestroyed);
+        Assert.False(UI.panelDic.ContainsKey("MsgPanel"));
+    }
+
+    [Fact]
     public void A_show_during_the_fade_out_keeps_the_panel()
     {
         var panel = UI.ShowPanel<MsgPanel>()!;

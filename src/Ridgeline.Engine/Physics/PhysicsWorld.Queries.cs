@@ -1,0 +1,37 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Ridgeline.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // one delegate for every ray: a lambda capturing the ignored body would allocate per cast
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private Jitter2.Dynamics.RigidBody? _rayIgnore;
+
+    private bool RayPre(IDynamicTreeProxy proxy) =>
+        proxy is not RigidBodyShape shape || shape.RigidBody != _rayIgnore || _rayIgnore == null;
+
+    /// <summary>
+    /// The nearest solid collider along a ray within <paramref name="maxDistance"/> metres, seen from
+    /// the front (terrain triangles face up). Triggers are never hit. <paramref name="ignore"/>
+    /// leaves one body out, such as the car whose wheels are asking.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (!(length > 0) || !(maxDistance > 0)) return false;
+        PrepareStep();
+        JVector o = origin, d = direction / length;
+        _rayIgnore = ignore?.Body;
+        var found = _world.DynamicTree.RayCast(o, d, maxDistance, _rayPre, null, out var proxy, out var normal, out var lambda);
+        _rayIgnore = null;
+        if (!found) return false;
+        ShapeOwners.TryGetValue((RigidBodyShape)proxy!, out var collider);
+        hit = new RaycastHit(origin + (Vector3)d * lambda, normal, lambda, collider, collider?.AttachedRigidbody);
+        return true;
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Ridgeline.Engine.Physics;
+
+/// <summary>
+/// The physics of one running game, on Jitter2: colliders and rigid bodies join it when enabled
+/// and leave when disabled. The runtime steps it at the fixed rate right after the components'
+/// fixed updates (so impulses they apply count in the same step), then writes the bodies' poses
+/// back to their objects and delivers trigger contacts. Single-threaded, so two worlds fed the
+/// same way step the same way.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    private readonly Jitter2.World _world = new();
+    private readonly List<Collider> _pendingStatic = new();
+    private readonly List<Rigidbody> _pendingBodies = new();
+    private readonly ComponentRegistry<Rigidbody> _bodies;
+    internal readonly Dictionary<RigidBodyShape, Collider> ShapeOwners = new();
+
+    public static PhysicsWorld Current => Runtime.Current.Physics;
+
+    internal PhysicsWorld(Runtime owner)
+    {
+        _bodies = owner.Registry<Rigidbody>();
+        _colliders = owner.Registry<Collider>();
+        _world.Gravity = new JVector(0, -9.81f, 0);
+        _rayPre = RayPre;
+    }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        c.AttachedRigidbody = c.GameObject.GetComponentInParent<Rigidbody>() is { IsActiveAndEnabled: true } rb ? rb : null;
+        c.Id = ++_lastColliderId;
+        if (c.AttachedRigidbody is { } owner)
+        {
+            _moving.Add(c);
+            if (!c.IsTrigger)
+            {
+                owner.Colliders.Add(c);
+                Rebuild(owner);
+            }
+        }
+        else if (c is TerrainCollider terrain) BuildTerrain(terrain);
+        else if (!c.IsTrigger) _pendingStatic.Add(c);
+
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        ForgetContacts(c);
+        _moving.Remove(c);
+        _pendingStatic.Remove(c);
+        if (c.StaticBody != null)
+        {
+            ForgetShapes(c.StaticBody);
+            _world.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        if (c.AttachedRigidbody is { } owner && owner.Colliders.Remove(c)) Rebuild(owner);
+        c.AttachedRigidbody = null;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Registered) return;
+        rb.Registered = true;
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+            if (c.Registered && c.AttachedRigidbody == null)
+            {
+                // a static collider until now: it moves with the body from here on
+                Unregister(c);
+                Register(c);
+            }
+        Rebuild(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (!rb.Registered) return;
+        rb.Registered = false;
+        foreach (var c in _moving.ToArray())
+        {
+            if (c.AttachedRigidbody != rb) continue;
+            Unregister(c);
+            if (c.IsActiveAndEnabled) Register(c); // stays behind as a static collider
+        }
+        _pendingBodies.Remove(rb);
+        RemoveBody(rb);
+    }
+
+    private void Rebuild(Rigidbody rb)
+    {
+        if (!_pendingBodies.Contains(rb)) _pendingBodies.Add(rb);
+    }
+
+    private void RemoveBody(Rigidbody rb)
+    {
+        if (rb.Body == null) return;
+        ForgetShapes(rb.Body);
+        _world.Remove(rb.Body);
+        rb.Body = null;
+    }
+
+    private void ForgetShapes(RigidBody body)
+    {
+        foreach (var s in body.Shapes) ShapeOwners.Remove(s);
+    }
+
+    private void BuildTerrain(TerrainCollider terrain)
+    {
+        if (terrain.Grid == null) throw new InvalidOperationException($"the terrain on '{terrain.Name}' has no height grid");
+        var mesh = TerrainCollider.BuildMesh(terrain.Grid);
+        var body = _world.CreateRigidBody();
+        foreach (var shape in TriangleShape.CreateAllShapes(mesh))
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            ShapeOwners[shape] = terrain;
+        }
+        body.MotionType = MotionType.Static;
+        body.Friction = terrain.Friction;
+        body.Tag = terrain;
+        terrain.StaticBody = body;
+    }
+
+    private void BuildStatic(Collider c)
+    {
+        c.UpdateWorldPose();
+        var body = _world.CreateRigidBody();
+        var shape = c.CreateShape(c.AbsScale);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        ShapeOwners[shape] = c;
+        body.Position = c.WorldPosition;
+        body.Orientation = c.WorldOrientation;
+        body.MotionType = MotionType.Static;
+        body.Friction = c.Friction;
+        body.Tag = c;
+        c.StaticBody = body;
+    }
+
+    /// <summary>Puts what was enabled since the last step into the world. The runtime calls it before fixed updates.</summary>
+    internal void PrepareStep()
+    {
+        if (_pendingStatic.Count > 0)
+        {
+            foreach (var c in _pendingStatic) BuildStatic(c);
+            _pendingStatic.Clear();
+        }
+        if (_pendingBodies.Count > 0)
+        {
+            foreach (var rb in _pendingBodies)
+            {
+                var keep = rb.Body is { } old ? (old.Velocity, old.AngularVelocity) : (JVector.Zero, JVector.Zero);
+                var previous = rb.Body;
+                rb.Build(_world);
+                if (previous != null)
+                {
+                    ForgetShapes(previous);
+                    _world.Remove(previous);
+                }
+                rb.Body!.Velocity = keep.Item1;
+                rb.Body.AngularVelocity = keep.Item2;
+            }
+            _pendingBodies.Clear();
+        }
+    }
+
+    /// <summary>One fixed step: simulate, write poses back, then trigger contacts.</summary>
+    internal void Step(float dt)
+    {
+        PrepareStep();
+        _world.Step(dt, multiThread: false);
+        StepCount++;
+        foreach (var rb in _bodies) rb.SyncTransform();
+        DetectTriggers();
+    }
+
+    /// <summary>
+    /// After the frame's steps: moving objects show the pose <paramref name="alpha"/> of the way
+    /// from the last step to the one before the next (the fixed-step remainder over the step).
+    /// </summary>
+    internal void BlendPoses(float alpha)
+    {
+        alpha = Math.Clamp(alpha, 0, 1);
+        foreach (var rb in _bodies) rb.Blend(alpha);
+    }
+
+    public void Dispose() => _world.Dispose();
+}

@@ -1,0 +1,34 @@
+namespace Ridgeline.Engine.UI;
+
+/// <summary>
+/// The one guard every picture from outside passes before it is decoded (host pictures, downloads,
+/// uploads to the GPU): a small file can claim a size that costs gigabytes to decode, so the size is
+/// read from the header and checked first.
+/// </summary>
+public static class PictureLimits
+{
+    /// <summary>Largest width and height accepted.</summary>
+    public const int MaxSide = 4096;
+
+    public static bool Accepts(int width, int height) => width > 0 && height > 0 && width <= MaxSide && height <= MaxSide;
+
+    /// <summary>
+    /// A texture of the encoded PNG or JPEG bytes, or none with the reason: not a picture, or a
+    /// header that claims more than <see cref="MaxSide"/> on a side.
+    /// </summary>
+    public static Texture? Accept(byte[] bytes, out string? refusal)
+    {
+        if (!ImageHeader.TryRead(bytes, out _, out var w, out var h))
+        {
+            refusal = "the data is not a PNG or JPEG picture";
+            return null;
+        }
+        if (!Accepts(w, h))
+        {
+            refusal = $"a picture of {w}x{h} is over {MaxSide}x{MaxSide}";
+            return null;
+        }
+        refusal = null;
+        return Texture.FromEncoded(bytes);
+    }
+}

@@ -1,0 +1,44 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Game.State;
+using Ridgeline.Game.UI;
+
+namespace Ridgeline.Game.Level;
+
+/// <summary>Activates the vehicle in use and, after a hazard, hides it and shows the lost screen a second later.</summary>
+public sealed class GameController : Component
+{
+    public const float FailDelaySeconds = 1f;
+
+    /// <summary>The running game's one (the last to announce itself).</summary>
+    public static GameController? Static
+    {
+        get => Runtime.Current.FindSingle<GameController>();
+        set => Runtime.Current.SetSingle(value);
+    }
+
+    /// <summary>One vehicle object per garage vehicle id, in id order, all inactive in the scene.</summary>
+    public GameObject[] playerCars = [];
+
+    public GameObject? playerObject;
+
+    protected override void OnEnable()
+    {
+        Static = this;
+        Log.Info("初始化车辆");
+        playerObject = playerCars[BrawnManager.Instance.CurrentBike];
+        playerObject.SetActive(true);
+    }
+
+    public void ShowFailPanel()
+    {
+        playerObject?.SetActive(false);
+        Invoke(delay, FailDelaySeconds);
+    }
+
+    public void delay()
+    {
+        Log.Info("游戏失败");
+        UIManager.Instance.ShowPanel<LostPanel>();
+    }
+}

@@ -1,0 +1,47 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Rendering;
+
+namespace Ridgeline.Game.Level;
+
+/// <summary>The race clock, on the start trigger: it starts when anything crosses the trigger, once.</summary>
+public sealed class LevelTimeManager : Component, ITriggerListener
+{
+    /// <summary>The running game's one (the last to announce itself).</summary>
+    public static LevelTimeManager? Static
+    {
+        get => Runtime.Current.FindSingle<LevelTimeManager>();
+        set => Runtime.Current.SetSingle(value);
+    }
+
+    /// <summary>Seconds since the start trigger was crossed.</summary>
+    public float currentRaceTime;
+
+    /// <summary>True while the clock runs.</summary>
+    public bool time;
+
+    /// <summary>Game time at the crossing.</summary>
+    public float levelTime;
+
+    /// <summary>Not read: the start light is found by its tag.</summary>
+    public Light? point;
+
+    protected override void Start() => Static = this;
+
+    /// <summary>Anything entering the start trigger starts the clock; the trigger then switches itself off.</summary>
+    public void OnTriggerEnter(Collider other)
+    {
+        if (GameObject.FindWithTag(LevelTags.StartPoint)?.GetComponent<Light>() is { } light) light.Enabled = false;
+        time = true;
+        levelTime = (float)Engine.Time.GameTime;
+        Engine.Time.TimeScale = 1;
+        Colliders.Switch(GameObject, false);
+    }
+
+    protected override void Update()
+    {
+        if (!time) return;
+        currentRaceTime = (float)Engine.Time.GameTime - levelTime;
+        if (GamePanel.Current is { } hud) hud.timeText.Content = RaceClock.Format(currentRaceTime);
+    }
+}

@@ -1,0 +1,15 @@
+using System.Globalization;
+
+namespace Ridgeline.Game.Level;
+
+/// <summary>The race clock's label: whole minutes, ":", then the seconds within the minute to two decimals.</summary>
+public static class RaceClock
+{
+    /// <summary>65.321 reads "1:5.32"; 59.999 reads "0:60.00" (the seconds are rounded after the modulo).</summary>
+    public static string Format(float seconds)
+    {
+        var minutes = (int)seconds / 60;
+        var rest = seconds % 60f;
+        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + rest.ToString("F2", CultureInfo.InvariantCulture);
+    }
+}

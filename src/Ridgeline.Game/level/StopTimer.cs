@@ -1,0 +1,89 @@
+using System.Collections;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.Timing;
+using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.UI;
+
+namespace Ridgeline.Game.Level;
+
+/// <summary>
+/// The finish, on the finish trigger: the first vehicle through stops the clock and colours it red;
+/// half a second of real time later the vehicle is braked and the orbit camera takes over, and the
+/// win screen follows three seconds after that. Real time, so a pause in between cannot hold it up.
+/// </summary>
+public sealed class StopTimer : Component, ITriggerListener
+{
+    public const float BrakeAfterSeconds = 0.5f;
+    public const float OrbitAfterSeconds = 0.5f;
+    public const float WinAfterOrbitSeconds = 3f;
+    public const float RestingBrake = 150f;
+
+    public static readonly Color StoppedClock = Color.FromHex("#E8463C");
+
+    /// <summary>The running game's one (the last to announce itself).</summary>
+    public static StopTimer? Static
+    {
+        get => Runtime.Current.FindSingle<StopTimer>();
+        set => Runtime.Current.SetSingle(value);
+    }
+
+    public float currentTime, bestTime, bestRaceTime, lastPlayedTime;
+
+    /// <summary>The race time at the finish.</summary>
+    public float currentLevelTime;
+
+    public GameObject? drivingCamera;
+    public GameObject? rotate;
+
+    protected override void Start()
+    {
+        Static = this;
+        Colliders.Switch(GameObject.Find(LevelTags.PlaneName), true);
+        drivingCamera = GameObject.FindWithTag(LevelTags.MainCamera);
+        rotate = GameObject.FindWithTag(LevelTags.Rotate);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!Colliders.IsTagged(other, LevelTags.Player)) return;
+        Colliders.Switch(GameObject, false);
+        if (LevelTimeManager.Static is { } clock)
+        {
+            clock.time = false;
+            currentLevelTime = clock.currentRaceTime;
+        }
+        if (GamePanel.Current is { } hud) hud.timeText.Color = StoppedClock;
+        StartRoutine(BrakeVehicle());
+        StartRoutine(OrbitThenWin());
+        Colliders.Switch(GameObject.Find(LevelTags.PlaneName), false);
+    }
+
+    private static IEnumerator BrakeVehicle()
+    {
+        yield return new WaitRealSeconds(BrakeAfterSeconds);
+        Halt(GameController.Static?.playerObject);
+    }
+
+    private IEnumerator OrbitThenWin()
+    {
+        yield return new WaitRealSeconds(OrbitAfterSeconds);
+        drivingCamera?.SetActive(false);
+        if (rotate != null)
+        {
+            if (rotate.GetComponentInChildren<Camera>(includeInactive: true) is { } camera) camera.Enabled = true;
+            if (rotate.GetComponentInChildren<RotateCamera>(includeInactive: true) is { } orbit) orbit.Enabled = true;
+        }
+        yield return new WaitRealSeconds(WinAfterOrbitSeconds);
+        UIManager.Instance.ShowPanel<WinPanel>();
+    }
+
+    /// <summary>Takes the vehicle from the player and holds it with the resting brake.</summary>
+    internal static void Halt(GameObject? vehicle)
+    {
+        if (vehicle?.GetComponent<VehicleController>() is not { } controls) return;
+        controls.canControl = false;
+        controls.brakeInput = RestingBrake;
+    }
+}

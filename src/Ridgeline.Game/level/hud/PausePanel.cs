@@ -1,0 +1,59 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Audio;
+using Ridgeline.Game.Bridge;
+using Ridgeline.Game.UI;
+
+namespace Ridgeline.Game.Level;
+
+/// <summary>Freezes the run (time scale 0) and offers restart, home and resume; every way out sets the time scale back to 1.</summary>
+public sealed class PausePanel : BasePanel
+{
+    public Button restartBtn = null!;
+    public Button homeBtn = null!;
+    public Button resumeBtn = null!;
+
+    /// <summary>Shows the pause panel unless it is already up; true when it opened now.</summary>
+    public static bool Open()
+    {
+        if (UIManager.Instance.panelDic.TryGetValue(nameof(PausePanel), out var p) && p is { IsHiding: false, IsDestroyed: false }) return false;
+        UIManager.Instance.ShowPanel<PausePanel>();
+        return true;
+    }
+
+    public override void Init()
+    {
+        restartBtn.OnClick.AddListener(() => { Restart(); Click(); });
+        homeBtn.OnClick.AddListener(() => { GoHome(); Click(); });
+        resumeBtn.OnClick.AddListener(() => { Resume(); Click(); });
+    }
+
+    private static void Click() => BKMusic.Instance?.PlaySound("Sounds/Button");
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        Time.TimeScale = 0;
+        HostHook(AdShow.AdPause);
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        Time.TimeScale = 1;
+        HostHook(AdShow.AdInGame);
+    }
+
+    public void Restart()
+    {
+        if (LevelExits.Replay()) HostHook(AdShow.AdInGame);
+    }
+
+    public void GoHome()
+    {
+        LevelExits.GoHome();
+        HostHook(AdShow.AdHome);
+    }
+
+    public void Resume() => UIManager.Instance.HidePanel<PausePanel>();
+}

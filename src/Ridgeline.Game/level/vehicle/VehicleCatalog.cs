@@ -1,0 +1,59 @@
+namespace Ridgeline.Game.Level.Vehicles;
+
+/// <summary>What the garage shows of a vehicle: its names and the figures behind its bars.</summary>
+public sealed record VehicleStats(int Id, string NameZh, string NameEn, float TopSpeedKmh, float Grip, float MassKg, float Acceleration);
+
+/// <summary>The garage's vehicles by id, in id order; id 0 is the starter.</summary>
+public static class VehicleCatalog
+{
+    public static readonly IReadOnlyList<VehicleSpec> All =
+    [
+        new VehicleSpec
+        {
+            Id = 0, NameZh = "沙滩车", NameEn = "Buggy",
+            Mass = 700, ChassisSize = new(1.5f, 0.5f, 2.9f), CenterOfMassDrop = 0.28f,
+            WheelRadius = 0.4f, HalfTrack = 0.85f, FrontAxleZ = 1.1f, RearAxleZ = -1.05f, MountY = -0.05f,
+            SuspensionTravel = 0.3f, SpringHz = 1.5f, DampingRatio = 0.32f,
+            EngineForce = 6200, TopSpeed = 23, Grip = 1.15f, BrakeForce = 9000, AntiRoll = 9000,
+            MaxSteerDegrees = 36,
+        },
+        new VehicleSpec
+        {
+            Id = 1, NameZh = "皮卡", NameEn = "Pickup",
+            Mass = 1300, ChassisSize = new(1.9f, 0.7f, 4.4f), CenterOfMassDrop = 0.32f,
+            WheelRadius = 0.44f, HalfTrack = 0.92f, FrontAxleZ = 1.45f, RearAxleZ = -1.4f, MountY = -0.1f,
+            SuspensionTravel = 0.28f, SpringHz = 1.4f,
+            EngineForce = 11500, TopSpeed = 27, Grip = 1.08f, BrakeForce = 17000, AntiRoll = 20000,
+            FrontDrive = 0.4f, MaxSteerDegrees = 33,
+        },
+        new VehicleSpec
+        {
+            Id = 2, NameZh = "大脚怪兽车", NameEn = "Monster Truck",
+            Mass = 1800, ChassisSize = new(2.1f, 0.9f, 3.8f), CenterOfMassDrop = 0.4f,
+            WheelRadius = 0.75f, HalfTrack = 1.3f, FrontAxleZ = 1.35f, RearAxleZ = -1.35f, MountY = -0.2f,
+            SuspensionTravel = 0.45f, SpringHz = 1.15f, DampingRatio = 0.35f,
+            EngineForce = 18500, TopSpeed = 26, Grip = 1.25f, BrakeForce = 24000, AntiRoll = 34000,
+            MaxSteerDegrees = 34,
+        },
+        new VehicleSpec
+        {
+            Id = 3, NameZh = "拉力赛车", NameEn = "Rally Car",
+            Mass = 1100, ChassisSize = new(1.8f, 0.55f, 4.0f), CenterOfMassDrop = 0.26f,
+            WheelRadius = 0.37f, HalfTrack = 0.86f, FrontAxleZ = 1.3f, RearAxleZ = -1.25f, MountY = -0.05f,
+            SuspensionTravel = 0.3f, SpringHz = 1.6f, DampingRatio = 0.35f,
+            EngineForce = 11500, TopSpeed = 32, Grip = 1.3f, BrakeForce = 16000, AntiRoll = 17000,
+            MaxSteerDegrees = 32,
+        },
+    ];
+
+    public static int Count => All.Count;
+
+    public static VehicleSpec Get(int id) =>
+        id >= 0 && id < All.Count ? All[id] : throw new ArgumentOutOfRangeException(nameof(id), $"no vehicle with id {id}");
+
+    public static VehicleStats Stats(int id)
+    {
+        var s = Get(id);
+        return new VehicleStats(s.Id, s.NameZh, s.NameEn, s.TopSpeedKmh, s.Grip, s.Mass, s.EngineForce / s.Mass);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Rendering;
+
+namespace Ridgeline.Game.Level.Vehicles;
+
+/// <summary>
+/// The drawn vehicles, built in code from boxes and cylinders: one mesh for each body and one for
+/// each kind of wheel, made once and shared by every level. Toy-like: chunky shapes, the game's
+/// palette, dark tyres with light hubs.
+/// </summary>
+internal static class VehicleLooks
+{
+    private static readonly Color Ink = Color.FromHex("#1E2A44");
+    private static readonly Color Tyre = Color.FromHex("#2B2F3A");
+    private static readonly Color Steel = Color.FromHex("#9AA4B2");
+    private static readonly Color Glass = Color.FromHex("#3A5A7A");
+    private static readonly Color Lamp = Color.FromHex("#FFE9A8");
+    private static readonly Color TailLamp = Color.FromHex("#E8463C");
+    private static readonly Color White = Color.FromHex("#FFFFFF");
+    private static readonly Color Cream = Color.FromHex("#FFF6E5");
+    private static readonly Color Gold = Color.FromHex("#FFC83D");
+
+    private static readonly Dictionary<int, (Mesh Body, Mesh Wheel)> Made = new();
+
+    public static void Dress(GameObject root, VehicleSpec spec, IReadOnlyList<Wheel> wheels)
+    {
+        if (!Made.TryGetValue(spec.Id, out var meshes)) Made[spec.Id] = meshes = (Body(spec), WheelMesh(spec));
+        var look = new GameObject("Body");
+        look.Transform.SetParent(root.Transform);
+        var body = look.AddComponent<MeshRenderer>();
+        body.Mesh = meshes.Body;
+        body.CastsShadow = true;
+        foreach (var wheel in wheels)
+            wheel.Visual!.GameObject.AddComponent<MeshRenderer>().Mesh = meshes.Wheel;
+    }
+
+    private static Mesh Body(VehicleSpec spec) => spec.Id switch
+    {
+        0 => Buggy(spec),
+        1 => Pickup(spec),
+        2 => MonsterTruck(spec),
+        _ => RallyCar(spec),
+    };
+
+    private static void Box(MeshBuilder b, Vector3 size, Vector3 at, Color color, float pitchDegrees = 0)
+    {
+        var m = Matrix4x4.CreateRotationX(pitchDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
+        b.Append(MeshBuilder.Box(size, color), m);
+    }
+
+    private static void Bar(MeshBuilder b, Vector3 from, Vector3 to, float radius, Color color)
+    {
+        var d = to - from;
+        var length = d.Length();
+        var rotation = Quaternion.Normalize(FromTo(Vector3.UnitY, d / length));
+        var m = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) / 2);
+        b.Append(MeshBuilder.Cylinder(radius, length, color, 8), m);
+    }
+
+    private static Quaternion FromTo(Vector3 a, Vector3 b)
+    {
+        var axis = Vector3.Cross(a, b);
+        var dot = Vector3.Dot(a, b);
+        if (axis.LengthSquared() < 1e-8f) return dot > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dot, -1, 1)));
+    }
+
+    /// <summary>Head lamps at the front (z), red tail lamps at the back (tailZ).</summary>
+    private static void Lamps(MeshBuilder b, float halfWidth, float y, float z, float tailZ, float tailY)
+    {
+        foreach (var x in new[] { -halfWidth, halfWidth })
+        {
+            Box(b, new Vector3(0.28f, 0.16f, 0.06f), new Vector3(x, y, z), Lamp);
+            Box(b, new Vector3(0.26f, 0.14f, 0.06f), new Vector3(x, tailY, tailZ), TailLamp);
+        }
+    }
+
+    /// <summary>An open buggy: a low orange tub, a navy roll cage, a cream seat and a spare wheel at the back.</summary>
+    private static Mesh Buggy(VehicleSpec s)
+    {
+        var b = new MeshBuilder();
+        var body = Color.FromHex("#FF8A3D");
+        Box(b, new Vector3(1.3f, 0.34f, 2.5f), new Vector3(0, -0.06f, 0), body);
+        Box(b, new Vector3(1.2f, 0.22f, 0.8f), new Vector3(0, 0.1f, 1.05f), body, -12);        // sloping nose
+        Box(b, new Vector3(1.1f, 0.3f, 0.7f), new Vector3(0, 0.22f, -0.85f), Ink);             // engine
+        Box(b, new Vector3(0.9f, 0.12f, 0.55f), new Vector3(0, 0.17f, 0.05f), Cream);          // seat
+        Box(b, new Vector3(0.9f, 0.5f, 0.12f), new Vector3(0, 0.42f, -0.25f), Cream);          // seat back
+        const float x = 0.58f, top = 1.0f;
+        foreach (var z in new[] { -0.45f, 0.45f })
+        {
+            Bar(b, new Vector3(-x, 0.1f, z), new Vector3(-x, top, z), 0.05f, Ink);
+            Bar(b, new Vector3(x, 0.1f, z), new Vector3(x, top, z), 0.05f, Ink);
+            Bar(b, new Vector3(-x, top, z), new Vector3(x, top, z), 0.05f, Ink);
+        }
+        Bar(b, new Vector3(-x, top, -0.45f), new Vector3(-x, top, 0.45f), 0.05f, Ink);
+        Bar(b, new Vector3(x, top, -0.45f), new Vector3(x, top, 0.45f), 0.05f, Ink);
+        Bar(b, new Vector3(-x, top, 0.45f), new Vector3(-0.5f, 0.15f, 1.3f), 0.045f, Ink);    // front struts
+        Bar(b, new Vector3(x, top, 0.45f), new Vector3(0.5f, 0.15f, 1.3f), 0.045f, Ink);
+        var spare = Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.45f, -1.3f);
+        b.Append(MeshBuilder.Cylinder(0.3f, 0.2f, Tyre, 14), spare);
+        Lamps(b, 0.4f, 0.14f, 1.42f, -1.27f, 0.02f);
+        return b.Build();
+    }
+
+    /// <summary>A sky-blue pickup with a cab, tinted windows, an open bed and a chrome bumper.</summary>
+    private static Mesh Pickup(VehicleSpec s)
+    {
+        var b = new MeshBuilder();
+        var body = Color.FromHex("#5EC8F2");
+        Box(b, new Vector3(1.9f, 0.55f, 4.3f), new Vector3(0, 0, 0), body);
+        Box(b, new Vector3(1.78f, 0.7f, 1.7f), new Vector3(0, 0.6f, 0.35f), body);            // cab
+        Box(b, new Vector3(1.82f, 0.36f, 1.3f), new Vector3(0, 0.68f, 0.38f), Glass);          // side windows
+        Box(b, new Vector3(1.6f, 0.4f, 0.06f), new Vector3(0, 0.66f, 1.21f), Glass);           // windscreen
+        Box(b, new Vector3(1.7f, 0.06f, 1.9f), new Vector3(0, 0.3f, -1.2f), Cream);            // bed floor
+        Box(b, new Vector3(0.12f, 0.4f, 1.9f), new Vector3(-0.91f, 0.47f, -1.2f), body);       // bed walls, a little proud of the sides
+        Box(b, new Vector3(0.12f, 0.4f, 1.9f), new Vector3(0.91f, 0.47f, -1.2f), body);
+        Box(b, new Vector3(1.94f, 0.4f, 0.12f), new Vector3(0, 0.47f, -2.14f), body);
+        Box(b, new Vector3(2.0f, 0.18f, 0.16f), new Vector3(0, -0.2f, 2.2f), Steel);           // bumpers
+        Box(b, new Vector3(2.0f, 0.18f, 0.16f), new Vector3(0, -0.2f, -2.2f), Steel);
+        Box(b, new Vector3(1.5f, 0.08f, 0.5f), new Vector3(0, 0.99f, 0.45f), White);           // roof stripe
+        Lamps(b, 0.68f, 0.1f, 2.16f, -2.21f, 0.5f);
+        return b.Build();
+    }
+
+    /// <summary>A green monster truck: a tall body on a steel frame, a roof light bar and gold flames of stripes.</summary>
+    private static Mesh MonsterTruck(VehicleSpec s)
+    {
+        var b = new MeshBuilder();
+        var body = Color.FromHex("#3DDC84");
+        Box(b, new Vector3(1.2f, 0.35f, 3.6f), new Vector3(0, -0.45f, 0), Steel);               // frame
+        Box(b, new Vector3(2.0f, 0.65f, 3.5f), new Vector3(0, 0.15f, 0), body);
+        Box(b, new Vector3(1.7f, 0.65f, 1.6f), new Vector3(0, 0.78f, -0.1f), body);            // cab
+        Box(b, new Vector3(1.74f, 0.34f, 1.2f), new Vector3(0, 0.85f, -0.08f), Glass);
+        Box(b, new Vector3(1.5f, 0.36f, 0.06f), new Vector3(0, 0.84f, 0.71f), Glass);
+        Box(b, new Vector3(1.4f, 0.12f, 0.2f), new Vector3(0, 1.17f, 0.3f), Ink);               // light bar
+        foreach (var x in new[] { -0.5f, -0.17f, 0.17f, 0.5f })
+            Box(b, new Vector3(0.22f, 0.1f, 0.06f), new Vector3(x, 1.17f, 0.41f), Lamp);
+        Box(b, new Vector3(2.04f, 0.12f, 2.6f), new Vector3(0, 0.05f, 0.2f), Gold);            // side stripe
+        Box(b, new Vector3(2.1f, 0.22f, 0.2f), new Vector3(0, -0.1f, 1.8f), Ink);               // bumpers
+        Box(b, new Vector3(2.1f, 0.22f, 0.2f), new Vector3(0, -0.1f, -1.8f), Ink);
+        Lamps(b, 0.7f, 0.25f, 1.76f, -1.76f, 0.25f);
+        return b.Build();
+    }
+
+    /// <summary>A red rally car: a low body, a cabin set back, white racing stripes and a rear wing.</summary>
+    private static Mesh RallyCar(VehicleSpec s)
+    {
+        var b = new MeshBuilder();
+        var body = Color.FromHex("#E8463C");
+        Box(b, new Vector3(1.8f, 0.48f, 3.9f), new Vector3(0, -0.02f, 0), body);
+        Box(b, new Vector3(1.56f, 0.46f, 1.9f), new Vector3(0, 0.44f, -0.25f), body);           // cabin
+        Box(b, new Vector3(1.6f, 0.3f, 1.5f), new Vector3(0, 0.48f, -0.25f), Glass);
+        Box(b, new Vector3(1.4f, 0.34f, 0.06f), new Vector3(0, 0.44f, 0.71f), Glass, -25);
+        foreach (var x in new[] { -0.22f, 0.22f })
+            Box(b, new Vector3(0.22f, 0.02f, 3.92f), new Vector3(x, 0.23f, 0), White);          // stripes
+        Box(b, new Vector3(0.24f, 0.02f, 1.9f), new Vector3(0, 0.68f, -0.25f), White);
+        Bar(b, new Vector3(-0.6f, 0.2f, -1.85f), new Vector3(-0.6f, 0.6f, -1.85f), 0.04f, Ink);
+        Bar(b, new Vector3(0.6f, 0.2f, -1.85f), new Vector3(0.6f, 0.6f, -1.85f), 0.04f, Ink);
+        Box(b, new Vector3(1.75f, 0.06f, 0.4f), new Vector3(0, 0.62f, -1.85f), Ink);            // wing
+        Box(b, new Vector3(0.5f, 0.3f, 0.02f), new Vector3(0.91f, 0.05f, 0.1f), White);        // door number plate
+        Lamps(b, 0.62f, 0.06f, 1.96f, -1.96f, 0.1f);
+        return b.Build();
+    }
+
+    /// <summary>A tyre along the local X axis with a light hub cap on each side.</summary>
+    private static Mesh WheelMesh(VehicleSpec s)
+    {
+        var b = new MeshBuilder();
+        var width = s.WheelRadius * 0.8f;
+        var axle = Matrix4x4.CreateRotationZ(MathF.PI / 2);
+        b.Append(MeshBuilder.Cylinder(s.WheelRadius, width, Tyre, 16), axle);
+        b.Append(MeshBuilder.Cylinder(s.WheelRadius * 0.55f, width + 0.04f, Steel, 10), axle);
+        b.Append(MeshBuilder.Cylinder(s.WheelRadius * 0.2f, width + 0.08f, Ink, 8), axle);
+        // tread blocks, so a turning wheel shows that it turns
+        for (var k = 0; k < 8; k++)
+        {
+            var m = Matrix4x4.CreateTranslation(0, s.WheelRadius, 0) * Matrix4x4.CreateRotationX(k * MathF.Tau / 8);
+            b.Append(MeshBuilder.Box(new Vector3(width * 1.02f, 0.06f, 0.12f), Ink), m);
+        }
+        return b.Build();
+    }
+}
