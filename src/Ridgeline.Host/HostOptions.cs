@@ -41,5 +41,7 @@ public sealed class HostOptions
             ["showMail"] = true,
             ["mail"] = supportMail,
             ["safeSize"] = 0,
+            // A casual driving game: the 8+ rating on the health advice.
+            ["AGE"] = 1,
         });
 }

@@ -117,6 +117,9 @@ public sealed class Runtime
     public void MovePointer(System.Numerics.Vector2? screenPosition) => Input.MovePointer(screenPosition);
     public void SetPointerHeld(bool held) => Input.SetPointerHeld(held);
 
+    /// <summary>Mouse-wheel notches turned this frame; positive scrolls up.</summary>
+    public void ScrollWheel(float notches) => Input.Wheel += notches;
+
     /// <summary>Feeds the first gamepad: none, or its axes and buttons (indexed as <see cref="GamepadAxis"/> and <see cref="GamepadButton"/>).</summary>
     public void SetGamepad(bool connected, ReadOnlySpan<float> axes, ReadOnlySpan<bool> buttons)
     {

@@ -30,6 +30,9 @@ internal sealed class InputState
     public bool PointerWentUp;
     public readonly GamepadState Pad = new();
 
+    /// <summary>Mouse-wheel notches this frame; positive scrolls up.</summary>
+    public float Wheel;
+
     /// <summary>Start of a frame: what happened in the previous frame is no longer news.</summary>
     public void BeginFrame()
     {
@@ -38,6 +41,7 @@ internal sealed class InputState
         Typed.Clear();
         PointerWentDown = false;
         PointerWentUp = false;
+        Wheel = 0;
         Pad.BeginFrame();
     }
 

@@ -56,6 +56,9 @@ public sealed class Text : Graphic
     public bool Bold { get; set; }
     public float LineSpacing { get; set; } = 1.15f;
 
+    /// <summary>Height of the text as last laid out at its rectangle's width, in canvas units; 0 until then (and headless).</summary>
+    public float PreferredHeight { get; set; }
+
     /// <summary>An outline drawn around the glyphs (none when its alpha is 0), for text over pictures.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
 }

@@ -58,6 +58,7 @@ public static class UIInput
         var hit = pos is { } p ? HitTest(p) : null;
         var e = new PointerEventData(pos ?? Vector2.Zero);
         UpdateHover(s, hit, e);
+        if (input.Wheel != 0 && hit != null) Send<IScrollHandler>(HandlerObject<IScrollHandler>(hit), h => h.OnScroll(input.Wheel));
         if (input.PointerWentDown && hit != null) Press(hit, e);
         if (s.Pressed != null && input.PointerHeld && !input.PointerWentDown) Send<IDragHandler>(HandlerObject<IDragHandler>(s.Pressed), h => h.OnDrag(e));
         if (input.PointerWentUp && s.Pressed != null) Release(hit, e);

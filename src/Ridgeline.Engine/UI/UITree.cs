@@ -2,8 +2,32 @@ using System.Numerics;
 
 namespace Ridgeline.Engine.UI;
 
+/// <summary>An upright box in canvas units.</summary>
+public readonly record struct CanvasBox(Vector2 Min, Vector2 Max)
+{
+    public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
+
+    /// <summary>The overlap; an empty box (no width or height) when they do not meet.</summary>
+    public CanvasBox Intersect(CanvasBox other)
+    {
+        var min = Vector2.Max(Min, other.Min);
+        return new CanvasBox(min, Vector2.Max(min, Vector2.Min(Max, other.Max)));
+    }
+
+    /// <summary>The upright box around a local rectangle placed by <paramref name="matrix"/> (turned or not).</summary>
+    public static CanvasBox Around(Vector2 min, Vector2 max, Matrix3x2 matrix)
+    {
+        var a = Vector2.Transform(min, matrix);
+        var b = Vector2.Transform(max, matrix);
+        var c = Vector2.Transform(new Vector2(min.X, max.Y), matrix);
+        var d = Vector2.Transform(new Vector2(max.X, min.Y), matrix);
+        return new CanvasBox(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+}
+
 /// <summary>One element as the tree walk meets it.</summary>
-public readonly struct UIElement(Canvas canvas, RectTransform rect, Matrix3x2 matrix, Matrix3x2 drawMatrix, Vector2 size, float alpha, bool takesHits)
+public readonly struct UIElement(Canvas canvas, RectTransform rect, Matrix3x2 matrix, Matrix3x2 drawMatrix, Vector2 size, float alpha, bool takesHits,
+    CanvasBox? clip = null)
 {
     /// <summary>The root canvas the element is drawn on.</summary>
     public Canvas Canvas { get; } = canvas;
@@ -23,6 +47,9 @@ public readonly struct UIElement(Canvas canvas, RectTransform rect, Matrix3x2 ma
 
     /// <summary>False under a transparency group that lets pointer hits through.</summary>
     public bool TakesHits { get; } = takesHits;
+
+    /// <summary>Inside a <see cref="RectMask"/>: the part of the canvas it may be drawn and hit in; none when unmasked.</summary>
+    public CanvasBox? Clip { get; } = clip;
 
     public (Vector2 Min, Vector2 Max) LocalRect
     {
@@ -78,7 +105,14 @@ public static class UITree
         var feedback = go.GetComponent<Selectable>() is { } control ? control.FeedbackScale : 1f;
         var matrix = rect.PlacementIn(parent.Size, pivot) * parent.Matrix;
         var draw = feedback == 1f ? rect.PlacementIn(parent.Size, pivot) * parent.DrawMatrix : rect.PlacementIn(parent.Size, pivot, feedback) * parent.DrawMatrix;
-        var e = new UIElement(parent.Canvas, rect, matrix, draw, size, alpha, blocks && parent.TakesHits);
+        var clip = parent.Clip;
+        if (go.GetComponent<RectMask>() is { Enabled: true })
+        {
+            var min = -rect.Pivot * size;
+            var own = CanvasBox.Around(min, min + size, matrix);
+            clip = clip is { } outer ? outer.Intersect(own) : own;
+        }
+        var e = new UIElement(parent.Canvas, rect, matrix, draw, size, alpha, blocks && parent.TakesHits, clip);
         visitor.Visit(in e);
         for (var c = 0; c < rect.ChildCount; c++) Visit(ref visitor, in e, rect.GetChild(c));
     }
@@ -118,6 +152,8 @@ public static class UITree
                 _point = e.Canvas.ScreenToCanvas(screenPoint);
             }
             if (!e.TakesHits) return;
+            // Nothing inside a mask is hit outside it, as nothing there is drawn.
+            if (e.Clip is { } clip && !clip.Contains(_point)) return;
             var go = e.Rect.GameObject;
             if (go.GetComponent<Graphic>() is not { RaycastTarget: true, Enabled: true }) return;
             if (!Matrix3x2.Invert(e.Matrix, out var inv)) return;

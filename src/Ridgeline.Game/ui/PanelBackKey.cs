@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
+using Ridgeline.Engine.UI;
 
 namespace Ridgeline.Game.UI;
 
@@ -11,6 +12,6 @@ public sealed class PanelBackKey : Component
 {
     protected override void Update()
     {
-        if (Keyboard.WentDown(Key.Escape)) UIManager.Instance.PressBack();
+        if (Keyboard.WentDown(Key.Escape) && !ModalLayer.Above(this)) UIManager.Instance.PressBack();
     }
 }

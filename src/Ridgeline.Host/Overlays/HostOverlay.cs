@@ -7,8 +7,8 @@ using Ridgeline.Engine.UI;
 namespace Ridgeline.Host.Overlays;
 
 /// <summary>
-/// What the desktop host draws above the game: notice toasts, the rewarded-video overlay and the
-/// host console. It lives on its own canvas, kept across scene loads, above every panel.
+/// What the desktop host draws above the game: notice toasts, the rewarded-video overlay, the
+/// privacy policy and the host console. It lives on its own canvas, kept across scene loads, above every panel.
 /// </summary>
 public sealed class HostOverlay : Component
 {
@@ -28,10 +28,15 @@ public sealed class HostOverlay : Component
     private DesktopHost _host = null!;
     private VideoOverlay? _video;
     private HostConsole? _console;
+    private PolicyOverlay? _policy;
 
     public IReadOnlyList<string> ToastTexts => _toasts.Select(t => t.Go.GetComponentInChildren<Text>()!.Content).ToList();
     public bool VideoShowing => _video != null;
     public bool ConsoleOpen => _console != null;
+    public bool PolicyShowing => _policy is { IsOpen: true };
+
+    /// <summary>The open policy's scroll area, or none.</summary>
+    public ScrollRect? PolicyScroll => PolicyShowing ? _policy!.Scroll : null;
 
     /// <summary>Creates the overlay and connects it to the host's notices and videos.</summary>
     public static HostOverlay Attach(DesktopHost host)
@@ -44,6 +49,7 @@ public sealed class HostOverlay : Component
         overlay._host = host;
         host.Alert += overlay.ShowToast;
         host.VideoRequested += overlay.ShowVideo;
+        host.PolicyRequested += overlay.ShowPolicy;
         return overlay;
     }
 
@@ -51,6 +57,14 @@ public sealed class HostOverlay : Component
     {
         _host.Alert -= ShowToast;
         _host.VideoRequested -= ShowVideo;
+        _host.PolicyRequested -= ShowPolicy;
+    }
+
+    /// <summary>Opens the shipped policy at its top; asked again while open, it stays as it is.</summary>
+    public void ShowPolicy()
+    {
+        if (PolicyShowing) return;
+        _policy = new PolicyOverlay(Transform, PrivacyText.Current());
     }
 
     public void ShowToast(string text)
@@ -91,6 +105,7 @@ public sealed class HostOverlay : Component
             _toasts[i] = (go, age);
         }
         _video?.Tick(dt);
+        if (PolicyShowing && _console == null) _policy!.Tick();
         if (Keyboard.WentDown(Key.F1)) ToggleConsole();
         _console?.Tick();
     }

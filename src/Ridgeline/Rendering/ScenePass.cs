@@ -45,7 +45,7 @@ public sealed class ScenePass : IRenderPass, IDisposable
 
     /// <summary>Whether there is a 3D scene to draw: a main camera and at least one renderer.</summary>
     public static bool HasScene =>
-        Camera.Main != null && (Runtime.Current.Registry<MeshRenderer>().Count > 0 || Runtime.Current.Registry<TerrainRenderer>().Count > 0);
+        Camera.Current != null && (Runtime.Current.Registry<MeshRenderer>().Count > 0 || Runtime.Current.Registry<TerrainRenderer>().Count > 0);
 
     /// <summary>The colour the frame is cleared to under a 3D scene: the fog's, which the far ground fades into.</summary>
     public static EngineColor Backdrop => (SceneEnvironment.Current ?? DefaultEnvironment).FogColor;
@@ -53,7 +53,7 @@ public sealed class ScenePass : IRenderPass, IDisposable
     public void Draw(int width, int height)
     {
         if (_disposed || !_shader.Ready || !HasScene) return;
-        var camera = Camera.Main!;
+        var camera = Camera.Current!;
         var env = SceneEnvironment.Current ?? DefaultEnvironment;
         var near = MathF.Max(camera.NearClip, 0.05f);
         var far = MathF.Max(MathF.Min(camera.FarClip, FogHidesAt(env)), near + 1);

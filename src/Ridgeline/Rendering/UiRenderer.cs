@@ -79,6 +79,7 @@ public sealed class UiRenderer : IDisposable
 
         var draw = new Painter(this);
         UITree.Walk(ref draw);
+        draw.EndClip();
         if (_ownsTextures) _textures.EndFrame();
         if (_layouts.Count > 2048) _layouts.Clear();
     }
@@ -97,6 +98,7 @@ public sealed class UiRenderer : IDisposable
     {
         private Canvas? _canvas;
         private Matrix3x2 _toScreen;
+        private CanvasBox? _clip;
 
         public void Visit(in UIElement e)
         {
@@ -104,7 +106,9 @@ public sealed class UiRenderer : IDisposable
             {
                 _canvas = e.Canvas;
                 _toScreen = LocalFrame.CanvasToScreen(e.Canvas.SizeInUnits, e.Canvas.Rect.Pivot, e.Canvas.ScaleFactor);
+                EndClip();
             }
+            if (e.Clip != _clip) Clip(e.Clip);
             var components = e.Rect.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
             {
@@ -113,6 +117,26 @@ public sealed class UiRenderer : IDisposable
                 if (c is EngineImage image) r.DrawImage(in e, _toScreen, image);
                 else if (c is Text text) r.DrawText(in e, _toScreen, text);
             }
+        }
+
+        /// <summary>Drawing from here on stays inside the box (in screen pixels), or anywhere when there is none.</summary>
+        private void Clip(CanvasBox? box)
+        {
+            _clip = box;
+            if (box is not { } b)
+            {
+                Raylib.EndScissorMode();
+                return;
+            }
+            var s = CanvasBox.Around(b.Min, b.Max, _toScreen);
+            var x = (int)MathF.Floor(s.Min.X);
+            var y = (int)MathF.Floor(s.Min.Y);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(s.Max.X) - x), Math.Max(0, (int)MathF.Ceiling(s.Max.Y) - y));
+        }
+
+        public void EndClip()
+        {
+            if (_clip != null) Clip(null);
         }
     }
 
@@ -253,6 +277,7 @@ public sealed class UiRenderer : IDisposable
         var tint = TintFor(in e, text.Color, out _, lift: false);
         if (tint.A <= 0) return;
         var lines = LayoutOf(text, text.Wrap && size.X > 0 ? size.X : null);
+        text.PreferredHeight = TextLayout.BlockHeight(lines.Count, text.FontSize, text.LineSpacing);
         if (lines.Count == 0) return;
 
         var fontSize = text.FontSize;

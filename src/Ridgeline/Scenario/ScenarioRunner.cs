@@ -4,6 +4,7 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
 
 namespace Ridgeline.Scenario;
 
@@ -71,7 +72,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 {
                     ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
                     var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
-                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } why) return why;
+                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } stuck) return stuck;
                     WallClock.Move(delta);
                 }
                 Frames(1);
@@ -89,8 +90,12 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 SceneManager.LoadScene(s.Arg(0));
                 Frames(1);
                 return null;
+            case "wait-for": return WaitUntil(s, shown: true);
+            case "wait-gone": return WaitUntil(s, shown: false);
             case "autopilot":
-                return "no level is running to drive";
+                if ((s.Arg(0) == "crash" ? LevelAutopilot.Crash() : LevelAutopilot.Switch(s.Arg(0) == "on")) is { } why) return why;
+                Frames(1);
+                return null;
             case "expect-host": return ExpectHost(s.Arg(0), s.OptionalArg(1));
             case "expect-no-host":
                 for (var i = _hostCursor; i < transcript.HostCommands.Count; i++)
@@ -137,6 +142,20 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
         act(target);
         Frames(1);
         return null;
+    }
+
+    /// <summary>Runs frames until the element is active (or inactive or absent), for at most the given seconds.</summary>
+    private string? WaitUntil(ScenarioStep s, bool shown)
+    {
+        ScenarioParser.TryNumber(s.Arg(1), out var most);
+        var frames = (int)Math.Ceiling(most / FrameSeconds - 1e-9);
+        for (var i = 0; ; i++)
+        {
+            if (ElementPath.Find(s.Arg(0)) is { ActiveInHierarchy: true } == shown) return null;
+            if (i == frames || _closed) break;
+            Frames(1);
+        }
+        return $"'{s.Arg(0)}' is still {(shown ? "not active" : "active")} after {s.Arg(1)} s";
     }
 
     private string? Key(ScenarioStep s, bool press)

@@ -195,6 +195,7 @@ public sealed class WindowApp : IDisposable
             Raylib.IsMouseButtonDown(MouseButton.Left));
         _app.Runtime.MovePointer(position);
         _app.Runtime.SetPointerHeld(held);
+        _app.Runtime.ScrollWheel(Raylib.GetMouseWheelMove());
     }
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

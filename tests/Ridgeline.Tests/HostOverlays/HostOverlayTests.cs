@@ -85,6 +85,58 @@ public class HostOverlayTests
         Runtime.Current.Step(1f / 60f);
     }
 
+    private static void TapKey(Key key)
+    {
+        var rt = Runtime.Current;
+        rt.BeginInput();
+        rt.PressKey(key);
+        rt.Step(1f / 60f);
+        rt.BeginInput();
+        rt.ReleaseKey(key);
+        rt.Step(1f / 60f);
+    }
+
+    [Fact]
+    public void The_policy_opens_once_with_the_shipped_text_at_its_top_and_escape_closes_it()
+    {
+        EngineHost.Call("YinSiZhengCe", "");
+        EngineHost.Call("YinSiZhengCe", "");
+        Seconds(0.1f);
+        Assert.True(_overlay.PolicyShowing);
+        Assert.Single(Runtime.Current.AllObjects, o => o.Name == "PolicyOverlay" && !o.IsDestroyed);
+        var text = Find("PolicyOverlay/Card/Scroll/Page/Text").GetComponent<Text>()!.Content;
+        Assert.StartsWith("Ridgeline privacy policy", text);
+        Assert.Equal(PrivacyText.Current(), text);
+        Assert.Equal("Privacy policy", Find("PolicyOverlay/Card/Ribbon/title").GetComponent<Text>()!.Content);
+        Assert.Equal(1f, _overlay.PolicyScroll!.VerticalNormalizedPosition);
+
+        TapKey(Key.Escape);
+        Assert.False(_overlay.PolicyShowing);
+        Assert.Empty(_answers);
+    }
+
+    [Fact]
+    public void The_policy_closes_with_its_button_and_holds_the_keyboard_for_itself_while_open()
+    {
+        var below = new GameObject("GameCanvas", rectTransform: true);
+        below.AddComponent<Canvas>();
+        var screen = new GameObject("Screen", rectTransform: true);
+        screen.Transform.SetParent(below.Transform);
+        var asker = screen.AddComponent<Image>();
+        Assert.False(ModalLayer.Above(asker));
+
+        EngineHost.Call("YinSiZhengCe", "");
+        Seconds(0.1f);
+        Assert.True(ModalLayer.Above(asker));
+        // The host's own canvas is not below itself.
+        Assert.False(ModalLayer.Above(_overlay));
+
+        UIInput.Click(Find("PolicyOverlay/Card/closeBtn"));
+        Seconds(0.1f);
+        Assert.False(_overlay.PolicyShowing);
+        Assert.False(ModalLayer.Above(asker));
+    }
+
     private static GameObject Find(string path)
     {
         var parts = path.Split('/');

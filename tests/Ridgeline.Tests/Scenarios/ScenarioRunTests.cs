@@ -61,11 +61,13 @@ public class ScenarioRunTests : IDisposable
     [Fact]
     public void Every_start_stores_full_volumes_and_prints_them_typed()
     {
-        // The audio player writes both volumes as 1 when it starts; nothing else is stored yet.
-        var r = _game.RunScenario("dump\nexpect-pref GameMusicValue 1\nexpect-pref GameSoundValue 1\nexpect-pref TestCoins 0\n");
-        Assert.Contains("DUMP> {\"GameMusicValue\":1,\"GameSoundValue\":1}", r.Lines);
+        // The audio player of the start scene writes both volumes as 1 when it is made; before that
+        // only the consent is stored.
+        var r = _game.RunScenario("frames 1\nclick JPP/onEnter\ndump\nwait 1.6\nexpect-scene Start\ndump\nexpect-pref GameMusicValue 1\nexpect-pref GameSoundValue 1\nexpect-pref TestCoins 0\n");
+        Assert.Contains("DUMP> {\"Agree to the privacy policy\":\"Agreed\"}", r.Lines);
+        Assert.Contains("DUMP> {\"Agree to the privacy policy\":\"Agreed\",\"GameMusicValue\":1,\"GameSoundValue\":1}", r.Lines);
         // An absent key fails its expectation, whatever its read default would be.
-        Assert.Equal(["FAIL> 4: pref 'TestCoins' is absent, expected '0'"], r.Starting("FAIL> "));
+        Assert.Equal(["FAIL> 9: pref 'TestCoins' is absent, expected '0'"], r.Starting("FAIL> "));
     }
 
     [Fact]

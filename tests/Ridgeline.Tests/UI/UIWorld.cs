@@ -15,8 +15,8 @@ namespace Ridgeline.Tests.UI;
 
 /// <summary>
 /// A fresh runtime over the game's real resources (the panel templates under test), with the host
-/// receiver in the scene, a recording host, an in-memory store, a captured log and English as the
-/// device language. Frames are stepped by hand at 60 per second.
+/// receiver in the scene (unless a world makes its own), a recording host, an in-memory store, a
+/// captured log and English as the device language. Frames are stepped by hand at 60 per second.
 /// </summary>
 public abstract class UIWorld : IDisposable
 {
@@ -26,7 +26,11 @@ public abstract class UIWorld : IDisposable
     private readonly string _previousRoot;
     private readonly Language _previousLanguage = LanguageManager.mLanguage;
 
-    protected UIWorld()
+    protected UIWorld() : this(withReceiver: true)
+    {
+    }
+
+    private protected UIWorld(bool withReceiver)
     {
         Runtime.Reset().Headless = true;
         _previousRoot = EngineAssets.Root;
@@ -37,13 +41,14 @@ public abstract class UIWorld : IDisposable
         GameSettings.DevMode = false;
         HostBridge.Bridge = HostLog;
         _sink = Log.AddSink((level, line) => Lines.Add((level, line)));
-        Receiver = new GameObject(ClientIdeMessage.ObjectName).AddComponent<ClientIdeMessage>();
+        if (!withReceiver) return;
+        new GameObject(ClientIdeMessage.ObjectName).AddComponent<ClientIdeMessage>();
         Step();
     }
 
     internal RecordingHost HostLog { get; } = new();
     internal MemoryPreferenceStore Store { get; } = new();
-    internal ClientIdeMessage Receiver { get; }
+    internal static ClientIdeMessage Receiver => ClientIdeMessage.Instance!;
     internal List<(LogLevel Level, string Line)> Lines { get; } = new();
 
     internal static UIManager UI => UIManager.Instance;
@@ -78,7 +83,7 @@ public abstract class UIWorld : IDisposable
         Step();
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         _sink.Dispose();
         EngineAssets.Root = _previousRoot;

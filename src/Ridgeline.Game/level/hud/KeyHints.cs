@@ -1,11 +1,13 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Level;
 
 /// <summary>
 /// The card on the HUD that shows the driving keys: shown in the first level of a session for
-/// <see cref="ShowSeconds"/> of real time, then faded out; later levels start without it.
+/// <see cref="ShowSeconds"/> of real time with nothing over the HUD (the start message counts
+/// not), then faded out; later levels start without it.
 /// </summary>
 public sealed class KeyHints : Component
 {
@@ -28,6 +30,7 @@ public sealed class KeyHints : Component
 
     protected override void Update()
     {
+        if (UIManager.Instance.TopPanel() is not GamePanel) return;
         _age += Engine.Time.UnscaledDeltaTime;
         if (group != null) group.Alpha = Math.Clamp((ShowSeconds - _age) / FadeSeconds, 0, 1);
         if (_age >= ShowSeconds) GameObject.SetActive(false);

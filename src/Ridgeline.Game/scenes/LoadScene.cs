@@ -1,0 +1,16 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Game.State;
+
+namespace Ridgeline.Game.Scenes;
+
+/// <summary>The level loader: its bar ends in the level chosen in the game state.</summary>
+public sealed class LoadScene : LoaderScene
+{
+    protected override void Load()
+    {
+        var level = BrawnManager.Instance.tempLevelId;
+        Log.Info("关卡:" + level);
+        SceneManager.LoadScene(GameScenes.Level(level));
+    }
+}
