@@ -47,8 +47,9 @@ public static class Scene3DFrameBench
             using var scene = new ScenePass(gpu);
             var clear = new ClearPass();
 
-            var empty = new List<double>();
-            var drawn = new List<double>();
+            // Room for every sample up front, so the lists' growth is not counted as the frames' bytes.
+            var empty = new List<double>(frames * turns);
+            var drawn = new List<double>(frames * turns);
             long emptyBytes = 0, sceneBytes = 0;
             // Warm-up: uploads, shader compile, the JIT.
             Measure(120, () => SceneFrame(runtime, clear, scene, gpu), null);

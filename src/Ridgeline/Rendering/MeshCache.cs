@@ -14,7 +14,7 @@ public sealed class MeshCache : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 600;
 
-    private readonly Dictionary<int, Entry> _entries = new();
+    private readonly Dictionary<int, Entry> _entries = new(1024); // room for a level's meshes and their coarser versions without regrowing mid-level
     private readonly List<int> _stale = new();
     private long _frame;
 
