@@ -11,7 +11,8 @@ namespace Ridgeline.Bench;
 /// Frame time of the 3D pass on the demo scene (terrain and 200 props, a car and its camera)
 /// against an empty raylib window, in one window, uncapped, the two taking turns so the machine's
 /// noise falls on both. Run under a display (xvfb-run -a -s "-screen 0 1280x720x24").
-///   dotnet run -c Release --project bench/Ridgeline.Bench -- scene3d [frames per turn] [turns]
+///   dotnet run -c Release --project bench/Ridgeline.Bench -- scene3d [frames per turn] [turns] [level N]
+/// With "level N" the scene is level N's world, the camera riding its route at a driving pace.
 /// </summary>
 public static class Scene3DFrameBench
 {
@@ -28,8 +29,19 @@ public static class Scene3DFrameBench
         try
         {
             var runtime = Runtime.Reset();
-            SceneManager.Register(DemoScene.Name, 0, _ => DemoScene.Build());
+            var level = args.Length > 4 && args[3] == "level" ? int.Parse(args[4]) : 0;
+            SceneManager.Register(DemoScene.Name, 0, _ =>
+            {
+                if (level == 0) { DemoScene.Build(); return; }
+                var world = Game.Level.Build.LevelBuilder.Build(level);
+                var rider = new GameObject("Rider");
+                rider.AddComponent<RouteRider>().Route = world.Route;
+                var camera = new GameObject("Main Camera") { Tag = Camera.MainTag };
+                camera.AddComponent<Camera>().FieldOfView = 55;
+                camera.AddComponent<DemoFollowCamera>().Target = rider.Transform;
+            });
             runtime.LoadFirstScene(DemoScene.Name);
+            Console.WriteLine(level == 0 ? "scene: the 3D demo" : $"scene: level {level}");
             using var gpu = new GpuCache();
             using var scene = new ScenePass(gpu);
             var clear = new ClearPass();
@@ -49,9 +61,9 @@ public static class Scene3DFrameBench
             var triangles = VisibleTriangles();
             Console.WriteLine($"scene frame on average: game step {_stepMs / _sceneFrames:F2} ms ({(double)_stepBytes / _sceneFrames:F1} B), 3D pass issued {_passMs / _sceneFrames:F2} ms ({(double)_passBytes / _sceneFrames:F1} B), EndDrawing {_presentMs / _sceneFrames:F2} ms");
             Report("empty window", empty, emptyBytes);
-            Report("3D demo scene", drawn, sceneBytes);
+            Report("3D scene", drawn, sceneBytes);
             Console.WriteLine($"ratio: median {Percentile(drawn, 0.5) / Percentile(empty, 0.5):F1}x, p99 {Percentile(drawn, 0.99) / Percentile(empty, 0.99):F1}x");
-            Console.WriteLine($"scene: {scene.Drawn} meshes drawn, {scene.Culled} culled in the last frame; {triangles} triangles in the scene's renderers");
+            Console.WriteLine($"scene: {scene.Drawn} meshes drawn, {scene.Culled} culled, {scene.Triangles} triangles drawn in the last frame; {triangles} triangles in the scene's renderers");
             return 0;
         }
         finally
@@ -125,5 +137,21 @@ public static class Scene3DFrameBench
     {
         var sorted = values.OrderBy(v => v).ToList();
         return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+}
+
+/// <summary>Moves along a level's route at a driving pace, standing in for the vehicle the camera follows.</summary>
+public sealed class RouteRider : Component
+{
+    public Game.Level.Route? Route;
+    public float Speed = 14f;
+    private float _s;
+
+    protected internal override void Update()
+    {
+        if (Route == null) return;
+        _s = (_s + Speed * Time.DeltaTime) % Route.Length;
+        Transform.LocalPosition = Route.PointAt(_s);
+        Transform.LocalRotation = DemoScene.LookRotation(Route.DirectionAt(_s));
     }
 }

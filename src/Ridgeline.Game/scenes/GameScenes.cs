@@ -34,8 +34,7 @@ public static class GameScenes
     /// <summary>Build position of "Scene 1"; level n stands at this plus n - 1. The levels register themselves.</summary>
     public const int FirstLevelPosition = 8;
 
-    /// <summary>Screens the scenes open by name, whichever of them this build holds.</summary>
-    public const string HomeMenu = "MainPanel";
+    /// <summary>Screens the lucky-bag scenes open by name, whichever of them this build holds.</summary>
     public const string LuckyBagPanel = "FDPanel";
     public const string LuckyBagRainPanel = "FDYPanel";
 

@@ -1,4 +1,6 @@
 using Ridgeline.Engine;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.Menus;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Scenes;
@@ -9,15 +11,17 @@ namespace Ridgeline.Game.Scenes;
 /// </summary>
 public abstract class LoaderScene : Component
 {
-    /// <summary>The screens hidden on arrival, in this order; one that does not exist is skipped.</summary>
-    public static readonly IReadOnlyList<string> HiddenPanels =
-        ["WinPanel", "LostPanel", "PausePanel", "LevelPanel", "MainPanel", "GamePanel"];
-
     protected override void Start()
     {
         Time.TimeScale = 1;
+        // Each existing screen runs its own hide (ad hooks included); a missing one is skipped.
         var ui = UIManager.Instance;
-        foreach (var panel in HiddenPanels) ui.HidePanel(panel);
+        ui.HidePanel<WinPanel>();
+        ui.HidePanel<LostPanel>();
+        ui.HidePanel<PausePanel>();
+        ui.HidePanel<LevelPanel>();
+        ui.HidePanel<MainPanel>();
+        ui.HidePanel<GamePanel>();
         ui.ShowPanel<LoadPanel>()?.GoMain(Load);
     }
 

@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Menus;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Scenes;
@@ -16,7 +17,7 @@ public sealed class MenuScene : Component
     protected override void Start()
     {
         Time.TimeScale = 1;
-        UIManager.Instance.ShowPanel(GameScenes.HomeMenu);
+        UIManager.Instance.ShowPanel<MainPanel>();
         Invoke(ShowAd, OperateDelaySeconds);
     }
 

@@ -34,6 +34,7 @@ public sealed class GameApp : IDisposable
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         if (options.Language != null) DeviceLanguage.Current = options.Language;
         Game.GameSettings.DevMode = options.Dev;
+        Game.GameSettings.DataFolder = DataFolderPath;
         ComponentTypes.Register(typeof(ClientIdeMessage).Assembly);
 
         Log.Info($"Ridgeline starting; data folder {DataFolderPath}; log {_log.Path}");
@@ -75,8 +76,8 @@ public sealed class GameApp : IDisposable
         GameScenes.Register();
         Game.Level.LevelScenes.Register();
         Dev.DemoScene.Register();
-        Dev.LevelPreview.Register();
         Dev.ProvingGround.Register();
+        Dev.LevelPreview.Register();
         Runtime.LoadFirstScene(GameScenes.First);
         Overlay = HostOverlay.Attach(Host);
         if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);

@@ -41,10 +41,11 @@ public sealed class ScenePass : IRenderPass, IDisposable
     /// <summary>Meshes drawn in the last frame, and those the view left out.</summary>
     public int Drawn { get; private set; }
     public int Culled { get; private set; }
+    public int Triangles { get; private set; }
 
     /// <summary>Whether there is a 3D scene to draw: a main camera and at least one renderer.</summary>
     public static bool HasScene =>
-        Camera.Main != null && (Runtime.Current.Registry<MeshRenderer>().Count > 0 || Runtime.Current.Registry<TerrainRenderer>().Count > 0);
+        Camera.Current != null && (Runtime.Current.Registry<MeshRenderer>().Count > 0 || Runtime.Current.Registry<TerrainRenderer>().Count > 0);
 
     /// <summary>The colour the frame is cleared to under a 3D scene: the fog's, which the far ground fades into.</summary>
     public static EngineColor Backdrop => (SceneEnvironment.Current ?? DefaultEnvironment).FogColor;
@@ -52,10 +53,10 @@ public sealed class ScenePass : IRenderPass, IDisposable
     public void Draw(int width, int height)
     {
         if (_disposed || !_shader.Ready || !HasScene) return;
-        var camera = Camera.Main!;
+        var camera = Camera.Current!;
         var env = SceneEnvironment.Current ?? DefaultEnvironment;
         var near = MathF.Max(camera.NearClip, 0.05f);
-        var far = MathF.Max(MathF.Min(camera.FarClip, env.FogEnd * 1.02f), near + 1);
+        var far = MathF.Max(MathF.Min(camera.FarClip, FogHidesAt(env)), near + 1);
         var view = new ViewMath(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView,
             (float)width / Math.Max(height, 1), near, far, camera.Orthographic, camera.OrthographicSize);
 
@@ -88,6 +89,16 @@ public sealed class ScenePass : IRenderPass, IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
+    /// <summary>
+    /// Where the fog has all but swallowed the scene (95 %: the shader's fog rises as f(2 - f)):
+    /// the far plane, so what would show only as fog colour is not drawn at all.
+    /// </summary>
+    public static float FogHidesAt(SceneEnvironment env)
+    {
+        const float hidden = 0.776f; // 1 - sqrt(0.05)
+        return env.FogStart + hidden * MathF.Max(env.FogEnd - env.FogStart, 1f);
+    }
+
     private static void DrawSky(ViewMath view, SceneEnvironment env, int width, int height)
     {
         if (view.HorizonY(height) is not { } horizon || horizon <= 0) return;
@@ -102,7 +113,7 @@ public sealed class ScenePass : IRenderPass, IDisposable
         _opaque.Clear();
         _translucent.Clear();
         _casters.Clear();
-        Drawn = Culled = 0;
+        Drawn = Culled = Triangles = 0;
         var frustum = new Frustum(view.ViewProjection);
         var terrainGrid = GroundSampler.Find();
 
@@ -132,6 +143,7 @@ public sealed class ScenePass : IRenderPass, IDisposable
     {
         if (!frustum.Sees(box)) { Culled++; return; }
         Drawn++;
+        Triangles += mesh.TriangleCount;
         (material.IsTranslucent ? _translucent : _opaque).Add(new Item(mesh, material, world), Distance(eye, box));
     }
 

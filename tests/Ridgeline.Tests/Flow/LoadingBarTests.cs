@@ -3,6 +3,8 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.Menus;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
@@ -183,6 +185,27 @@ public sealed class LoadingBarTests : FlowWorld
         Assert.False(message.IsHiding);
         Assert.False(tips.IsHiding);
         Assert.Same(UIManager.Instance.GetPanel<LoadPanel>(), UIManager.Instance.TopPanel());
+    }
+
+    [Fact]
+    public void A_loader_hides_the_screens_it_leaves_in_order_before_its_bar()
+    {
+        ReachStart();
+        Run(3.6f);
+        var home = UIManager.Instance.GetPanel<MainPanel>()!;
+        var levels = UIManager.Instance.ShowPanel<LevelPanel>()!;
+        var pause = UIManager.Instance.ShowPanel<PausePanel>()!;
+        Run(0.5f);
+        HostLog.Sent.Clear();
+
+        SceneManager.LoadScene("LoadHomeScene");
+        Step(2);
+
+        Assert.All(new BasePanel[] { home, levels, pause }, p => Assert.True(p.IsHiding || p.GameObject.IsDestroyed || !p.GameObject.ActiveSelf));
+        // Their own hide steps speak to the host: the pause panel's (in-game placement), then level
+        // selection's (home placement); the bar's own placement comes last.
+        var placements = HostLog.Sent.Where(c => c.Command == "ADShowNative").Select(c => c.Parameter).ToList();
+        Assert.Equal(["108", "106", "102"], placements);
     }
 
     [Fact]

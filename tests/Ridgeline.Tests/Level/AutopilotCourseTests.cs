@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Build;
@@ -23,9 +24,29 @@ public sealed class AutopilotCourseTests : UIWorld
         return runs;
     }
 
-    [Theory]
-    [MemberData(nameof(Runs))]
-    public void The_autopilot_finishes_every_level_with_every_vehicle_within_twice_par(int level, int vehicle)
+    [Fact]
+    public void A_run_steered_into_a_hazard_blows_up_and_the_lost_screen_follows_a_second_later()
+    {
+        Drive(level: 1, vehicle: 0);
+        Assert.Null(LevelAutopilot.Crash());
+
+        var car = GameController.Static!.playerObject!;
+        for (var i = 0; i < 60 * 60 && car.ActiveSelf; i++) Step();
+
+        Assert.False(car.ActiveSelf);
+        Assert.Equal(1, Count("爆炸音效"));
+        var blast = car.GetComponent<GameOver>()!.dest!;
+        Assert.True(blast.GetComponent<ExplosionEffect>()!.IsPlaying);
+        Assert.True(Vector3.Distance(blast.Transform.Position, car.Transform.Position) < 0.01f);
+        Assert.False(LevelTimeManager.Static!.time);
+        Run(0.9f);
+        Assert.False(UI.panelDic.ContainsKey(nameof(LostPanel)));
+        Run(0.15f);
+        Assert.True(UI.panelDic.ContainsKey(nameof(LostPanel)));
+    }
+
+    /// <summary>Loads the real level scene with the vehicle in use and runs its first frames.</summary>
+    private void Drive(int level, int vehicle)
     {
         BrawnManager.ForgetCachedState();
         Store.SetInt(BrawnManager.SaveCurrentBike, vehicle);
@@ -33,6 +54,13 @@ public sealed class AutopilotCourseTests : UIWorld
         SceneManager.Register(LevelFile.SceneName(level), 20, _ => World = LevelScenes.Build(level));
         SceneManager.LoadScene(LevelFile.SceneName(level));
         Step(2);
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void The_autopilot_finishes_every_level_with_every_vehicle_within_twice_par(int level, int vehicle)
+    {
+        Drive(level, vehicle);
         Assert.Null(LevelAutopilot.Switch(true));
 
         var par = World!.ParTime;
@@ -43,14 +71,16 @@ public sealed class AutopilotCourseTests : UIWorld
         for (var i = 0; i < frames && !won; i++)
         {
             Runtime.Current.Step(0.05f);
-            Assert.False(UI.panelDic.ContainsKey(nameof(LostPanel)), $"hit a hazard after {LevelTimeManager.Static!.currentRaceTime:F1} s");
+            Assert.False(UI.panelDic.ContainsKey(nameof(LostPanel)), $"hit a hazard after {LevelTimeManager.Static!.currentRaceTime:F1} s, {Pilot?.Progress:F0} of {World.Route.Length:F0} m, at {GameController.Static!.playerObject!.Transform.Position}");
             won = UI.panelDic.ContainsKey(nameof(WinPanel));
         }
 
-        Assert.True(won, $"not finished: {GameController.Static!.playerObject!.GetComponent<Autopilot>()?.Progress:F0} m of {World.Route.Length:F0} m; clock {LevelTimeManager.Static!.time} {LevelTimeManager.Static.currentRaceTime}; car {GameController.Static.playerObject.Transform.Position} finish {World.FinishTrigger.Transform.Position} start {World.StartTrigger.Transform.Position}; errors {string.Join(" | ", Lines.Where(l => l.Level == Ridgeline.Engine.Diagnostics.LogLevel.Error).Select(l => l.Line).Take(5))}");
+        Assert.True(won, $"not finished: {Pilot?.Progress:F0} m of {World.Route.Length:F0} m; clock {LevelTimeManager.Static!.time} {LevelTimeManager.Static.currentRaceTime}; car {GameController.Static.playerObject.Transform.Position} finish {World.FinishTrigger.Transform.Position} start {World.StartTrigger.Transform.Position}; errors {string.Join(" | ", Lines.Where(l => l.Level == Ridgeline.Engine.Diagnostics.LogLevel.Error).Select(l => l.Line).Take(5))}");
         Assert.InRange(StopTimer.Static!.currentLevelTime, 1f, limit);
         Assert.Equal(0, Count("爆炸音效"));
     }
 
     private LevelWorld? World { get; set; }
+
+    private static Autopilot? Pilot => GameController.Static?.playerObject?.GetComponent<Autopilot>();
 }

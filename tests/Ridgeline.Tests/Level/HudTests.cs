@@ -215,7 +215,9 @@ public sealed class HudTests : LevelRunWorld
     {
         var level = Load();
         var hints = Hud.GameObject.GetComponentInChildren<KeyHints>(includeInactive: true)!;
+        Run(KeyHints.ShowSeconds + 1); // the start message is over the HUD: the card waits
         Assert.True(hints.GameObject.ActiveInHierarchy);
+        UIInput.Click(UI.GetPanel<MsgPanel>()!.okBtm.GameObject);
         Run(KeyHints.ShowSeconds + 0.1f);
         Assert.False(hints.GameObject.ActiveSelf);
 
