@@ -1,3 +1,5 @@
+using Ridgeline.Engine;
+
 namespace Ridgeline.Game;
 
 /// <summary>Switches set once at start-up by the executable from its command line.</summary>
@@ -7,5 +9,22 @@ public static class GameSettings
     /// Developer keys (the store reset on R, the unlock pop-up F6, sample notice F7, rewarded video F8, message F9, coin and energy rewards F10/F12). Off in every build a
     /// player gets, because the reset erases the saved game.
     /// </summary>
-    public static bool DevMode;
+    public static bool DevMode
+    {
+        get => Runtime.Current.Single(static () => new Switches()).DevMode;
+        set => Runtime.Current.Single(static () => new Switches()).DevMode = value;
+    }
+
+    /// <summary>The data folder of the saved game, where files beside the store live (ghosts); none: nothing is written there.</summary>
+    public static string? DataFolder
+    {
+        get => Runtime.Current.Single(static () => new Switches()).DataFolder;
+        set => Runtime.Current.Single(static () => new Switches()).DataFolder = value;
+    }
+
+    private sealed class Switches
+    {
+        public bool DevMode;
+        public string? DataFolder;
+    }
 }

@@ -20,16 +20,26 @@ public sealed class SilentAudio : IAudioBackend
     public void MasterVolumeChanged(float volume) { }
 }
 
-/// <summary>The process's audio output and master volume.</summary>
+/// <summary>The running game's audio output and master volume (silent at full volume in a fresh runtime).</summary>
 public static class AudioOutput
 {
-    private static float _master = 1f;
+    private static AudioState S => Runtime.Current.Audio;
 
-    public static IAudioBackend Backend { get; set; } = new SilentAudio();
+    public static IAudioBackend Backend
+    {
+        get => S.Backend;
+        set => S.Backend = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public static float MasterVolume
     {
-        get => _master;
-        set { _master = Math.Clamp(value, 0f, 1f); Backend.MasterVolumeChanged(_master); }
+        get => S.Master;
+        set { S.Master = Math.Clamp(value, 0f, 1f); S.Backend.MasterVolumeChanged(S.Master); }
     }
+}
+
+internal sealed class AudioState
+{
+    public IAudioBackend Backend = new SilentAudio();
+    public float Master = 1f;
 }

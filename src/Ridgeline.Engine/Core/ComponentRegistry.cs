@@ -139,9 +139,12 @@ internal sealed class ComponentRegistries
     private readonly Dictionary<Type, IComponentRegistry> _byType = new();
     private readonly Dictionary<Type, IComponentRegistry[]> _forComponentType = new();
 
-    public ComponentRegistry<T> Get<T>(IEnumerable<Component> enabledNow) where T : class
+    public ComponentRegistry<T>? Find<T>() where T : class =>
+        _byType.TryGetValue(typeof(T), out var existing) ? (ComponentRegistry<T>)existing : null;
+
+    /// <summary>A new registry, filled with the components enabled now (once; later it follows the lifecycle).</summary>
+    public ComponentRegistry<T> Create<T>(IEnumerable<Component> enabledNow) where T : class
     {
-        if (_byType.TryGetValue(typeof(T), out var existing)) return (ComponentRegistry<T>)existing;
         var registry = new ComponentRegistry<T>();
         _byType[typeof(T)] = registry;
         _forComponentType.Clear();

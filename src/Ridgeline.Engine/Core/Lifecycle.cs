@@ -11,6 +11,11 @@ internal sealed class Lifecycle
 {
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _live = new();
+    // Only the components whose class has frame calls of its own are walked each frame, so a
+    // level's thousands of props and colliders cost the frame nothing.
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private static readonly Dictionary<Type, (bool Update, bool Fixed)> FrameCalls = new();
     private readonly List<object> _destroyQueue = new();
     private readonly List<(GameObject obj, float remaining, long askedInFrame)> _timedDestroy = new();
     private readonly List<Component> _iteration = new();
@@ -29,6 +34,9 @@ internal sealed class Lifecycle
         {
             c.IsAwake = true;
             _live.Add(c);
+            var (update, @fixed) = FrameCallsOf(c.GetType());
+            if (update) _updaters.Add(c);
+            if (@fixed) _fixedUpdaters.Add(c);
             Guard(c, "Awake", x => x.Awake());
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         }
@@ -111,10 +119,26 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Whether the class overrides <see cref="Component.Update"/> and <see cref="Component.FixedUpdate"/>.</summary>
+    internal static (bool Update, bool Fixed) FrameCallsOf(Type type)
+    {
+        lock (FrameCalls)
+        {
+            if (FrameCalls.TryGetValue(type, out var known)) return known;
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            bool Overrides(string name)
+            {
+                try { return type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Component); }
+                catch (System.Reflection.AmbiguousMatchException) { return true; } // a method hiding it: call to be safe
+            }
+            return FrameCalls[type] = (Overrides(nameof(Component.Update)), Overrides(nameof(Component.FixedUpdate)));
+        }
+    }
+
     public void RunUpdates()
     {
         _iteration.Clear();
-        _iteration.AddRange(_live);
+        _iteration.AddRange(_updaters);
         foreach (var c in _iteration)
             if (c.IsStarted && c.IsActiveAndEnabled) Guard(c, "Update", x => x.Update());
     }
@@ -122,7 +146,7 @@ internal sealed class Lifecycle
     public void RunFixedUpdates()
     {
         _iteration.Clear();
-        _iteration.AddRange(_live);
+        _iteration.AddRange(_fixedUpdaters);
         foreach (var c in _iteration)
             if (c.IsStarted && c.IsActiveAndEnabled) Guard(c, "FixedUpdate", x => x.FixedUpdate());
     }
@@ -202,5 +226,8 @@ internal sealed class Lifecycle
         if (c.IsAwake) Guard(c, "OnDestroy", x => x.OnDestroy());
         c.IsDestroyed = true;
         _live.Remove(c);
+        var (update, @fixed) = FrameCallsOf(c.GetType());
+        if (update) _updaters.Remove(c);
+        if (@fixed) _fixedUpdaters.Remove(c);
     }
 }

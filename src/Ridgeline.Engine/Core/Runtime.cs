@@ -6,7 +6,12 @@ using Ridgeline.Engine.Tweening;
 namespace Ridgeline.Engine;
 
 /// <summary>
-/// One running game: its objects, clock, scenes, routines and host queue. The frame, in order:
+/// One running game, and the one owner of everything that lives as long as it: objects, clock,
+/// scenes, routines, tweens, the host queue, the preference store in use, the audio output, the
+/// loaded assets, the component registries, the physics world and the game's own singletons
+/// (<see cref="Single{T}"/>). <see cref="Reset"/> starts a fresh one, so a test or a restart never
+/// sees what an earlier run left behind. What stays process-wide is code and configuration, not
+/// state: asset loaders, component types, the resource folder, log sinks, id counters. The frame, in order:
 /// queued host messages → starts → fixed physics steps (scaled time, 50 Hz) → frame calls →
 /// routines and tweens → end-of-frame destruction → a pending scene load. The backend (window or
 /// headless) feeds input and the screen size, calls <see cref="Step"/>, then draws.
@@ -21,9 +26,9 @@ public sealed class Runtime
     /// <summary>Replaces the running game with a new, empty one (start-up and tests).</summary>
     public static Runtime Reset()
     {
+        _current?.DisposeSingles();
         _current?._physics?.Dispose();
         _current = new Runtime();
-        Tweens.Reset();
         return _current;
     }
 
@@ -35,6 +40,11 @@ public sealed class Runtime
     internal readonly SceneState Scenes = new();
     internal readonly RoutineScheduler Routines = new();
     internal readonly HostMessageQueue HostQueue = new();
+    internal TweenManager Tweens = new();
+    internal Storage.IPreferenceStore Store = new Storage.MemoryPreferenceStore();
+    internal readonly Audio.AudioState Audio = new();
+    internal readonly Dictionary<(Type, string), object> Assets = new();
+    private readonly Dictionary<Type, object> _singles = new();
     internal readonly InputState Input = new();
     internal readonly UI.UIInputState UI = new();
     internal IHostBridge HostBridge = new NoHost();
@@ -53,8 +63,44 @@ public sealed class Runtime
 
     internal void RaiseHostCommandSent(string command, string parameter) => HostCommandSent?.Invoke(command, parameter);
 
+    /// <summary>
+    /// The game's one T for this run, made by <paramref name="create"/> on first ask: where the
+    /// game keeps its singletons (the panel manager, the game state, the audio player) so each
+    /// run has its own. Pass a static lambda and it costs a dictionary lookup.
+    /// </summary>
+    public T Single<T>(Func<T> create) where T : class
+    {
+        if (_singles.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var made = create();
+        _singles[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>This run's T if one was made or set, else none.</summary>
+    public T? FindSingle<T>() where T : class => _singles.TryGetValue(typeof(T), out var v) ? (T)v : null;
+
+    /// <summary>Sets (or with null, forgets) this run's T: a scene object announcing itself as the one.</summary>
+    public void SetSingle<T>(T? value) where T : class
+    {
+        if (value == null) _singles.Remove(typeof(T));
+        else _singles[typeof(T)] = value;
+    }
+
+    /// <summary>Forgets <paramref name="one"/> if it is this run's T (a scene object going away).</summary>
+    public void ForgetSingle<T>(T one) where T : class
+    {
+        if (ReferenceEquals(FindSingle<T>(), one)) _singles.Remove(typeof(T));
+    }
+
+    private void DisposeSingles()
+    {
+        foreach (var single in _singles.Values)
+            (single as IDisposable)?.Dispose();
+        _singles.Clear();
+    }
+
     /// <summary>The enabled components of type T (subtypes too), kept up to date as they are enabled and disabled.</summary>
-    public ComponentRegistry<T> Registry<T>() where T : class => Registries.Get<T>(Lifecycle.Enabled());
+    public ComponentRegistry<T> Registry<T>() where T : class => Registries.Find<T>() ?? Registries.Create<T>(Lifecycle.Enabled());
 
     /// <summary>Objects at the top of the scene, in order.</summary>
     public IReadOnlyList<Transform> RootObjects => Objects.Roots;

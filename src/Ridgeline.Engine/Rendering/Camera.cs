@@ -23,4 +23,15 @@ public sealed class Camera : Component
             return null;
         }
     }
+
+    /// <summary>The camera the 3D pass draws from: the main camera, or, with none, the first enabled one (a level's orbit camera after the finish).</summary>
+    public static Camera? Current
+    {
+        get
+        {
+            if (Main is { } main) return main;
+            foreach (var c in Runtime.Current.Registry<Camera>()) return c;
+            return null;
+        }
+    }
 }

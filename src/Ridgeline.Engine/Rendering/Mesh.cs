@@ -44,7 +44,8 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 
 /// <summary>
 /// Triangles to draw: positions, normals and colours per vertex, optional texture coordinates,
-/// three indices a triangle (counter-clockwise seen from the front). Immutable once built, so the
+/// three indices a triangle. A triangle's front is the side cross(b - a, c - a) points to
+/// (counter-clockwise seen from the front, in the scene's right-handed axes); its back is not drawn. Immutable once built, so the
 /// window keeps one GPU copy per mesh (by <see cref="Id"/>). At most <see cref="MaxVertices"/>
 /// vertices, the most 16-bit indices reach; larger shapes are split into several meshes.
 /// </summary>

@@ -34,6 +34,10 @@ public sealed class MeshBuilder
         return _positions.Count - 1;
     }
 
+    /// <summary>What was added as vertex <paramref name="index"/>.</summary>
+    public (Vector3 Position, Vector3 Normal, Color32 Color, Vector2 Uv) Vertex(int index) =>
+        (_positions[index], _normals[index], _colors[index], _uvs[index]);
+
     /// <summary>A triangle of three added vertices, counter-clockwise seen from its front.</summary>
     public void AddTriangle(int a, int b, int c)
     {

@@ -13,10 +13,11 @@ public sealed class SceneEnvironment : Component
     public Color FogColor { get; set; } = Color.FromHex("#BFE6F7");
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 320f;
-    public Color Ambient { get; set; } = new(0.45f, 0.5f, 0.58f);
+    /// <summary>Light that reaches every side; a face turned full to the sun gets about this plus 0.6 of the sun.</summary>
+    public Color Ambient { get; set; } = new(0.4f, 0.43f, 0.5f);
 
     /// <summary>0 no ground shadows, 1 black ones.</summary>
-    public float ShadowStrength { get; set; } = 0.35f;
+    public float ShadowStrength { get; set; } = 0.45f;
 
     /// <summary>The scene's environment, or none (then the defaults of a new one apply).</summary>
     public static SceneEnvironment? Current

@@ -9,20 +9,36 @@ namespace Ridgeline.Engine.Rendering;
 /// colour per grid sample (a dirt track painted along the route, grass elsewhere); normals from the
 /// neighbouring heights, so chunk edges meet without a seam. The cells are split on the same
 /// diagonal as <see cref="HeightGrid.HeightAt"/>, so the drawn ground is the ground the physics
-/// terrain is built from. The chunks are drawn with the object's transform: keep it at the origin
-/// to line up with the physics. Changing the grid afterwards needs another <see cref="Build(HeightGrid, Func{int, int, Color}, int)"/>.
+/// terrain is built from. Every chunk also has coarser versions (every 2nd, every 4th sample) that
+/// the window draws beyond <see cref="LodDistance"/> and twice that; a short curtain hangs from each
+/// chunk's rim so no sky shows where a fine chunk meets a coarse one. The chunks are drawn with the
+/// object's transform: keep it at the origin to line up with the physics. Changing the grid
+/// afterwards needs another <see cref="Build(HeightGrid, Func{int, int, Color}, int)"/>.
 /// </summary>
 public sealed class TerrainRenderer : Component
 {
     public const int DefaultChunkCells = 32;
 
+    /// <summary>Detail levels per chunk: every sample, every 2nd, every 4th.</summary>
+    public const int LodLevels = 3;
+
+    private Mesh[][] _lods = [];
     private Mesh[] _chunks = [];
 
     public HeightGrid? Grid { get; private set; }
     public int ChunkCells { get; private set; } = DefaultChunkCells;
 
-    /// <summary>The chunk meshes, row by row along Z, each row along X.</summary>
+    /// <summary>The chunk meshes at full detail, row by row along Z, each row along X.</summary>
     public IReadOnlyList<Mesh> Chunks => _chunks;
+
+    /// <summary>Chunk <paramref name="chunk"/> (as in <see cref="Chunks"/>) at detail <paramref name="level"/> (0 is full).</summary>
+    public Mesh Chunk(int chunk, int level) => _lods[chunk][Math.Clamp(level, 0, LodLevels - 1)];
+
+    /// <summary>Metres from the camera to a chunk beyond which it is drawn coarser (twice this: coarsest).</summary>
+    public float LodDistance { get; set; } = 60f;
+
+    /// <summary>The detail level for a chunk this far from the camera.</summary>
+    public int LevelAt(float distance) => distance < LodDistance ? 0 : distance < 2 * LodDistance ? 1 : 2;
 
     public Material Material { get; set; } = Material.Default;
 
@@ -41,41 +57,89 @@ public sealed class TerrainRenderer : Component
     {
         if (colors.Length != grid.SamplesX * grid.SamplesZ)
             throw new ArgumentException($"{colors.Length} colours for {grid.SamplesX}x{grid.SamplesZ} samples", nameof(colors));
-        if (chunkCells < 1 || (chunkCells + 1) * (chunkCells + 1) > Mesh.MaxVertices)
+        if (chunkCells < 1 || (chunkCells + 1) * (chunkCells + 5) > Mesh.MaxVertices)
             throw new ArgumentOutOfRangeException(nameof(chunkCells));
         var cellsX = grid.SamplesX - 1;
         var cellsZ = grid.SamplesZ - 1;
         int chunksX = (cellsX + chunkCells - 1) / chunkCells, chunksZ = (cellsZ + chunkCells - 1) / chunkCells;
         var normals = SampleNormals(grid);
-        var chunks = new Mesh[chunksX * chunksZ];
+        var lods = new Mesh[chunksX * chunksZ][];
         var builder = new MeshBuilder();
         for (var cz = 0; cz < chunksZ; cz++)
             for (var cx = 0; cx < chunksX; cx++)
             {
-                builder.Clear();
                 int i0 = cx * chunkCells, j0 = cz * chunkCells;
                 int i1 = Math.Min(i0 + chunkCells, cellsX), j1 = Math.Min(j0 + chunkCells, cellsZ);
-                var w = i1 - i0 + 1;
-                for (var j = j0; j <= j1; j++)
-                    for (var i = i0; i <= i1; i++)
-                    {
-                        var k = j * grid.SamplesX + i;
-                        var uv = new Vector2((float)i / cellsX, (float)j / cellsZ);
-                        builder.AddVertex(grid.Point(i, j), normals[k], colors[k], uv);
-                    }
-                for (var j = 0; j < j1 - j0; j++)
-                    for (var i = 0; i < i1 - i0; i++)
-                    {
-                        int a = j * w + i, b = a + 1, c = a + w + 1, d = a + w;
-                        // (i, j) → (i+1, j+1) is the diagonal HeightAt uses; both triangles face up.
-                        builder.AddTriangle(a, c, b);
-                        builder.AddTriangle(a, d, c);
-                    }
-                chunks[cz * chunksX + cx] = builder.Build();
+                var levels = new Mesh[LodLevels];
+                for (var level = 0; level < LodLevels; level++)
+                {
+                    builder.Clear();
+                    var stride = 1 << level;
+                    var xs = Samples(i0, i1, stride);
+                    var zs = Samples(j0, j1, stride);
+                    BuildChunk(builder, grid, normals, colors, xs, zs, cellsX, cellsZ);
+                    levels[level] = builder.Build();
+                }
+                lods[cz * chunksX + cx] = levels;
             }
         Grid = grid;
         ChunkCells = chunkCells;
-        _chunks = chunks;
+        _lods = lods;
+        _chunks = lods.Select(l => l[0]).ToArray();
+    }
+
+    /// <summary>Sample indices from first to last in steps of <paramref name="stride"/>, the last always included.</summary>
+    private static int[] Samples(int first, int last, int stride)
+    {
+        var list = new List<int>();
+        for (var k = first; k < last; k += stride) list.Add(k);
+        list.Add(last);
+        return list.ToArray();
+    }
+
+    private static void BuildChunk(MeshBuilder builder, HeightGrid grid, Vector3[] normals, Color32[] colors, int[] xs, int[] zs, int cellsX, int cellsZ)
+    {
+        var w = xs.Length;
+        foreach (var j in zs)
+            foreach (var i in xs)
+                AddSample(i, j, 0);
+        for (var b = 0; b < zs.Length - 1; b++)
+            for (var a = 0; a < w - 1; a++)
+            {
+                int v = b * w + a, right = v + 1, up = v + w + 1, left = v + w;
+                // (i, j) → (i+1, j+1) is the diagonal HeightAt uses; both triangles face up.
+                builder.AddTriangle(v, up, right);
+                builder.AddTriangle(v, left, up);
+            }
+
+        // The curtain: each rim vertex again, lower, joined to the rim so it faces out of the chunk.
+        var depth = grid.CellSize * (xs.Length > 1 ? xs[1] - xs[0] : 1) * 1.5f;
+        Curtain(Enumerable.Range(0, w).Select(a => a));                                  // j = first: faces -Z
+        Curtain(Enumerable.Range(0, zs.Length).Select(b => b * w + w - 1));              // i = last: faces +X
+        Curtain(Enumerable.Range(0, w).Select(a => (zs.Length - 1) * w + w - 1 - a));   // j = last: faces +Z
+        Curtain(Enumerable.Range(0, zs.Length).Select(b => (zs.Length - 1 - b) * w));   // i = first: faces -X
+
+        void AddSample(int i, int j, float drop)
+        {
+            var k = j * grid.SamplesX + i;
+            var uv = new Vector2((float)i / cellsX, (float)j / cellsZ);
+            builder.AddVertex(grid.Point(i, j) - new Vector3(0, drop, 0), normals[k], colors[k], uv);
+        }
+
+        // The four rims are walked one way round the chunk, so every curtain faces outwards.
+        void Curtain(IEnumerable<int> rim)
+        {
+            var previous = -1;
+            var previousLow = -1;
+            foreach (var top in rim)
+            {
+                var p = builder.Vertex(top);
+                var low = builder.AddVertex(p.Position - new Vector3(0, depth, 0), p.Normal, p.Color, p.Uv);
+                if (previous >= 0) builder.AddQuad(top, low, previousLow, previous);
+                previous = top;
+                previousLow = low;
+            }
+        }
     }
 
     private static Vector3[] SampleNormals(HeightGrid grid)

@@ -10,12 +10,13 @@ public sealed class ResourceException(string path, string reason) : Exception($"
 
 /// <summary>
 /// Assets by resource path ("UI/MainPanel", "Sounds/Button"): a path names a file under the
-/// resource folder, without its extension. Each asset type has a loader; loaded assets are cached.
+/// resource folder, without its extension. Each asset type has a loader; loaded assets are cached
+/// for the running game (a fresh runtime loads them again).
 /// </summary>
 public static class Assets
 {
     private static readonly Dictionary<Type, Func<string, object?>> Loaders = new();
-    private static readonly Dictionary<(Type, string), object> Cache = new();
+    private static Dictionary<(Type, string), object> Cache => Runtime.Current.Assets;
     private static string? _root;
 
     static Assets()

@@ -1,35 +1,38 @@
 namespace Ridgeline.Engine.Storage;
 
-/// <summary>The process-wide store the game talks to. The host swaps in the durable store at start-up.</summary>
+/// <summary>
+/// The store the running game talks to (an empty memory store in a fresh runtime). The executable
+/// swaps in the durable store at start-up.
+/// </summary>
 public static class Preferences
 {
-    private static IPreferenceStore _current = new MemoryPreferenceStore();
+    private static IPreferenceStore S => Runtime.Current.Store;
 
     public static IPreferenceStore Current
     {
-        get => _current;
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => Runtime.Current.Store;
+        set => Runtime.Current.Store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static bool HasKey(string key) => _current.HasKey(key);
+    public static bool HasKey(string key) => S.HasKey(key);
 
-    public static int GetInt(string key, int defaultValue = 0) => _current.GetInt(key, defaultValue);
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
 
-    public static float GetFloat(string key, float defaultValue = 0f) => _current.GetFloat(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
 
-    public static string GetString(string key, string defaultValue = "") => _current.GetString(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
 
-    public static void SetInt(string key, int value) => _current.SetInt(key, value);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
 
-    public static void SetFloat(string key, float value) => _current.SetFloat(key, value);
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
 
-    public static void SetString(string key, string value) => _current.SetString(key, value);
+    public static void SetString(string key, string value) => S.SetString(key, value);
 
-    public static void DeleteKey(string key) => _current.DeleteKey(key);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
 
-    public static void DeleteAll() => _current.DeleteAll();
+    public static void DeleteAll() => S.DeleteAll();
 
-    public static void Save() => _current.Save();
+    public static void Save() => S.Save();
 
-    public static IReadOnlyList<KeyValuePair<string, object>> Entries() => _current.Entries();
+    public static IReadOnlyList<KeyValuePair<string, object>> Entries() => S.Entries();
 }

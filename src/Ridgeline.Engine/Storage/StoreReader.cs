@@ -42,17 +42,18 @@ internal static class StoreReader
             }
 
             var damage = IntegrityProblems(connection);
-            bool hasTable;
+            string? schema;
             try
             {
-                hasTable = HasPrefsTable(connection);
+                schema = SchemaProblem(connection);
             }
             catch (DamageException e)
             {
                 // Another application's tables: nothing in them is ours to keep.
                 return new([], Join(damage, e.Message));
             }
-            if (!hasTable) return new([], damage);
+            if (schema == "") return new([], damage);
+            if (schema != null) damage = Join(damage, schema);
 
             var (rows, dropped) = ReadRows(connection);
             if (dropped.Count > 0)
@@ -116,8 +117,12 @@ internal static class StoreReader
         }
     }
 
-    /// <summary>True when our table is there; false for an empty database; throws for any other content.</summary>
-    private static bool HasPrefsTable(SqliteConnection connection)
+    /// <summary>
+    /// Null when our table is there as we made it; "" for an empty database; what differs when the
+    /// table has our three columns declared otherwise (a flipped bit in the schema's text, say), so
+    /// that its rows can still be read. Throws for any other content.
+    /// </summary>
+    private static string? SchemaProblem(SqliteConnection connection)
     {
         var columns = new List<(string Name, string Type, bool Key)>();
         using (var command = connection.CreateCommand())
@@ -131,17 +136,17 @@ internal static class StoreReader
         {
             using var count = connection.CreateCommand();
             count.CommandText = "SELECT count(*) FROM sqlite_schema";
-            if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) == 0) return false;
+            if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) == 0) return "";
             throw new DamageException("no prefs table in a non-empty database");
         }
 
-        var matches = columns.Count == ExpectedColumns.Length && columns.Zip(ExpectedColumns).All(pair =>
-            string.Equals(pair.First.Name, pair.Second.Name, StringComparison.OrdinalIgnoreCase)
-            && string.Equals(pair.First.Type, pair.Second.Type, StringComparison.OrdinalIgnoreCase)
-            && pair.First.Key == pair.Second.Key);
-        if (!matches)
-            throw new DamageException("unexpected prefs columns: " + string.Join(", ", columns.Select(c => $"{c.Name} {c.Type}")));
-        return true;
+        var described = "prefs columns: " + string.Join(", ", columns.Select(c => $"{c.Name} {c.Type}"));
+        var names = columns.Count == ExpectedColumns.Length && columns.Zip(ExpectedColumns).All(pair =>
+            string.Equals(pair.First.Name, pair.Second.Name, StringComparison.OrdinalIgnoreCase));
+        if (!names) throw new DamageException("unexpected " + described);
+        var exact = columns.Zip(ExpectedColumns).All(pair =>
+            string.Equals(pair.First.Type, pair.Second.Type, StringComparison.OrdinalIgnoreCase) && pair.First.Key == pair.Second.Key);
+        return exact ? null : "altered " + described;
     }
 
     /// <summary>
@@ -155,9 +160,9 @@ internal static class StoreReader
         var found = new Dictionary<string, (long RowId, PreferenceValue Value)>(StringComparer.Ordinal);
         var seen = new HashSet<long>();
         var dropped = new List<string>();
-        if (!Scan(connection, "ASC", seen, found, dropped))
+        if (!Scan(connection, backwards: false, seen, found, dropped))
         {
-            Scan(connection, "DESC", seen, found, dropped);
+            Scan(connection, backwards: true, seen, found, dropped);
             dropped.Add("an unreadable part of the table");
         }
         var rows = found.OrderBy(r => r.Value.RowId).Select(r => (r.Key, r.Value.Value)).ToList();
@@ -165,19 +170,21 @@ internal static class StoreReader
     }
 
     /// <summary>False when an unreadable page ended the scan early.</summary>
-    private static bool Scan(SqliteConnection connection, string order, HashSet<long> seen,
+    private static bool Scan(SqliteConnection connection, bool backwards, HashSet<long> seen,
         Dictionary<string, (long RowId, PreferenceValue Value)> found, List<string> dropped)
     {
         try
         {
             using var command = connection.CreateCommand();
-            command.CommandText = "SELECT rowid, key, type, value FROM prefs NOT INDEXED ORDER BY rowid " + order;
+            command.CommandText = "SELECT rowid, key, type, value FROM prefs NOT INDEXED ORDER BY rowid " + (backwards ? "DESC" : "ASC");
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
                 var rowId = reader.GetInt64(0);
-                // Going backwards, the first row the forward scan has seen is where it stopped.
-                if (!seen.Add(rowId)) return true;
+                // Going backwards, the first row the forward scan has seen is where it stopped. Going
+                // forwards, a row number met twice is a damaged cell: its row still counts, and the
+                // scan goes on past it.
+                if (!seen.Add(rowId) && backwards) return true;
                 if (reader.IsDBNull(1)) { dropped.Add("a row without key"); continue; }
                 var key = reader.GetString(1);
                 var type = reader.GetValue(2);

@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace Ridgeline.Engine.Tweening;
 
-/// <summary>The tween facade over <see cref="Manager"/>, which the frame loop updates once a frame.</summary>
+/// <summary>The tween facade over <see cref="Manager"/>, the running game's, which the frame loop updates once a frame.</summary>
 public static class Tweens
 {
-    public static TweenManager Manager { get; private set; } = new();
+    public static TweenManager Manager => Runtime.Current.Tweens;
 
-    /// <summary>Drops every tween and starts over with an empty manager (start-up and tests).</summary>
-    public static void Reset() => Manager = new TweenManager();
+    /// <summary>Drops every tween and starts over with an empty manager.</summary>
+    public static void Reset() => Runtime.Current.Tweens = new TweenManager();
 
     public static int ActiveCount => Manager.ActiveCount;
 

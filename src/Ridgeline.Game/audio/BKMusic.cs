@@ -17,22 +17,16 @@ public sealed class BKMusic : Component
     public const string TempTag = "TempSounds";
     public const string TempName = "SoundTempObj";
 
-    private static BKMusic? instance;
-    private static Runtime? instanceRuntime;
-
     public AudioSource? bgmSource;
     public List<AudioSource> BtnSources = new();
     public string[] talkVoiceRes = [];
     public bool isStopVoice;
 
-    /// <summary>The live player of the running game; one of an earlier runtime (a test's reset) does not count.</summary>
-    public static BKMusic? Instance =>
-        instance is { IsDestroyed: false } && ReferenceEquals(instanceRuntime, Runtime.Current) ? instance : null;
+    public static BKMusic? Instance => Runtime.Current.FindSingle<BKMusic>() is { IsDestroyed: false } m ? m : null;
 
     protected override void Awake()
     {
-        instance = this;
-        instanceRuntime = Runtime.Current;
+        Runtime.Current.SetSingle(this);
         // Every start begins at full volume, whatever an earlier run stored.
         BrawnManager.Instance.SoundValue = 1;
         BrawnManager.Instance.MusicValue = 1;

@@ -6,7 +6,12 @@ namespace Ridgeline.Game.Audio;
 /// <summary>An older sound board for a scene with its own clips: two sources take turns for overlapping one-shots.</summary>
 public sealed class SoundControl : Component
 {
-    public static SoundControl? Static;
+    /// <summary>The board of the running game that was enabled last.</summary>
+    public static SoundControl? Static
+    {
+        get => Runtime.Current.FindSingle<SoundControl>();
+        set => Runtime.Current.SetSingle(value);
+    }
 
     public AudioClip? ClickSound;
     public AudioClip? CoinSound;

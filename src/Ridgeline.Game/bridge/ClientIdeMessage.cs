@@ -24,9 +24,6 @@ public sealed partial class ClientIdeMessage : Component, IHostMessageTarget
     /// <summary>The name the host addresses the receiver by.</summary>
     public const string ObjectName = "GameBridge";
 
-    private static ClientIdeMessage? _instance;
-    private static Runtime? _instanceRuntime;
-
     private readonly List<Action<bool>?> _actionBool = new();
     private readonly List<Action<ChannelObj>?> _actionCh = new();
     private readonly List<Action<Sprite?>?> _actionImg = new();
@@ -42,10 +39,19 @@ public sealed partial class ClientIdeMessage : Component, IHostMessageTarget
     /// runtime (a test's reset) or one destroyed does not count.
     /// </summary>
     public static ClientIdeMessage? Instance =>
-        _instance is { IsDestroyed: false } r && ReferenceEquals(_instanceRuntime, Runtime.Current) ? r : null;
+        Runtime.Current.FindSingle<ClientIdeMessage>() is { IsDestroyed: false } r ? r : null;
 
     /// <summary>The orthographic camera size recorded at the last scene load; shared by all receivers.</summary>
-    public static float OldorthographicSize { get; internal set; }
+    public static float OldorthographicSize
+    {
+        get => Runtime.Current.Single(static () => new ScreenMemory()).OldorthographicSize;
+        internal set => Runtime.Current.Single(static () => new ScreenMemory()).OldorthographicSize = value;
+    }
+
+    private sealed class ScreenMemory
+    {
+        public float OldorthographicSize;
+    }
 
     /// <summary>Creates the receiver's scene object; a second one destroys itself at once.</summary>
     public static ClientIdeMessage Create() => new GameObject(ObjectName).AddComponent<ClientIdeMessage>();
@@ -143,8 +149,7 @@ public sealed partial class ClientIdeMessage : Component, IHostMessageTarget
             return;
         }
         Log.Info("赋值自身instance");
-        _instance = this;
-        _instanceRuntime = Runtime.Current;
+        Runtime.Current.SetSingle(this);
         OldorthographicSize = 0;
         GameObject.DontDestroyOnLoad(GameObject);
         JPPDetailsShow();
@@ -166,7 +171,7 @@ public sealed partial class ClientIdeMessage : Component, IHostMessageTarget
     protected override void OnDestroy()
     {
         SceneManager.SceneLoaded -= OnSceneLoaded;
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        Runtime.Current.ForgetSingle(this);
     }
 
     /// <summary>Creates a child of the receiver from a template; none (with an error) when it is missing or broken.</summary>

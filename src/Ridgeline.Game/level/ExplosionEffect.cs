@@ -32,10 +32,10 @@ public sealed class ExplosionEffect : Component
     }
 
     private static readonly Color Flash = Color.FromHex("#FFF6C8");
-    private static readonly Color Fire = Color.FromHex("#FFC83D");
-    private static readonly Color Ember = Color.FromHex("#E8463C00");
-    private static readonly Color Spark = Color.FromHex("#FF8A3D");
-    private static readonly Color Smoke = Color.FromHex("#3A3A40C0");
+    private static readonly Color Fire = Color.FromHex("#FFE680");
+    private static readonly Color Ember = Color.FromHex("#E8463C20");
+    private static readonly Color Spark = Color.FromHex("#FFD34D");
+    private static readonly Color Smoke = Color.FromHex("#2E2E34D8");
     private static readonly Color SmokeGone = Color.FromHex("#5A5A6000");
 
     public int fireCount = 14;
@@ -84,7 +84,7 @@ public sealed class ExplosionEffect : Component
                 Velocity = Spread(random, 0.8f) + Vector3.UnitY * (1.5f + (float)random.NextDouble()),
                 Age = -0.15f - (float)random.NextDouble() * 0.3f,
                 Life = 2.5f + (float)random.NextDouble(),
-                StartSize = 1.5f, EndSize = 4.5f,
+                StartSize = 1.8f, EndSize = 5.5f,
                 StartColor = Smoke, EndColor = SmokeGone, Drag = 0.6f,
             });
         MakePuffs();

@@ -10,7 +10,12 @@ public sealed class GameController : Component
 {
     public const float FailDelaySeconds = 1f;
 
-    public static GameController? Static;
+    /// <summary>The running game's one (the last to announce itself).</summary>
+    public static GameController? Static
+    {
+        get => Runtime.Current.FindSingle<GameController>();
+        set => Runtime.Current.SetSingle(value);
+    }
 
     /// <summary>One vehicle object per garage vehicle id, in id order, all inactive in the scene.</summary>
     public GameObject[] playerCars = [];

@@ -7,7 +7,12 @@ namespace Ridgeline.Game.Level;
 /// <summary>The race clock, on the start trigger: it starts when anything crosses the trigger, once.</summary>
 public sealed class LevelTimeManager : Component, ITriggerListener
 {
-    public static LevelTimeManager? Static;
+    /// <summary>The running game's one (the last to announce itself).</summary>
+    public static LevelTimeManager? Static
+    {
+        get => Runtime.Current.FindSingle<LevelTimeManager>();
+        set => Runtime.Current.SetSingle(value);
+    }
 
     /// <summary>Seconds since the start trigger was crossed.</summary>
     public float currentRaceTime;

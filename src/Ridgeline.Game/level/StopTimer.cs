@@ -22,7 +22,12 @@ public sealed class StopTimer : Component, ITriggerListener
 
     public static readonly Color StoppedClock = Color.FromHex("#E8463C");
 
-    public static StopTimer? Static;
+    /// <summary>The running game's one (the last to announce itself).</summary>
+    public static StopTimer? Static
+    {
+        get => Runtime.Current.FindSingle<StopTimer>();
+        set => Runtime.Current.SetSingle(value);
+    }
 
     public float currentTime, bestTime, bestRaceTime, lastPlayedTime;
 

@@ -12,8 +12,6 @@ namespace Ridgeline.Game.State;
 /// </summary>
 public sealed class BrawnManager
 {
-    private static BrawnManager instance = new();
-
     /// <summary>Number of levels; level numbers wrap from here back to 1.</summary>
     public const int MaxLevel = 10;
 
@@ -55,13 +53,13 @@ public sealed class BrawnManager
 
     private BrawnManager() { }
 
-    public static BrawnManager Instance => instance;
+    public static BrawnManager Instance => Runtime.Current.Single(static () => new BrawnManager());
 
     /// <summary>
     /// Replaces the singleton with a fresh one, so every value is read from the store again: for
     /// tests, and for the developer reset that empties the store under it. Nothing else resets it.
     /// </summary>
-    internal static void ForgetCachedState() => instance = new BrawnManager();
+    internal static void ForgetCachedState() => Runtime.Current.SetSingle(new BrawnManager());
 
     // Every change is written and saved at once, so a kill at any moment loses nothing.
     private static void Save(string key, int value) { Preferences.SetInt(key, value); Preferences.Save(); }

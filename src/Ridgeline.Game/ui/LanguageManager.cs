@@ -17,17 +17,25 @@ public sealed class LanguageManager : Component
     /// <summary>How long the first R of the developer reset waits for the second one, in real seconds.</summary>
     public const float ResetConfirmSeconds = 3f;
 
-    public static Language mLanguage = Language.English;
+    /// <summary>The language of the running game (English until a manager has read the device's).</summary>
+    public static Language mLanguage
+    {
+        get => Runtime.Current.Single(static () => new LanguageChoice()).Current;
+        set => Runtime.Current.Single(static () => new LanguageChoice()).Current = value;
+    }
+
+    private sealed class LanguageChoice
+    {
+        public Language Current = Language.English;
+    }
 
     public Language initLanguage = Language.Chinese;
 
-    private static LanguageManager? live;
-    private static Runtime? liveRuntime;
 
     private double _resetArmedUntil = double.NegativeInfinity;
 
     /// <summary>True once a manager of the running game has been created.</summary>
-    public static bool isLoad => live is { IsDestroyed: false } && ReferenceEquals(liveRuntime, Runtime.Current);
+    public static bool isLoad => Runtime.Current.FindSingle<LanguageManager>() is { IsDestroyed: false };
 
     /// <summary>Creates the manager unless one exists; the panel manager calls this before its first panel.</summary>
     public static void Ensure()
@@ -46,8 +54,7 @@ public sealed class LanguageManager : Component
             GameObject.DestroyImmediate(GameObject);
             return;
         }
-        live = this;
-        liveRuntime = Runtime.Current;
+        Runtime.Current.SetSingle(this);
         GameObject.DontDestroyOnLoad(GameObject);
         mLanguage = FromCulture(DeviceLanguage.Current);
         SceneManager.SceneLoaded += loadedEve;
@@ -56,7 +63,7 @@ public sealed class LanguageManager : Component
     protected override void OnDestroy()
     {
         SceneManager.SceneLoaded -= loadedEve;
-        if (ReferenceEquals(live, this)) live = null;
+        Runtime.Current.ForgetSingle(this);
     }
 
     private void loadedEve(Scene scene) => ChangLanguge();
@@ -74,7 +81,8 @@ public sealed class LanguageManager : Component
     protected override void Update()
     {
         if (!GameSettings.DevMode) return;
-        if (Keyboard.WentDown(Key.R)) DevReset();
+        // In a level R restarts the run; the reset is a menu key.
+        if (Keyboard.WentDown(Key.R) && Level.GameController.Static is not { IsDestroyed: false }) DevReset();
         if (Keyboard.WentDown(Key.F6)) DevPopups.UnlockPopUp();
         if (Keyboard.WentDown(Key.F7)) DevPopups.SampleNotice();
         if (Keyboard.WentDown(Key.F8)) DevPopups.SampleVideo();

@@ -20,9 +20,6 @@ public sealed class UIManager
     public const string CanvasPath = "UI/Canvas";
     public const string PanelFolder = "UI/";
 
-    private static UIManager? instance;
-    private static Runtime? instanceRuntime;
-
     private readonly Dictionary<string, BasePanel> _panels = new(StringComparer.Ordinal);
     private Transform _canvas;
 
@@ -34,19 +31,7 @@ public sealed class UIManager
     }
 
     /// <summary>The one manager of the running game, created on first use (a fresh runtime gets a fresh one).</summary>
-    public static UIManager Instance
-    {
-        get
-        {
-            if (instance == null || !ReferenceEquals(instanceRuntime, Runtime.Current))
-            {
-                instance = null;
-                instance = new UIManager();
-                instanceRuntime = Runtime.Current;
-            }
-            return instance;
-        }
-    }
+    public static UIManager Instance => Runtime.Current.Single(static () => new UIManager());
 
     /// <summary>The root every panel is placed under.</summary>
     public Transform canvasTrans

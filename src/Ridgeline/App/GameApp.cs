@@ -34,6 +34,7 @@ public sealed class GameApp : IDisposable
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         if (options.Language != null) DeviceLanguage.Current = options.Language;
         Game.GameSettings.DevMode = options.Dev;
+        Game.GameSettings.DataFolder = DataFolderPath;
         ComponentTypes.Register(typeof(ClientIdeMessage).Assembly);
 
         Log.Info($"Ridgeline starting; data folder {DataFolderPath}; log {_log.Path}");
@@ -73,6 +74,10 @@ public sealed class GameApp : IDisposable
     public void Start()
     {
         GameScenes.Register();
+        Game.Level.LevelScenes.Register();
+        Dev.DemoScene.Register();
+        Dev.ProvingGround.Register();
+        Dev.LevelPreview.Register();
         Runtime.LoadFirstScene(GameScenes.First);
         Overlay = HostOverlay.Attach(Host);
         if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);

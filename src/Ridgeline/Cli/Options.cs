@@ -104,7 +104,7 @@ public sealed class Options
           --ads succeed|fail|watch     how rewarded videos end (headless default: succeed; window: watch)
           --pictures host|game|none    what the host answers the splash, loading and home picture requests
                                        with: its own pictures (default), the game's own, or none
-          --channel FILE               channel configuration JSON sent to the game instead of the desktop one
+          --channel FILE               channel configuration JSON (at most 64 KB) sent instead of the desktop one
           --ad-inventory FILE          native ads the host answers ad placements with (default: none)
           --support-mail ADDR          support address in the desktop channel configuration
           --seed N                     seed every random draw of the game
@@ -117,9 +117,9 @@ public sealed class Options
         Scenario files: one step a line, '#' starts a comment. Headless frames are 1/60 s of real time
         and the wall clock advances with them. The last argument of a step is the rest of its line;
         a KEY with spaces is written in double quotes.
-          wait S | frames N            run S seconds of frames, or N frames
+          wait S | frames N            run S seconds of frames, or N frames (at most a day of either)
           host HANDLER [PAYLOAD]       deliver a host callback to the game's receiver
-          clock +S | clock -S          move the wall clock by S seconds
+          clock +S | clock -S          move the wall clock by S seconds (at most a century)
           clock at YYYY-MM-DD HH:MM:SS set the wall clock to that local date and time
           click PATH | hold PATH | let-go PATH
                                        act on a UI element by its path of object names (Panel/button)

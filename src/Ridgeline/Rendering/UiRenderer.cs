@@ -31,7 +31,8 @@ public sealed class UiRenderer : IDisposable
         }
         """;
 
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
+    private readonly bool _ownsTextures;
     private readonly FontLibrary _fonts;
     private readonly CodePointSet _codePoints = new();
     private readonly List<TextLine> _noLines = new();
@@ -41,16 +42,23 @@ public sealed class UiRenderer : IDisposable
     private bool _disposed;
 
     /// <summary>Uses the fonts in Resources/Fonts beside the program.</summary>
-    public UiRenderer() : this(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts")) { }
+    public UiRenderer() : this(DefaultFontFolder) { }
 
-    public UiRenderer(string fontFolder)
+    /// <summary>Draws its pictures from a texture cache shared with the other passes; the cache's owner ends its frames.</summary>
+    public UiRenderer(TextureCache textures) : this(DefaultFontFolder, textures) { }
+
+    public UiRenderer(string fontFolder, TextureCache? textures = null)
     {
+        _ownsTextures = textures == null;
+        _textures = textures ?? new TextureCache();
         _fonts = new FontLibrary(fontFolder);
         if (!_fonts.HasFaces) Console.Error.WriteLine($"ridgeline: no fonts in {fontFolder}; texts are not drawn");
         _fonts.EnsureBuilt(_codePoints);
         _grey = Raylib.LoadShaderFromMemory(null, GreyShaderSource);
         _hasGrey = _grey.Id != 0 && _grey.Id != Rlgl.GetShaderIdDefault();
     }
+
+    private static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
 
     /// <summary>The font files in the order glyphs are looked up.</summary>
     public IReadOnlyList<string> FontFaces => _fonts.FaceFiles;
@@ -72,7 +80,7 @@ public sealed class UiRenderer : IDisposable
         var draw = new Painter(this);
         UITree.Walk(ref draw);
         draw.EndClip();
-        _textures.EndFrame();
+        if (_ownsTextures) _textures.EndFrame();
         if (_layouts.Count > 2048) _layouts.Clear();
     }
 
@@ -331,7 +339,7 @@ public sealed class UiRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _textures.Dispose();
+        if (_ownsTextures) _textures.Dispose();
         _fonts.Dispose();
         if (_hasGrey) Raylib.UnloadShader(_grey);
         _layouts.Clear();

@@ -4,6 +4,7 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
 
 namespace Ridgeline.Scenario;
 
@@ -73,7 +74,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 {
                     ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
                     var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
-                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } why) return why;
+                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } stuck) return stuck;
                     WallClock.Move(delta);
                 }
                 Frames(1);
@@ -86,8 +87,17 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "release": return Key(s, press: false);
             case "tap":
                 return Key(s, press: true) ?? Key(s, press: false);
+            case "load-scene":
+                if (!SceneManager.Exists(s.Arg(0))) return $"no scene '{s.Arg(0)}' in the build list";
+                SceneManager.LoadScene(s.Arg(0));
+                Frames(1);
+                return null;
+            case "wait-for": return WaitUntil(s, shown: true);
+            case "wait-gone": return WaitUntil(s, shown: false);
             case "autopilot":
-                return "no level is running to drive";
+                if ((s.Arg(0) == "crash" ? LevelAutopilot.Crash() : LevelAutopilot.Switch(s.Arg(0) == "on")) is { } why) return why;
+                Frames(1);
+                return null;
             case "expect-host": return ExpectHost(s.Arg(0), s.OptionalArg(1));
             case "expect-no-host":
                 for (var i = _hostCursor; i < transcript.HostCommands.Count; i++)
@@ -149,6 +159,20 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
         return null;
     }
 
+    /// <summary>Runs frames until the element is active (or inactive or absent), for at most the given seconds.</summary>
+    private string? WaitUntil(ScenarioStep s, bool shown)
+    {
+        ScenarioParser.TryNumber(s.Arg(1), out var most);
+        var frames = (int)Math.Ceiling(most / FrameSeconds - 1e-9);
+        for (var i = 0; ; i++)
+        {
+            if (ElementPath.Find(s.Arg(0)) is { ActiveInHierarchy: true } == shown) return null;
+            if (i == frames || _closed) break;
+            Frames(1);
+        }
+        return $"'{s.Arg(0)}' is still {(shown ? "not active" : "active")} after {s.Arg(1)} s";
+    }
+
     private string? Key(ScenarioStep s, bool press)
     {
         KeyNames.TryParse(s.Arg(0), out var key);
@@ -183,15 +207,16 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
 /// <summary>Keys a scenario presses, applied when the next frame's input is gathered.</summary>
 public static class ScenarioInput
 {
-    private static readonly List<(Key Key, bool Press)> Pending = new();
+    private sealed class Queued : List<(Key Key, bool Press)>;
 
-    public static void Queue(Key key, bool press) => Pending.Add((key, press));
+    public static void Queue(Key key, bool press) => Runtime.Current.Single(static () => new Queued()).Add((key, press));
 
     /// <summary>Feeds the queued keys into this frame's input (after the frame's input began).</summary>
     public static void Apply(Runtime runtime)
     {
-        foreach (var (key, press) in Pending)
+        if (runtime.FindSingle<Queued>() is not { } pending) return;
+        foreach (var (key, press) in pending)
             if (press) runtime.PressKey(key); else runtime.ReleaseKey(key);
-        Pending.Clear();
+        pending.Clear();
     }
 }

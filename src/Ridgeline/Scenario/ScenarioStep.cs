@@ -37,7 +37,7 @@ public static class ScenarioParser
         ["host"] = (1, Rest.Optional), ["clock"] = (0, Rest.Required),
         ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required), ["hover"] = (0, Rest.Required),
         ["press"] = (0, Rest.Required), ["release"] = (0, Rest.Required), ["tap"] = (0, Rest.Required),
-        ["autopilot"] = (0, Rest.Required),
+        ["autopilot"] = (0, Rest.Required), ["load-scene"] = (0, Rest.Required), ["wait-for"] = (1, Rest.Required), ["wait-gone"] = (1, Rest.Required),
         ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required), ["expect-log"] = (0, Rest.Required),
         ["expect-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
         ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
@@ -136,13 +136,23 @@ public static class ScenarioParser
                 if (!Engine.Input.KeyNames.TryParse(s.Arg(0), out _)) throw new ScenarioFormatException(s.Line, $"unknown key '{s.Arg(0)}'");
                 break;
             case "autopilot":
-                if (s.Arg(0) is not ("on" or "off")) throw new ScenarioFormatException(s.Line, "autopilot takes on or off");
+                if (s.Arg(0) is not ("on" or "off" or "crash")) throw new ScenarioFormatException(s.Line, "autopilot takes on, off or crash");
+                break;
+            case "wait-for": case "wait-gone":
+                if (!TryNumber(s.Arg(1), out var most) || most < 0 || most * 60 > MaxFrames)
+                    throw new ScenarioFormatException(s.Line, $"{s.Verb} takes a path and at most {MaxFrames / 60} seconds, not '{s.Arg(1)}'");
                 break;
             case "expect-no-host":
                 if (s.Arg(0).Contains(' ')) throw new ScenarioFormatException(s.Line, "expect-no-host takes one command name");
                 break;
         }
     }
+
+    public const string ClockPattern = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>A local date and time to the second, for <c>clock at</c>.</summary>
+    public static bool TryClockTime(string s, out DateTime time) =>
+        DateTime.TryParseExact(s.Trim(), ClockPattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
 
     /// <summary>
     /// Null when moving the clock from <paramref name="now"/> by <paramref name="delta"/> keeps it
@@ -154,12 +164,6 @@ public static class ScenarioParser
         var last = new DateTime(9999, 1, 1).Ticks;
         return ticks >= 0 && ticks < last ? null : $"the clock would leave the calendar (now {now:yyyy-MM-dd})";
     }
-
-    public const string ClockPattern = "yyyy-MM-dd HH:mm:ss";
-
-    /// <summary>A local date and time to the second, for <c>clock at</c>.</summary>
-    public static bool TryClockTime(string s, out DateTime time) =>
-        DateTime.TryParseExact(s.Trim(), ClockPattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
 
     public static bool TryNumber(string s, out double value) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);

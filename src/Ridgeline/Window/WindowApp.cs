@@ -4,8 +4,6 @@ using Ridgeline.App;
 using Ridgeline.Cli;
 using Ridgeline.Rendering;
 using Ridgeline.Scenario;
-using EngineColor = Ridgeline.Engine.Color;
-using Camera = Ridgeline.Engine.Rendering.Camera;
 using Screen = Ridgeline.Engine.Screen;
 using Key = Ridgeline.Engine.Input.Key;
 using Keyboard = Ridgeline.Engine.Input.Keyboard;
@@ -24,12 +22,13 @@ public sealed class WindowApp : IDisposable
     /// <summary>Longest real time one frame may step the game (a stall or a dragged window).</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    /// <summary>The sky behind everything when no main camera says otherwise (#5EC8F2).</summary>
-    public static readonly EngineColor Sky = EngineColor.FromHex("#5EC8F2");
 
     private readonly GameApp _app;
     private readonly KeyboardFeed _keyboard = new();
+    private readonly GpuCache _gpu = new();
     private readonly UiRenderer _ui;
+    private readonly ScenePass _scene;
+    private readonly IRenderPass[] _passes;
     private (int W, int H) _windowedSize;
     private volatile bool _interrupted;
     private bool _disposed;
@@ -43,7 +42,10 @@ public sealed class WindowApp : IDisposable
         _app = app;
         _windowedSize = size;
         _audio = audio;
-        _ui = new UiRenderer();
+        _ui = new UiRenderer(_gpu.Textures);
+        _scene = new ScenePass(_gpu);
+        // In order: clear, the 3D scene, the UI (whose top canvas is the host's overlay).
+        _passes = [new ClearPass(), _scene, new UiPass(_ui)];
         Console.CancelKeyPress += OnInterrupt;
     }
 
@@ -163,8 +165,9 @@ public sealed class WindowApp : IDisposable
 
     private void Draw()
     {
-        Raylib.ClearBackground(ToRaylib(Camera.Main?.ClearColor ?? Sky));
-        _ui.Draw();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        foreach (var pass in _passes) pass.Draw(width, height);
+        _gpu.EndFrame();
     }
 
     private void FeedKeyboard()
@@ -224,15 +227,13 @@ public sealed class WindowApp : IDisposable
         if (w > 0 && h > 0) _windowedSize = (w, h);
     }
 
-    private static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         Console.CancelKeyPress -= OnInterrupt;
         _ui.Dispose();
+        _scene.Dispose();
+        _gpu.Dispose();
     }
 }

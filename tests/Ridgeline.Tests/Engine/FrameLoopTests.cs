@@ -146,4 +146,35 @@ public sealed class FrameLoopTests : EngineWorld
             Probe.Journal.Add("routine");
         }
     }
+
+    private class Quiet : Component { }
+
+    private sealed class InheritsFrameCalls : Probe { }
+
+    private sealed class HidesUpdate : Quiet
+    {
+        public new void Update() => Probe.Journal.Add("hidden");
+    }
+
+    [Fact]
+    public void Frame_calls_reach_classes_that_inherit_them_and_skip_those_without_any()
+    {
+        var child = new GameObject("child").AddComponent<InheritsFrameCalls>();
+        new GameObject("quiet").AddComponent<Quiet>();
+        new GameObject("hides").AddComponent<HidesUpdate>();
+        Step();
+        Step();
+        Assert.Equal(2, Probe.Count("child:Update"));
+        Assert.Equal(2, Probe.Count("child:FixedUpdate"));
+        Assert.DoesNotContain("hidden", Probe.Journal); // a method that only hides the frame call is not one
+
+        child.Enabled = false;
+        Step();
+        Assert.Equal(2, Probe.Count("child:Update"));
+        child.Enabled = true;
+        GameObject.Destroy(child.GameObject);
+        Step();
+        Step();
+        Assert.Equal(3, Probe.Count("child:Update")); // the frame it was destroyed in, then no more
+    }
 }

@@ -10,7 +10,7 @@ using Xunit;
 
 namespace Ridgeline.Tests.Level;
 
-public sealed class HudTests : LevelWorld
+public sealed class HudTests : LevelRunWorld
 {
     private GamePanel Hud => GamePanel.Current!;
 
@@ -215,7 +215,9 @@ public sealed class HudTests : LevelWorld
     {
         var level = Load();
         var hints = Hud.GameObject.GetComponentInChildren<KeyHints>(includeInactive: true)!;
+        Run(KeyHints.ShowSeconds + 1); // the start message is over the HUD: the card waits
         Assert.True(hints.GameObject.ActiveInHierarchy);
+        UIInput.Click(UI.GetPanel<MsgPanel>()!.okBtm.GameObject);
         Run(KeyHints.ShowSeconds + 0.1f);
         Assert.False(hints.GameObject.ActiveSelf);
 

@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Ridgeline.Tests.Level;
 
-public sealed class LevelRunTests : LevelWorld
+public sealed class LevelRunTests : LevelRunWorld
 {
     [Theory]
     [InlineData(0)]

@@ -8,7 +8,7 @@ using Xunit;
 
 namespace Ridgeline.Tests.Level;
 
-public sealed class ResultScreenTests : LevelWorld
+public sealed class ResultScreenTests : LevelRunWorld
 {
     private T Show<T>() where T : ResultPanel
     {

@@ -26,6 +26,7 @@ public sealed class TerrainAndBatchTests : EngineWorld
             var b = mesh.Positions[mesh.Indices[t + 1]];
             var c = mesh.Positions[mesh.Indices[t + 2]];
             var d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+            if (MathF.Abs(d) < 1e-9f) continue; // a curtain: upright, no area seen from above
             var u = ((b.Z - c.Z) * (x - c.X) + (c.X - b.X) * (z - c.Z)) / d;
             var v = ((c.Z - a.Z) * (x - c.X) + (a.X - c.X) * (z - c.Z)) / d;
             if (u < -1e-5f || v < -1e-5f || u + v > 1 + 1e-5f) continue;
@@ -45,9 +46,47 @@ public sealed class TerrainAndBatchTests : EngineWorld
         var terrain = new GameObject("terrain").AddComponent<TerrainRenderer>();
         terrain.Build(grid, (_, _) => Color.White, chunkCells);
         Assert.Equal(chunks, terrain.Chunks.Count);
-        Assert.Equal(2 * (samples - 1) * (samples - 1), terrain.Chunks.Sum(c => c.TriangleCount));
-        Assert.All(terrain.Chunks.SelectMany(c => c.Indices.Chunk(3).Select(t => Vector3.Cross(c.Positions[t[1]] - c.Positions[t[0]], c.Positions[t[2]] - c.Positions[t[0]]))),
-            face => Assert.True(face.Y > 0, "a terrain triangle faces down"));
+        for (var level = 0; level < TerrainRenderer.LodLevels; level++)
+        {
+            var meshes = Enumerable.Range(0, chunks).Select(c => terrain.Chunk(c, level)).ToList();
+            var ground = meshes.SelectMany(Faces).Where(f => f.Normal.Y > 1e-6f).Sum(f => f.Normal.Y / 2);
+            Assert.Equal(grid.SizeX * grid.SizeZ, ground, 1); // the up-facing triangles tile the grid's area once
+            Assert.DoesNotContain(meshes.SelectMany(Faces), f => f.Normal.Y < -1e-6f);
+        }
+        Assert.Same(terrain.Chunks[chunks - 1], terrain.Chunk(chunks - 1, 0));
+    }
+
+    private static IEnumerable<(Vector3 Normal, Vector3 Centre)> Faces(Mesh m) =>
+        m.Indices.Chunk(3).Select(t => (Vector3.Cross(m.Positions[t[1]] - m.Positions[t[0]], m.Positions[t[2]] - m.Positions[t[0]]),
+            (m.Positions[t[0]] + m.Positions[t[1]] + m.Positions[t[2]]) / 3));
+
+    [Fact]
+    public void Coarse_chunks_keep_the_rim_heights_and_hang_curtains_that_face_out()
+    {
+        var grid = Hills(41, 2f);
+        var terrain = new GameObject("terrain").AddComponent<TerrainRenderer>();
+        terrain.Build(grid, (_, _) => Color.White, chunkCells: 16);
+        for (var c = 0; c < terrain.Chunks.Count; c++)
+        {
+            var fine = terrain.Chunk(c, 0);
+            var coarse = terrain.Chunk(c, 2);
+            Assert.True(coarse.TriangleCount * 8 < fine.TriangleCount + 200, $"chunk {c} is not coarser: {coarse.TriangleCount} vs {fine.TriangleCount}");
+            // every coarse vertex on the ground is a grid sample
+            foreach (var p in coarse.Positions)
+            {
+                var onGrid = grid.HeightAt(p.X, p.Z);
+                Assert.True(MathF.Abs(p.Y - onGrid) < 1e-3f || p.Y < onGrid - 1, $"a coarse vertex floats at {p}");
+            }
+            var centre = fine.Bounds.Center;
+            foreach (var (normal, middle) in Faces(fine).Concat(Faces(coarse)).Where(f => MathF.Abs(f.Normal.Y) < 1e-6f && f.Normal.LengthSquared() > 0))
+            {
+                var outwards = new Vector2(middle.X - centre.X, middle.Z - centre.Z);
+                Assert.True(Vector2.Dot(new Vector2(normal.X, normal.Z), outwards) > 0, $"chunk {c}: a curtain faces in at {middle}");
+            }
+        }
+        Assert.Equal(0, terrain.LevelAt(10));
+        Assert.Equal(1, terrain.LevelAt(terrain.LodDistance + 1));
+        Assert.Equal(2, terrain.LevelAt(terrain.LodDistance * 5));
     }
 
     [Fact]
@@ -67,7 +106,8 @@ public sealed class TerrainAndBatchTests : EngineWorld
         }
 
         // A sample on a chunk edge is in both chunks with the same place, normal and colour.
-        var vertices = terrain.Chunks.SelectMany(c => Enumerable.Range(0, c.VertexCount).Select(i => (P: c.Positions[i], N: c.Normals[i], C: c.Colors[i])));
+        var vertices = terrain.Chunks.SelectMany(c => Enumerable.Range(0, c.VertexCount).Select(i => (P: c.Positions[i], N: c.Normals[i], C: c.Colors[i])))
+            .Where(v => MathF.Abs(v.P.Y - grid.HeightAt(v.P.X, v.P.Z)) < 1e-3f); // the ground, not its curtains
         foreach (var same in vertices.GroupBy(v => v.P).Where(g => g.Count() > 1))
         {
             Assert.All(same, v => Assert.Equal(same.First().N, v.N));
@@ -84,7 +124,7 @@ public sealed class TerrainAndBatchTests : EngineWorld
         var terrain = new GameObject("terrain").AddComponent<TerrainRenderer>();
         Assert.Throws<ArgumentException>(() => terrain.Build(Hills(10), new Color32[99]));
         Assert.Throws<ArgumentOutOfRangeException>(() => terrain.Build(Hills(10), (_, _) => Color.White, 0));
-        Assert.Throws<ArgumentOutOfRangeException>(() => terrain.Build(Hills(10), (_, _) => Color.White, 256));
+        Assert.Throws<ArgumentOutOfRangeException>(() => terrain.Build(Hills(10), (_, _) => Color.White, 255));
         Assert.Empty(terrain.Chunks);
     }
 

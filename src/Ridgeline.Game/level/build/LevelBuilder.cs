@@ -26,6 +26,14 @@ public static class LevelBuilder
 
     private const float ArchClearance = 1.2f;
 
+    /// <summary>Coins and warning signs are drawn unlit: they must catch the eye in every light, at night too.</summary>
+    private static readonly Material CoinMaterial = new() { Name = "Coin", Unlit = true };
+    private static readonly Material SignMaterial = new() { Name = "Warning sign", Unlit = true };
+    private static readonly Material GlintMaterial = new() { Name = "Glint", Unlit = true };
+
+    /// <summary>Side of the squares props are merged in: fewer draws, still culled to the view.</summary>
+    private const float PropCell = 96f;
+
     public static LevelWorld Build(int level) => Build(LevelFile.Load(level));
 
     public static LevelWorld Build(LevelData data)
@@ -40,7 +48,7 @@ public static class LevelBuilder
         AddProps(props, data, grid);
         var (startTrigger, startLight) = AddStart(root, props, data);
         var finishTrigger = AddFinish(root, props, data);
-        StaticBatch.Combine(props, grid.HeightAt);
+        StaticBatch.Combine(props, grid.HeightAt, PropCell);
 
         return new LevelWorld
         {
@@ -106,7 +114,10 @@ public static class LevelBuilder
         var terrain = Child(root, "Terrain");
         var paint = GroundPaint.Paint(grid, data);
         terrain.AddComponent<TerrainRenderer>().Build(grid, (i, j) => paint[j * grid.SamplesX + i]);
+        // the collider builds its mesh when enabled, so it needs the grid first
+        terrain.SetActive(false);
         terrain.AddComponent<TerrainCollider>().Grid = grid;
+        terrain.SetActive(true);
         var track = Child(root, "Track");
         foreach (var piece in TrackRibbon.Build(route, grid, data.Look))
             Draw(Child(track, "Track piece"), piece);
@@ -224,18 +235,17 @@ public static class LevelBuilder
         var parent = Child(root, "Coins");
         var coinMesh = Pieces.Coin();
         var glintMesh = Pieces.Glint();
-        var glintMaterial = new Material { Name = "Glint", Unlit = true };
         // standing on edge: the coin's z axis points up, so its spin about z turns it like a coin on a table
         var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         var coins = new List<GameObject>();
         for (var n = 0; n < data.Coins.Count; n++)
         {
             var coin = Child(parent, "Coin" + (n + 1), data.Coins[n], upright);
-            Draw(coin, coinMesh, shadow: true);
+            Draw(coin, coinMesh, CoinMaterial, shadow: true);
             Solid<SphereCollider>(coin, c => c.Radius = 1.0f, trigger: true);
             coin.AddComponent<Collectable>().rotateSpeed = CoinSpin;
             var glint = Child(coin, "Glint", new Vector3(0.3f, 0, 0.35f));
-            Draw(glint, glintMesh, glintMaterial);
+            Draw(glint, glintMesh, GlintMaterial);
             var bob = coin.AddComponent<CoinBob>();
             bob.rest = data.Coins[n];
             bob.phase = n * 0.17f % 1;
@@ -249,7 +259,8 @@ public static class LevelBuilder
     {
         var parent = Child(root, "Hazards");
         var meshes = new Dictionary<string, Mesh>();
-        var marker = Pieces.Marker();
+        var pole = Pieces.SignPole();
+        var sign = Pieces.WarningSign();
         var hazards = new List<GameObject>();
         foreach (var h in data.Hazards)
         {
@@ -263,9 +274,11 @@ public static class LevelBuilder
                 c.Size = new Vector3(2 * h.HalfWidth, 1.2f, 2 * h.HalfLength);
                 c.Center = new Vector3(0, 0.6f, 0);
             }, trigger: true);
-            // the pennant stands on the verge side, away from the racing line
+            // the sign stands on the verge side, away from the racing line, facing the drivers coming
             var outward = Vector3.Dot(h.Position - route.PointAt(route.Project(h.Position)), Vector3.Transform(Vector3.UnitX, rotation)) >= 0 ? 1 : -1;
-            Draw(Child(go, "Marker", new Vector3(outward * (h.HalfWidth + 0.5f), 0, 0)), marker);
+            var post = Child(go, "Warning", new Vector3(outward * (h.HalfWidth + 0.6f), 0, 0));
+            Draw(post, pole);
+            Draw(Child(post, "Sign", new Vector3(0, 2.4f, 0)), sign, SignMaterial);
             hazards.Add(go);
         }
         return hazards;

@@ -48,17 +48,17 @@ internal static class Pieces
         var b = new MeshBuilder();
         foreach (var z in new[] { -0.5f, 0.5f })
         {
-            b.Append(MeshBuilder.Cylinder(0.45f, 1.1f, Palette.Danger, 12), At(0, 0.55f, z));
-            b.Append(MeshBuilder.Cylinder(0.47f, 0.07f, Palette.WarningDark, 12), At(0, 0.2f, z));
-            b.Append(MeshBuilder.Cylinder(0.47f, 0.07f, Palette.WarningDark, 12), At(0, 0.9f, z));
-            b.Append(MeshBuilder.Cylinder(0.465f, 0.22f, Palette.Warning, 12), At(0, 0.55f, z));
+            b.Append(MeshBuilder.Cylinder(0.48f, 1.3f, Palette.Danger, 12), At(0, 0.65f, z));
+            b.Append(MeshBuilder.Cylinder(0.5f, 0.08f, Palette.WarningDark, 12), At(0, 0.22f, z));
+            b.Append(MeshBuilder.Cylinder(0.5f, 0.08f, Palette.WarningDark, 12), At(0, 1.08f, z));
+            b.Append(MeshBuilder.Cylinder(0.495f, 0.3f, Palette.Warning, 12), At(0, 0.65f, z));
             for (var k = 0; k < 6; k++)
             {
                 var a = MathF.Tau * k / 6;
-                b.Append(MeshBuilder.Box(new Vector3(0.1f, 0.24f, 0.06f), Palette.WarningDark),
-                    Matrix4x4.CreateRotationZ(0.6f) * Matrix4x4.CreateRotationY(-a + MathF.PI / 2) * At(MathF.Cos(a) * 0.47f, 0.55f, z + MathF.Sin(a) * 0.47f));
+                b.Append(MeshBuilder.Box(new Vector3(0.12f, 0.32f, 0.06f), Palette.WarningDark),
+                    Matrix4x4.CreateRotationZ(0.6f) * Matrix4x4.CreateRotationY(-a + MathF.PI / 2) * At(MathF.Cos(a) * 0.5f, 0.65f, z + MathF.Sin(a) * 0.5f));
             }
-            b.Append(MeshBuilder.Cylinder(0.3f, 0.04f, Palette.DangerDark, 10), At(0, 1.12f, z));
+            b.Append(MeshBuilder.Cylinder(0.32f, 0.04f, Palette.DangerDark, 10), At(0, 1.32f, z));
         }
         return b.Build("Hazards/Barrel");
     }
@@ -77,14 +77,40 @@ internal static class Pieces
         return b.Build("Hazards/Spikes");
     }
 
-    /// <summary>A thin pole with a red and white pennant, planted beside a hazard so it shows from afar.</summary>
-    public static Mesh Marker()
+    /// <summary>A red and white striped pole, planted beside a hazard, that carries its warning sign.</summary>
+    public static Mesh SignPole()
     {
         var b = new MeshBuilder();
-        for (var k = 0; k < 4; k++)
-            b.Append(MeshBuilder.Cylinder(0.05f, 0.5f, k % 2 == 0 ? Palette.Danger : Palette.White, 6), At(0, 0.25f + 0.5f * k, 0));
-        Pennant(b, new Vector3(0, 2.0f, 0), 0.8f, 0.45f, Palette.Danger);
-        return b.Build("Hazards/Marker");
+        for (var k = 0; k < 5; k++)
+            b.Append(MeshBuilder.Cylinder(0.06f, 0.5f, k % 2 == 0 ? Palette.Danger : Palette.White, 6), At(0, 0.25f + 0.5f * k, 0));
+        return b.Build("Hazards/SignPole");
+    }
+
+    /// <summary>
+    /// A warning triangle, yellow with a red border and a black exclamation mark, facing back along
+    /// the track at the drivers coming (-Z). Drawn unlit, as a reflective sign shows in any light.
+    /// </summary>
+    public static Mesh WarningSign()
+    {
+        var b = new MeshBuilder();
+        Triangle(b, 0.75f, -0.02f, Palette.Danger);
+        Triangle(b, 0.56f, -0.04f, Palette.Warning);
+        b.Append(MeshBuilder.Box(new Vector3(0.09f, 0.3f, 0.02f), Palette.WarningDark), At(0, 0.05f, -0.06f));
+        b.Append(MeshBuilder.Box(new Vector3(0.09f, 0.09f, 0.02f), Palette.WarningDark), At(0, -0.2f, -0.06f));
+        // the back, plain red
+        Triangle(b, 0.75f, 0.02f, Palette.DangerDark, back: true);
+        return b.Build("Hazards/WarningSign");
+    }
+
+    /// <summary>An upright equilateral triangle of <paramref name="radius"/> around the origin at depth <paramref name="z"/>.</summary>
+    private static void Triangle(MeshBuilder b, float radius, float z, Color color, bool back = false)
+    {
+        var n = back ? Vector3.UnitZ : -Vector3.UnitZ;
+        var top = b.AddVertex(new Vector3(0, radius, z), n, color);
+        var left = b.AddVertex(new Vector3(-radius * 0.866f, -radius / 2, z), n, color);
+        var right = b.AddVertex(new Vector3(radius * 0.866f, -radius / 2, z), n, color);
+        if (back) b.AddTriangle(top, left, right);
+        else b.AddTriangle(top, right, left);
     }
 
     /// <summary>A triangular flag hanging from a pole top at <paramref name="top"/>, both faces drawn.</summary>
@@ -105,9 +131,9 @@ internal static class Pieces
     public static Mesh Coin()
     {
         var b = new MeshBuilder();
-        b.Append(MeshBuilder.Cylinder(0.55f, 0.12f, Palette.GoldRim, 16), Matrix4x4.Identity);
-        b.Append(MeshBuilder.Cylinder(0.42f, 0.16f, Palette.Gold, 16), Matrix4x4.Identity);
-        b.Append(MeshBuilder.Box(new Vector3(0.12f, 0.18f, 0.42f), Palette.GoldRim), Matrix4x4.Identity);
+        b.Append(MeshBuilder.Cylinder(0.6f, 0.12f, Palette.GoldDeep, 16), Matrix4x4.Identity);
+        b.Append(MeshBuilder.Cylinder(0.47f, 0.16f, Palette.Gold, 16), Matrix4x4.Identity);
+        b.Append(MeshBuilder.Box(new Vector3(0.13f, 0.18f, 0.46f), Palette.GoldRim), Matrix4x4.Identity);
         return b.Build("Coin");
     }
 

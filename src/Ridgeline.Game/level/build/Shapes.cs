@@ -64,7 +64,8 @@ internal static class Palette
     public static readonly Color WarningDark = Color.FromHex("#1E1E22");
     public static readonly Color Steel = Color.FromHex("#B8C0CC");
     public static readonly Color Gold = Color.FromHex("#FFC83D");
-    public static readonly Color GoldRim = Color.FromHex("#FFE58A");
+    public static readonly Color GoldRim = Color.FromHex("#FFF0B0");
+    public static readonly Color GoldDeep = Color.FromHex("#E09A1E");
     public static readonly Color Cream = Color.FromHex("#FFF6E5");
     public static readonly Color Navy = Color.FromHex("#1E2A44");
     public static readonly Color Orange = Color.FromHex("#FF8A3D");

@@ -16,6 +16,7 @@ internal static class VehicleLooks
     private static readonly Color Steel = Color.FromHex("#9AA4B2");
     private static readonly Color Glass = Color.FromHex("#3A5A7A");
     private static readonly Color Lamp = Color.FromHex("#FFE9A8");
+    private static readonly Color TailLamp = Color.FromHex("#E8463C");
     private static readonly Color White = Color.FromHex("#FFFFFF");
     private static readonly Color Cream = Color.FromHex("#FFF6E5");
     private static readonly Color Gold = Color.FromHex("#FFC83D");
@@ -32,6 +33,32 @@ internal static class VehicleLooks
         body.CastsShadow = true;
         foreach (var wheel in wheels)
             wheel.Visual!.GameObject.AddComponent<MeshRenderer>().Mesh = meshes.Wheel;
+    }
+
+    private static readonly Dictionary<int, Mesh> Shells = new();
+
+    /// <summary>
+    /// A drawn vehicle and nothing else: no body, colliders or controller; body and wheels (at
+    /// their resting places) in one mesh, drawn in one go in <paramref name="material"/>, as a
+    /// ghost of an earlier run is.
+    /// </summary>
+    public static GameObject Shell(VehicleSpec spec, Material material)
+    {
+        if (!Shells.TryGetValue(spec.Id, out var mesh))
+        {
+            if (!Made.TryGetValue(spec.Id, out var meshes)) Made[spec.Id] = meshes = (Body(spec), WheelMesh(spec));
+            var b = new MeshBuilder();
+            b.Append(meshes.Body, Matrix4x4.Identity);
+            foreach (var x in new[] { spec.HalfTrack, -spec.HalfTrack })
+                foreach (var z in new[] { spec.FrontAxleZ, spec.RearAxleZ })
+                    b.Append(meshes.Wheel, Matrix4x4.CreateTranslation(x, spec.MountY - spec.RideLength, z));
+            Shells[spec.Id] = mesh = b.Build();
+        }
+        var root = new GameObject("Ghost" + spec.Id);
+        var look = root.AddComponent<MeshRenderer>();
+        look.Mesh = mesh;
+        look.Material = material;
+        return root;
     }
 
     private static Mesh Body(VehicleSpec spec) => spec.Id switch
@@ -65,10 +92,14 @@ internal static class VehicleLooks
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dot, -1, 1)));
     }
 
-    private static void Lamps(MeshBuilder b, float halfWidth, float y, float z)
+    /// <summary>Head lamps at the front (z), red tail lamps at the back (tailZ).</summary>
+    private static void Lamps(MeshBuilder b, float halfWidth, float y, float z, float tailZ, float tailY)
     {
         foreach (var x in new[] { -halfWidth, halfWidth })
+        {
             Box(b, new Vector3(0.28f, 0.16f, 0.06f), new Vector3(x, y, z), Lamp);
+            Box(b, new Vector3(0.26f, 0.14f, 0.06f), new Vector3(x, tailY, tailZ), TailLamp);
+        }
     }
 
     /// <summary>An open buggy: a low orange tub, a navy roll cage, a cream seat and a spare wheel at the back.</summary>
@@ -94,7 +125,7 @@ internal static class VehicleLooks
         Bar(b, new Vector3(x, top, 0.45f), new Vector3(0.5f, 0.15f, 1.3f), 0.045f, Ink);
         var spare = Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.45f, -1.3f);
         b.Append(MeshBuilder.Cylinder(0.3f, 0.2f, Tyre, 14), spare);
-        Lamps(b, 0.4f, 0.14f, 1.42f);
+        Lamps(b, 0.4f, 0.14f, 1.42f, -1.27f, 0.02f);
         return b.Build();
     }
 
@@ -107,14 +138,14 @@ internal static class VehicleLooks
         Box(b, new Vector3(1.78f, 0.7f, 1.7f), new Vector3(0, 0.6f, 0.35f), body);            // cab
         Box(b, new Vector3(1.82f, 0.36f, 1.3f), new Vector3(0, 0.68f, 0.38f), Glass);          // side windows
         Box(b, new Vector3(1.6f, 0.4f, 0.06f), new Vector3(0, 0.66f, 1.21f), Glass);           // windscreen
-        Box(b, new Vector3(1.9f, 0.32f, 1.9f), new Vector3(0, 0.42f, -1.2f), Cream);           // bed floor
-        Box(b, new Vector3(0.1f, 0.3f, 1.9f), new Vector3(-0.9f, 0.45f, -1.2f), body);         // bed walls
-        Box(b, new Vector3(0.1f, 0.3f, 1.9f), new Vector3(0.9f, 0.45f, -1.2f), body);
-        Box(b, new Vector3(1.9f, 0.3f, 0.1f), new Vector3(0, 0.45f, -2.12f), body);
+        Box(b, new Vector3(1.7f, 0.06f, 1.9f), new Vector3(0, 0.3f, -1.2f), Cream);            // bed floor
+        Box(b, new Vector3(0.12f, 0.4f, 1.9f), new Vector3(-0.91f, 0.47f, -1.2f), body);       // bed walls, a little proud of the sides
+        Box(b, new Vector3(0.12f, 0.4f, 1.9f), new Vector3(0.91f, 0.47f, -1.2f), body);
+        Box(b, new Vector3(1.94f, 0.4f, 0.12f), new Vector3(0, 0.47f, -2.14f), body);
         Box(b, new Vector3(2.0f, 0.18f, 0.16f), new Vector3(0, -0.2f, 2.2f), Steel);           // bumpers
         Box(b, new Vector3(2.0f, 0.18f, 0.16f), new Vector3(0, -0.2f, -2.2f), Steel);
         Box(b, new Vector3(1.5f, 0.08f, 0.5f), new Vector3(0, 0.99f, 0.45f), White);           // roof stripe
-        Lamps(b, 0.68f, 0.1f, 2.16f);
+        Lamps(b, 0.68f, 0.1f, 2.16f, -2.21f, 0.5f);
         return b.Build();
     }
 
@@ -134,7 +165,7 @@ internal static class VehicleLooks
         Box(b, new Vector3(2.04f, 0.12f, 2.6f), new Vector3(0, 0.05f, 0.2f), Gold);            // side stripe
         Box(b, new Vector3(2.1f, 0.22f, 0.2f), new Vector3(0, -0.1f, 1.8f), Ink);               // bumpers
         Box(b, new Vector3(2.1f, 0.22f, 0.2f), new Vector3(0, -0.1f, -1.8f), Ink);
-        Lamps(b, 0.7f, 0.25f, 1.76f);
+        Lamps(b, 0.7f, 0.25f, 1.76f, -1.76f, 0.25f);
         return b.Build();
     }
 
@@ -154,7 +185,7 @@ internal static class VehicleLooks
         Bar(b, new Vector3(0.6f, 0.2f, -1.85f), new Vector3(0.6f, 0.6f, -1.85f), 0.04f, Ink);
         Box(b, new Vector3(1.75f, 0.06f, 0.4f), new Vector3(0, 0.62f, -1.85f), Ink);            // wing
         Box(b, new Vector3(0.5f, 0.3f, 0.02f), new Vector3(0.91f, 0.05f, 0.1f), White);        // door number plate
-        Lamps(b, 0.62f, 0.06f, 1.96f);
+        Lamps(b, 0.62f, 0.06f, 1.96f, -1.96f, 0.1f);
         return b.Build();
     }
 

@@ -20,11 +20,11 @@ namespace Ridgeline.Tests.Level;
 /// scenes, so a test sees which one a button asked for. <see cref="Enter"/> reports a contact to both
 /// sides as the physics step does, and, like it, nothing for a collider that is switched off.
 /// </summary>
-public abstract class LevelWorld : UIWorld
+public abstract class LevelRunWorld : UIWorld
 {
     public const string LevelScene = "Scene 1";
 
-    protected LevelWorld()
+    protected LevelRunWorld()
     {
         BrawnManager.ForgetCachedState();
         var audio = new GameObject(nameof(BKMusic));

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ridgeline.Dev;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Rendering;
+
+namespace Ridgeline.Bench;
+
+/// <summary>
+/// Frame time of the 3D pass on the demo scene (terrain and 200 props, a car and its camera)
+/// against an empty raylib window, in one window, uncapped, the two taking turns so the machine's
+/// noise falls on both. Run under a display (xvfb-run -a -s "-screen 0 1280x720x24").
+///   dotnet run -c Release --project bench/Ridgeline.Bench -- scene3d [frames per turn] [turns] [level N]
+/// With "level N" the scene is level N's world, the camera riding its route at a driving pace.
+/// </summary>
+public static class Scene3DFrameBench
+{
+    private const int Width = 1280, Height = 720;
+
+    public static int Run(string[] args)
+    {
+        var frames = args.Length > 1 ? int.Parse(args[1]) : 600;
+        var turns = args.Length > 2 ? int.Parse(args[2]) : 4;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Ridgeline 3D bench");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window (run under xvfb-run)"); return 1; }
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            var runtime = Runtime.Reset();
+            var level = args.Length > 4 && args[3] == "level" ? int.Parse(args[4]) : 0;
+            SceneManager.Register(DemoScene.Name, 0, _ =>
+            {
+                if (level == 0) { DemoScene.Build(); return; }
+                var world = Game.Level.Build.LevelBuilder.Build(level);
+                var rider = new GameObject("Rider");
+                rider.AddComponent<RouteRider>().Route = world.Route;
+                var camera = new GameObject("Main Camera") { Tag = Camera.MainTag };
+                camera.AddComponent<Camera>().FieldOfView = 55;
+                camera.AddComponent<DemoFollowCamera>().Target = rider.Transform;
+            });
+            runtime.LoadFirstScene(DemoScene.Name);
+            Console.WriteLine(level == 0 ? "scene: the 3D demo" : $"scene: level {level}");
+            using var gpu = new GpuCache();
+            using var scene = new ScenePass(gpu);
+            var clear = new ClearPass();
+
+            var empty = new List<double>();
+            var drawn = new List<double>();
+            long emptyBytes = 0, sceneBytes = 0;
+            // Warm-up: uploads, shader compile, the JIT.
+            Measure(120, () => SceneFrame(runtime, clear, scene, gpu), null);
+            Measure(120, EmptyFrame, null);
+            for (var t = 0; t < turns; t++)
+            {
+                emptyBytes += Measure(frames, EmptyFrame, empty);
+                sceneBytes += Measure(frames, () => SceneFrame(runtime, clear, scene, gpu), drawn);
+            }
+
+            var triangles = VisibleTriangles();
+            Console.WriteLine($"scene frame on average: game step {_stepMs / _sceneFrames:F2} ms ({(double)_stepBytes / _sceneFrames:F1} B), 3D pass issued {_passMs / _sceneFrames:F2} ms ({(double)_passBytes / _sceneFrames:F1} B), EndDrawing {_presentMs / _sceneFrames:F2} ms");
+            Report("empty window", empty, emptyBytes);
+            Report("3D scene", drawn, sceneBytes);
+            Console.WriteLine($"ratio: median {Percentile(drawn, 0.5) / Percentile(empty, 0.5):F1}x, p99 {Percentile(drawn, 0.99) / Percentile(empty, 0.99):F1}x");
+            Console.WriteLine($"scene: {scene.Drawn} meshes drawn, {scene.Culled} culled, {scene.Triangles} triangles drawn in the last frame; {triangles} triangles in the scene's renderers");
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.EndDrawing();
+    }
+
+    // Where a scene frame's time and bytes go: the game step, issuing the 3D pass, and EndDrawing
+    // (where software GL finishes rasterising and presents).
+    private static readonly Stopwatch Part = new();
+    private static double _stepMs, _passMs, _presentMs;
+    private static long _stepBytes, _passBytes, _sceneFrames;
+
+    private static void SceneFrame(Runtime runtime, ClearPass clear, ScenePass scene, GpuCache gpu)
+    {
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
+        Part.Restart();
+        runtime.Step(1 / 60f);
+        var t1 = Part.Elapsed.TotalMilliseconds;
+        var b1 = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.BeginDrawing();
+        clear.Draw(Width, Height);
+        scene.Draw(Width, Height);
+        gpu.EndFrame();
+        var t2 = Part.Elapsed.TotalMilliseconds;
+        var b2 = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.EndDrawing();
+        _stepMs += t1;
+        _passMs += t2 - t1;
+        _presentMs += Part.Elapsed.TotalMilliseconds - t2;
+        _stepBytes += b1 - b0;
+        _passBytes += b2 - b1;
+        _sceneFrames++;
+    }
+
+    /// <summary>Runs the frames, adding each one's milliseconds to <paramref name="into"/>; returns the bytes they allocated.</summary>
+    private static long Measure(int frames, Action frame, List<double>? into)
+    {
+        var watch = new Stopwatch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            watch.Restart();
+            frame();
+            into?.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static long VisibleTriangles()
+    {
+        long n = 0;
+        foreach (var r in Runtime.Current.Registry<MeshRenderer>()) n += r.Mesh?.TriangleCount ?? 0;
+        foreach (var t in Runtime.Current.Registry<TerrainRenderer>())
+            foreach (var c in t.Chunks) n += c.TriangleCount;
+        return n;
+    }
+
+    private static void Report(string name, List<double> ms, long bytes) =>
+        Console.WriteLine($"{name}: median {Percentile(ms, 0.5):F2} ms, p99 {Percentile(ms, 0.99):F2} ms, max {ms.Max():F2} ms, {(double)bytes / ms.Count:F1} bytes/frame over {ms.Count} frames");
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+}
+
+/// <summary>Moves along a level's route at a driving pace, standing in for the vehicle the camera follows.</summary>
+public sealed class RouteRider : Component
+{
+    public Game.Level.Route? Route;
+    public float Speed = 14f;
+    private float _s;
+
+    protected internal override void Update()
+    {
+        if (Route == null) return;
+        _s = (_s + Speed * Time.DeltaTime) % Route.Length;
+        Transform.LocalPosition = Route.PointAt(_s);
+        Transform.LocalRotation = DemoScene.LookRotation(Route.DirectionAt(_s));
+    }
+}

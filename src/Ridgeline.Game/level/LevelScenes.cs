@@ -1,0 +1,64 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Resources;
+using Ridgeline.Game.Level.Build;
+using Ridgeline.Game.Level.Ghosts;
+using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Scenes;
+
+namespace Ridgeline.Game.Level;
+
+/// <summary>
+/// "Scene 1" to "Scene 10": each is its level's world from the level file, with the run's own
+/// objects added: one of every garage vehicle at the spawn (all off until the controller switches
+/// the chosen one on), each able to blow up; the chase camera; the controller and the scene's
+/// <see cref="GameScene"/> holding the vehicles' controllers, the coins and the route; and the race
+/// against the level's best run.
+/// </summary>
+public static class LevelScenes
+{
+    public const string ExplosionPath = "Effects/Explosion";
+
+    public static void Register()
+    {
+        for (var level = 1; level <= LevelFile.LevelCount; level++)
+        {
+            var n = level;
+            SceneManager.Register(LevelFile.SceneName(n), GameScenes.FirstLevelPosition + n - 1, _ => Build(n));
+        }
+    }
+
+    /// <summary>Builds level <paramref name="level"/> into the current scene and returns its world.</summary>
+    public static LevelWorld Build(int level)
+    {
+        var world = LevelBuilder.Build(level);
+        // Made switched off and woken at the end: the controller picks its vehicle when it is enabled.
+        var run = new GameObject("LevelRun");
+        run.SetActive(false);
+        var explosion = Assets.Load<Template>(ExplosionPath);
+        var cars = new GameObject[VehicleCatalog.Count];
+        var controllers = new VehicleController[cars.Length];
+        for (var id = 0; id < cars.Length; id++)
+        {
+            cars[id] = VehicleFactory.Build(id, VehicleFactory.StandingPosition(id, world.SpawnPoint), world.SpawnRotation);
+            cars[id].Transform.SetParent(run.Transform);
+            cars[id].AddComponent<GameOver>().destroyParticles = explosion;
+            controllers[id] = cars[id].GetComponent<VehicleController>()!;
+        }
+        DrivingCamera.Create().Transform.SetParent(run.Transform);
+        var controller = new GameObject(nameof(GameController));
+        controller.Transform.SetParent(run.Transform);
+        controller.AddComponent<GameController>().playerCars = cars;
+        var scene = new GameObject(nameof(GameScene));
+        scene.Transform.SetParent(run.Transform);
+        var gameScene = scene.AddComponent<GameScene>();
+        gameScene.busControllers = controllers;
+        gameScene.Coins = world.Coins.ToArray();
+        gameScene.route = world.Route;
+        var ghosts = new GameObject(nameof(GhostRace));
+        ghosts.Transform.SetParent(run.Transform);
+        ghosts.AddComponent<GhostRace>();
+        run.AddComponent<QuickRestart>();
+        run.SetActive(true);
+        return world;
+    }
+}

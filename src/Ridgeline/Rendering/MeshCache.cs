@@ -1,0 +1,79 @@
+using Raylib_cs;
+using EngineMesh = Ridgeline.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Ridgeline.Rendering;
+
+/// <summary>
+/// GPU copies of the engine's meshes, keyed by <see cref="EngineMesh.Id"/> (meshes never change
+/// once built, so a copy never goes stale). Uploaded on first use; copies nothing has drawn for a
+/// while are unloaded, so the meshes of a level left behind do not pile up.
+/// </summary>
+public sealed class MeshCache : IDisposable
+{
+    private const int UnusedFramesBeforeUnload = 600;
+
+    private readonly Dictionary<int, Entry> _entries = new();
+    private readonly List<int> _stale = new();
+    private long _frame;
+
+    public int Count => _entries.Count;
+
+    public RlMesh Get(EngineMesh mesh)
+    {
+        if (!_entries.TryGetValue(mesh.Id, out var entry))
+        {
+            entry = new Entry { Gpu = Upload(mesh) };
+            _entries[mesh.Id] = entry;
+        }
+        entry.LastUsed = _frame;
+        return entry.Gpu;
+    }
+
+    private static unsafe RlMesh Upload(EngineMesh source)
+    {
+        var mesh = new RlMesh(source.VertexCount, source.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        if (source.TexCoords != null) mesh.AllocTexCoords();
+        var positions = mesh.VerticesAs<System.Numerics.Vector3>();
+        var normals = mesh.NormalsAs<System.Numerics.Vector3>();
+        var colors = mesh.ColorsAs<Engine.Rendering.Color32>();
+        source.Positions.CopyTo(positions);
+        source.Normals.CopyTo(normals);
+        source.Colors.CopyTo(colors);
+        source.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        if (source.TexCoords != null) source.TexCoords.CopyTo(mesh.TexCoordsAs<System.Numerics.Vector2>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>Ends a frame: unloads copies nothing has drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        _stale.Clear();
+        foreach (var (id, e) in _entries)
+            if (_frame - e.LastUsed > UnusedFramesBeforeUnload) _stale.Add(id);
+        foreach (var id in _stale)
+        {
+            Raylib.UnloadMesh(_entries[id].Gpu);
+            _entries.Remove(id);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Raylib.UnloadMesh(e.Gpu);
+        _entries.Clear();
+    }
+
+    private sealed class Entry
+    {
+        public RlMesh Gpu;
+        public long LastUsed;
+    }
+}

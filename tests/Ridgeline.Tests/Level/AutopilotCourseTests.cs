@@ -1,0 +1,86 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.Level.Build;
+using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.State;
+using Ridgeline.Tests.UI;
+using Xunit;
+
+namespace Ridgeline.Tests.Level;
+
+/// <summary>
+/// Every level with every vehicle, the real level scenes: the autopilot drives from the spawn
+/// through the start, and the run must reach the win screen without touching a hazard, within
+/// twice the level's par time on the race clock.
+/// </summary>
+public sealed class AutopilotCourseTests : UIWorld
+{
+    public static TheoryData<int, int> Runs()
+    {
+        var runs = new TheoryData<int, int>();
+        for (var level = 1; level <= LevelFile.LevelCount; level++)
+            for (var id = 0; id < VehicleCatalog.Count; id++) runs.Add(level, id);
+        return runs;
+    }
+
+    [Fact]
+    public void A_run_steered_into_a_hazard_blows_up_and_the_lost_screen_follows_a_second_later()
+    {
+        Drive(level: 1, vehicle: 0);
+        Assert.Null(LevelAutopilot.Crash());
+
+        var car = GameController.Static!.playerObject!;
+        for (var i = 0; i < 60 * 60 && car.ActiveSelf; i++) Step();
+
+        Assert.False(car.ActiveSelf);
+        Assert.Equal(1, Count("爆炸音效"));
+        var blast = car.GetComponent<GameOver>()!.dest!;
+        Assert.True(blast.GetComponent<ExplosionEffect>()!.IsPlaying);
+        Assert.True(Vector3.Distance(blast.Transform.Position, car.Transform.Position) < 0.01f);
+        Assert.False(LevelTimeManager.Static!.time);
+        Run(0.9f);
+        Assert.False(UI.panelDic.ContainsKey(nameof(LostPanel)));
+        Run(0.15f);
+        Assert.True(UI.panelDic.ContainsKey(nameof(LostPanel)));
+    }
+
+    /// <summary>Loads the real level scene with the vehicle in use and runs its first frames.</summary>
+    private void Drive(int level, int vehicle)
+    {
+        BrawnManager.ForgetCachedState();
+        Store.SetInt(BrawnManager.SaveCurrentBike, vehicle);
+        BrawnManager.Instance.tempLevelId = level;
+        SceneManager.Register(LevelFile.SceneName(level), 20, _ => World = LevelScenes.Build(level));
+        SceneManager.LoadScene(LevelFile.SceneName(level));
+        Step(2);
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void The_autopilot_finishes_every_level_with_every_vehicle_within_twice_par(int level, int vehicle)
+    {
+        Drive(level, vehicle);
+        Assert.Null(LevelAutopilot.Switch(true));
+
+        var par = World!.ParTime;
+        var limit = 2 * par;
+        // Frames of 1/20 s: the physics still steps at 50 Hz; the run needs time before the start too.
+        var frames = (int)((limit + 60) * 20);
+        var won = false;
+        for (var i = 0; i < frames && !won; i++)
+        {
+            Runtime.Current.Step(0.05f);
+            Assert.False(UI.panelDic.ContainsKey(nameof(LostPanel)), $"hit a hazard after {LevelTimeManager.Static!.currentRaceTime:F1} s, {Pilot?.Progress:F0} of {World.Route.Length:F0} m, at {GameController.Static!.playerObject!.Transform.Position}");
+            won = UI.panelDic.ContainsKey(nameof(WinPanel));
+        }
+
+        Assert.True(won, $"not finished: {Pilot?.Progress:F0} m of {World.Route.Length:F0} m; clock {LevelTimeManager.Static!.time} {LevelTimeManager.Static.currentRaceTime}; car {GameController.Static.playerObject.Transform.Position} finish {World.FinishTrigger.Transform.Position} start {World.StartTrigger.Transform.Position}; errors {string.Join(" | ", Lines.Where(l => l.Level == Ridgeline.Engine.Diagnostics.LogLevel.Error).Select(l => l.Line).Take(5))}");
+        Assert.InRange(StopTimer.Static!.currentLevelTime, 1f, limit);
+        Assert.Equal(0, Count("爆炸音效"));
+    }
+
+    private LevelWorld? World { get; set; }
+
+    private static Autopilot? Pilot => GameController.Static?.playerObject?.GetComponent<Autopilot>();
+}

@@ -1,0 +1,41 @@
+using Xunit;
+
+namespace Ridgeline.Tests.Scenarios;
+
+/// <summary>
+/// The scenario files under tests/scenarios that play the game from a given start: each file runs
+/// headless with the options of its "#!" line, and every step must hold. Files of one row share
+/// a data folder and run in order, so a row can show what a second start finds.
+/// </summary>
+public class PlayScenarioTests : IDisposable
+{
+    private readonly GameProcess _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    public static TheoryData<string[]> Rows => new()
+    {
+        new[] { "home-first-start.txt", "home-second-start.txt" },
+        new[] { "home-refill-spend.txt", "home-refill.txt" },
+        new[] { "level-choice.txt" },
+        new[] { "rewards-watched.txt" },
+        new[] { "rewards-not-watched.txt" },
+        new[] { "level-best-time.txt" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Every_step_holds(string[] files)
+    {
+        foreach (var file in files)
+        {
+            var path = Path.Combine(Assets.AssetPaths.RepoRoot, "tests", "scenarios", file);
+            var text = File.ReadAllText(path);
+            var options = text.StartsWith("#!", StringComparison.Ordinal)
+                ? text[2..text.IndexOf('\n')].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                : [];
+            var r = _game.RunScenario(text, options);
+            Assert.True(r.ExitCode == 0, $"{file} exited {r.ExitCode}:\n{string.Join('\n', r.Starting("FAIL> "))}\n{r.Stderr}");
+        }
+    }
+}
