@@ -134,6 +134,7 @@ public sealed class Options
           expect-pref KEY VALUE        the store holds VALUE under KEY
           expect-text PATH TEXT        the element's text reads TEXT (\n for a line break)
           expect-active PATH | expect-inactive PATH | expect-scene NAME
+          wait-scene NAME              run frames until NAME is the current scene (at most 3600)
           shot NAME                    screenshot (window runs with --screenshot only)
           dump                         print the store now
         Transcript lines: HOST> COMMAND<TAB>PARAMETER, LOG> LINE, SCENE> NAME, FAIL> LINE: REASON,
