@@ -34,6 +34,7 @@ public sealed class GameApp : IDisposable
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         if (options.Language != null) DeviceLanguage.Current = options.Language;
         Game.GameSettings.DevMode = options.Dev;
+        Game.GameSettings.DataFolder = DataFolderPath;
         ComponentTypes.Register(typeof(ClientIdeMessage).Assembly);
 
         Log.Info($"Ridgeline starting; data folder {DataFolderPath}; log {_log.Path}");

@@ -35,6 +35,32 @@ internal static class VehicleLooks
             wheel.Visual!.GameObject.AddComponent<MeshRenderer>().Mesh = meshes.Wheel;
     }
 
+    private static readonly Dictionary<int, Mesh> Shells = new();
+
+    /// <summary>
+    /// A drawn vehicle and nothing else: no body, colliders or controller; body and wheels (at
+    /// their resting places) in one mesh, drawn in one go in <paramref name="material"/>, as a
+    /// ghost of an earlier run is.
+    /// </summary>
+    public static GameObject Shell(VehicleSpec spec, Material material)
+    {
+        if (!Shells.TryGetValue(spec.Id, out var mesh))
+        {
+            if (!Made.TryGetValue(spec.Id, out var meshes)) Made[spec.Id] = meshes = (Body(spec), WheelMesh(spec));
+            var b = new MeshBuilder();
+            b.Append(meshes.Body, Matrix4x4.Identity);
+            foreach (var x in new[] { spec.HalfTrack, -spec.HalfTrack })
+                foreach (var z in new[] { spec.FrontAxleZ, spec.RearAxleZ })
+                    b.Append(meshes.Wheel, Matrix4x4.CreateTranslation(x, spec.MountY - spec.RideLength, z));
+            Shells[spec.Id] = mesh = b.Build();
+        }
+        var root = new GameObject("Ghost" + spec.Id);
+        var look = root.AddComponent<MeshRenderer>();
+        look.Mesh = mesh;
+        look.Material = material;
+        return root;
+    }
+
     private static Mesh Body(VehicleSpec spec) => spec.Id switch
     {
         0 => Buggy(spec),
