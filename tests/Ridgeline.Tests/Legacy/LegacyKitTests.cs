@@ -179,3 +179,27 @@ public sealed class LegacyKitTests : UIWorld
         Assert.True(Find<Text>("TiltText").Enabled);
     }
 }
+
+/// <summary>The kit's walking character on a physics ground.</summary>
+public sealed class PlayerControlTests : UIWorld
+{
+    [Fact]
+    public void Walking_forward_moves_it_ahead_and_onto_the_ground_two_metres_ahead()
+    {
+        var ground = new GameObject("Ground");
+        ground.AddComponent<Ridgeline.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(200, 2, 200);
+        ground.Transform.Position = new System.Numerics.Vector3(0, -1, 0);
+        var walker = new GameObject("Walker").AddComponent<PlayerControl>();
+        walker.Transform.Position = new System.Numerics.Vector3(0, 4, 0);
+        Step(2);
+
+        var rt = Runtime.Current;
+        rt.BeginInput();
+        rt.PressKey(Ridgeline.Engine.Input.Key.W);
+        Run(1);
+
+        Assert.InRange(walker.Transform.Position.Z, 8f, 12f);
+        Assert.InRange(walker.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.Equal(10f, walker.walk);
+    }
+}
