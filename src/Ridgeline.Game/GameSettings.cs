@@ -15,8 +15,16 @@ public static class GameSettings
         set => Runtime.Current.Single(static () => new Switches()).DevMode = value;
     }
 
+    /// <summary>The data folder of the saved game, where files beside the store live (ghosts); none: nothing is written there.</summary>
+    public static string? DataFolder
+    {
+        get => Runtime.Current.Single(static () => new Switches()).DataFolder;
+        set => Runtime.Current.Single(static () => new Switches()).DataFolder = value;
+    }
+
     private sealed class Switches
     {
         public bool DevMode;
+        public string? DataFolder;
     }
 }

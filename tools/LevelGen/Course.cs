@@ -30,7 +30,14 @@ public sealed record Course(float Difficulty)
     public float MaxGrade => 0.10f + 0.09f * Difficulty;
 
     public int Jumps => (int)MathF.Round(3.4f * Difficulty - 0.4f) is var j && j > 0 ? j : 0;
-    public float JumpHeight => 1.3f + 0.9f * Difficulty;
+
+    /// <summary>Where the jumps' lips go, spread over the course; the route runs straight around each.</summary>
+    public IReadOnlyList<float> JumpLips =>
+        Enumerable.Range(1, Jumps).Select(k => MathF.Round((StartAt + 160 + (Length - 300) * k / (Jumps + 1f)) / Step) * Step).ToList();
+
+    /// <summary>The straight the route keeps around a jump: the run-up, the kicker, the flight and the landing.</summary>
+    public const float JumpStraightBefore = 70, JumpStraightAfter = 90;
+    public float JumpHeight => 1.0f + 0.7f * Difficulty;
 
     public int Hazards => 2 + (int)MathF.Round(9 * Difficulty);
     public int Coins => 10 + (int)MathF.Round(8 * Difficulty);

@@ -14,17 +14,17 @@ public static class LevelGenerator
 
         var rng = new Rng(recipe.Seed);
         var course = new Course(recipe.Difficulty);
-        var path = new Path2D(RoutePlanner.Plan(course, rng.Fork(1)));
-        var (shaped, baseLevel, profile) = TerrainShaper.Shape(path, course, theme, rng.Fork(2));
-        // what the game reads back is rounded to centimetres: place everything on that
-        var terrain = TerrainData.FromGrid(shaped, Round(baseLevel));
-        var grid = terrain.ToGrid();
-        var place = new Placement(path, course, theme, grid, profile, baseLevel);
-
-        var hazards = place.Hazards(rng.Fork(3));
-        var coins = place.Coins(rng.Fork(4), hazards);
+        // a twisty route may have too few calm stretches for its hazards: then lay another
+        Draft? best = null;
+        for (var attempt = 0; attempt < RouteAttempts && best?.Hazards.Count != course.Hazards; attempt++)
+        {
+            var draft = Draft.Make(course, theme, rng.Fork((ulong)attempt + 1));
+            if (best == null || draft.Hazards.Count > best.Hazards.Count) best = draft;
+        }
+        var (path, terrain, profile, place, hazards) = (best!.Path, best.Terrain, best.Profile, best.Place, best.Hazards);
+        var coins = place.Coins(rng.Fork(100), hazards);
         var fences = place.Fences();
-        var props = place.Props(rng.Fork(5), fences);
+        var props = place.Props(rng.Fork(101), fences);
 
         return new LevelData
         {
@@ -49,6 +49,22 @@ public static class LevelGenerator
             Props = props.Select(p => new Prop { Kind = p.Kind, Position = Round(p.Position), Yaw = p.Yaw, Scale = p.Scale }).ToList(),
             Fences = fences.Select(f => f.Select(Round).ToList()).ToList(),
         };
+    }
+
+    private const int RouteAttempts = 20;
+
+    /// <summary>A route with its terrain and hazards, before the rest is placed.</summary>
+    private sealed record Draft(Path2D Path, TerrainData Terrain, RoadProfile Profile, Placement Place, List<Hazard> Hazards)
+    {
+        public static Draft Make(Course course, Theme theme, Rng rng)
+        {
+            var path = new Path2D(RoutePlanner.Plan(course, rng.Fork(1)));
+            var (shaped, baseLevel, profile) = TerrainShaper.Shape(path, course, theme, rng.Fork(2));
+            // what the game reads back is rounded to centimetres: place everything on that
+            var terrain = TerrainData.FromGrid(shaped, Round(baseLevel));
+            var place = new Placement(path, course, theme, terrain.ToGrid(), profile, baseLevel);
+            return new Draft(path, terrain, profile, place, place.Hazards(rng.Fork(3)));
+        }
     }
 
     private static Pose PoseAt(Placement place, Path2D path, float s) =>

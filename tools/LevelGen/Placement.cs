@@ -37,16 +37,17 @@ public sealed class Placement(Path2D path, Course course, Theme theme, HeightGri
 
     private bool TryPlace(Rng rng, List<Hazard> hazards, List<float> along, Func<float> pick, int tries)
     {
-        var calm = 1 / (1.1f * course.MinRadius);
+        var calm = 1 / (1.4f * course.MinRadius);
         for (var t = 0; t < tries; t++)
         {
             var s = MathF.Round(pick());
             var kind = theme.Hazards[rng.Below(theme.Hazards.Length)];
             var side = rng.Sign();
             if (along.Exists(a => MathF.Abs(a - s) < 40)) continue;
-            if (profile.InJump(s, 25) || path.MaxCurvature(s - 24, s + 24) > calm || !LevelAfter(s)) continue;
-            // on a bend, the outside: drivers cut the inside
-            if (path.MaxCurvature(s - 24, s + 24) > calm / 2) side = -TurnSign(s - 20, s + 20);
+            // never just out of a turn, where a car at speed runs wide
+            if (profile.InJump(s, 40) || path.MaxCurvature(s - 75, s + 24) > calm || !LevelAfter(s)) continue;
+            // on a gentle bend, the inside: only a driver cutting the corner meets it
+            if (path.MaxCurvature(s - 24, s + 24) > calm / 3) side = TurnSign(s - 20, s + 20);
             var position = OnTrack(s, side * (course.Width / 2 - Hazard.HalfWidthOf(kind) - 0.25f));
             if (!InView(s, position)) continue;
             along.Add(s);

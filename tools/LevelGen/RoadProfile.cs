@@ -14,7 +14,7 @@ public sealed class RoadProfile
 
     public List<Jump> Jumps { get; } = [];
 
-    public RoadProfile(Path2D path, Course course, Func<int, float> landAt, float lowest, Rng rng)
+    public RoadProfile(Path2D path, Course course, Func<int, float> landAt, float lowest)
     {
         var n = path.Count;
         _height = new float[n];
@@ -24,7 +24,7 @@ public sealed class RoadProfile
         Level(Index(course.FinishAt - 28), n - 1);
         HoldGrade(course.MaxGrade * Course.Step);
         Smooth(3, 2);
-        AddJumps(path, course, rng);
+        AddJumps(path, course);
     }
 
     /// <summary>Track height <paramref name="s"/> metres along, between the stored points.</summary>
@@ -70,16 +70,14 @@ public sealed class RoadProfile
             _height[i] = Math.Clamp(_height[i], _height[i + 1] - maxRise, _height[i + 1] + maxRise);
     }
 
-    private void AddJumps(Path2D path, Course course, Rng rng)
+    private void AddJumps(Path2D path, Course course)
     {
-        var calm = 1 / (1.6f * course.MinRadius);
-        for (var tries = 0; tries < 300 && Jumps.Count < course.Jumps; tries++)
+        var calm = 1 / (3f * course.MinRadius);
+        foreach (var lip in course.JumpLips)
         {
-            var lip = MathF.Round(rng.Range(Course.StartAt + 160, course.FinishAt - 110) / Course.Step) * Course.Step;
-            if (Jumps.Exists(j => MathF.Abs(j.Lip - lip) < 170)) continue;
-            if (path.MaxCurvature(lip - RampLength - 10, lip + LandingLength) > calm) continue;
-            // land on level or falling ground, never into a rise
-            if (At(lip + LandingLength) - At(lip) > 0.5f) continue;
+            if (path.MaxCurvature(lip - RampLength - 10, lip + LandingLength + 40) > calm) continue;
+            // land on level, falling or gently rising ground, never into a climb
+            if (At(lip + LandingLength) - At(lip) > 1.5f) continue;
             Jumps.Add(new Jump { RampStart = lip - RampLength, Lip = lip, LandingEnd = lip + LandingLength });
         }
         Jumps.Sort((a, b) => a.Lip.CompareTo(b.Lip));

@@ -39,8 +39,9 @@ public static class RoutePlanner
             var dir = new Vector2(MathF.Sin(heading), MathF.Cos(heading));
             var toCentre = -p / MathF.Max(p.Length(), 1e-3f);
             var nearEdge = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) > half - 2.4f * course.MinRadius;
-            var straightEnds = s < Course.StartAt + 30 || s > course.FinishAt - 40;
-            if (!straightEnds && nearEdge && Vector2.Dot(dir, toCentre) < 0.3f)
+            var straight = s < Course.StartAt + 30 || s > course.FinishAt - 40
+                || course.JumpLips.Any(lip => s > lip - Course.JumpStraightBefore && s < lip + Course.JumpStraightAfter);
+            if (!straight && nearEdge && Vector2.Dot(dir, toCentre) < 0.3f)
             {
                 // turn back towards the middle, the way that is shorter
                 var cross = dir.X * toCentre.Y - dir.Y * toCentre.X;
@@ -52,7 +53,7 @@ public static class RoutePlanner
                 forced = false;
                 (target, sectionLeft) = NextSection(course, rng, kMax);
             }
-            if (straightEnds) target = 0;
+            if (straight) target = 0;
             sectionLeft -= Course.Step;
             k += Math.Clamp(target - k, -kRate, kRate);
             heading += k * Course.Step;
@@ -65,8 +66,8 @@ public static class RoutePlanner
 
     private static (float Curvature, float Length) NextSection(Course course, Rng rng, float kMax)
     {
-        if (rng.Chance(0.38f - 0.12f * course.Difficulty))
-            return (0, rng.Range(30, 90));
+        if (rng.Chance(0.4f))
+            return (0, rng.Range(40, 120));
         var radius = course.MinRadius * rng.Range(1.05f, 2.6f - 0.8f * course.Difficulty);
         var angle = rng.Range(35, 100 + 40 * course.Difficulty) * MathF.PI / 180;
         return (rng.Sign() * MathF.Min(1 / radius, kMax), angle * radius);

@@ -39,7 +39,7 @@ public static class TerrainShaper
         }
 
         var baseLevel = LowlandLevel(natural, theme.LowlandShare);
-        var profile = new RoadProfile(path, course, i => land.Height(path.Points[i].X, path.Points[i].Y, 0), baseLevel + 1.8f, rng.Fork(2));
+        var profile = new RoadProfile(path, course, i => land.Height(path.Points[i].X, path.Points[i].Y, 0), baseLevel + 1.8f);
         var flat = course.Width / 2 + 1;
         for (var j = 0; j < grid.SamplesZ; j++)
         for (var i = 0; i < grid.SamplesX; i++)

@@ -17,6 +17,14 @@ public static class BoundedFile
     /// <exception cref="FileTooLargeException">The file holds more than <paramref name="maxBytes"/>.</exception>
     public static string ReadText(string path, int maxBytes)
     {
+        using var reader = new StreamReader(new MemoryStream(ReadBytes(path, maxBytes)), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>The bytes of the file.</summary>
+    /// <exception cref="FileTooLargeException">The file holds more than <paramref name="maxBytes"/>.</exception>
+    public static byte[] ReadBytes(string path, int maxBytes)
+    {
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1, FileOptions.SequentialScan);
         var bytes = new MemoryStream();
@@ -28,8 +36,6 @@ public static class BoundedFile
             bytes.Write(chunk, 0, n);
         }
         if (bytes.Length > maxBytes) throw new FileTooLargeException(path, maxBytes);
-        bytes.Position = 0;
-        using var reader = new StreamReader(bytes, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        return bytes.ToArray();
     }
 }

@@ -160,9 +160,9 @@ internal static class StoreReader
         var found = new Dictionary<string, (long RowId, PreferenceValue Value)>(StringComparer.Ordinal);
         var seen = new HashSet<long>();
         var dropped = new List<string>();
-        if (!Scan(connection, "ASC", seen, found, dropped))
+        if (!Scan(connection, backwards: false, seen, found, dropped))
         {
-            Scan(connection, "DESC", seen, found, dropped);
+            Scan(connection, backwards: true, seen, found, dropped);
             dropped.Add("an unreadable part of the table");
         }
         var rows = found.OrderBy(r => r.Value.RowId).Select(r => (r.Key, r.Value.Value)).ToList();
@@ -170,19 +170,21 @@ internal static class StoreReader
     }
 
     /// <summary>False when an unreadable page ended the scan early.</summary>
-    private static bool Scan(SqliteConnection connection, string order, HashSet<long> seen,
+    private static bool Scan(SqliteConnection connection, bool backwards, HashSet<long> seen,
         Dictionary<string, (long RowId, PreferenceValue Value)> found, List<string> dropped)
     {
         try
         {
             using var command = connection.CreateCommand();
-            command.CommandText = "SELECT rowid, key, type, value FROM prefs NOT INDEXED ORDER BY rowid " + order;
+            command.CommandText = "SELECT rowid, key, type, value FROM prefs NOT INDEXED ORDER BY rowid " + (backwards ? "DESC" : "ASC");
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
                 var rowId = reader.GetInt64(0);
-                // Going backwards, the first row the forward scan has seen is where it stopped.
-                if (!seen.Add(rowId)) return true;
+                // Going backwards, the first row the forward scan has seen is where it stopped. Going
+                // forwards, a row number met twice is a damaged cell: its row still counts, and the
+                // scan goes on past it.
+                if (!seen.Add(rowId) && backwards) return true;
                 if (reader.IsDBNull(1)) { dropped.Add("a row without key"); continue; }
                 var key = reader.GetString(1);
                 var type = reader.GetValue(2);

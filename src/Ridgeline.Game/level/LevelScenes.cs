@@ -1,6 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.Level.Build;
+using Ridgeline.Game.Level.Ghosts;
 using Ridgeline.Game.Level.Vehicles;
 using Ridgeline.Game.Scenes;
 
@@ -10,7 +11,8 @@ namespace Ridgeline.Game.Level;
 /// "Scene 1" to "Scene 10": each is its level's world from the level file, with the run's own
 /// objects added: one of every garage vehicle at the spawn (all off until the controller switches
 /// the chosen one on), each able to blow up; the chase camera; the controller and the scene's
-/// <see cref="GameScene"/> holding the vehicles' controllers, the coins and the route.
+/// <see cref="GameScene"/> holding the vehicles' controllers, the coins and the route; and the race
+/// against the level's best run.
 /// </summary>
 public static class LevelScenes
 {
@@ -52,6 +54,10 @@ public static class LevelScenes
         gameScene.busControllers = controllers;
         gameScene.Coins = world.Coins.ToArray();
         gameScene.route = world.Route;
+        var ghosts = new GameObject(nameof(GhostRace));
+        ghosts.Transform.SetParent(run.Transform);
+        ghosts.AddComponent<GhostRace>();
+        run.AddComponent<QuickRestart>();
         run.SetActive(true);
         return world;
     }

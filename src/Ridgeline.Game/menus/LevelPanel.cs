@@ -41,7 +41,21 @@ public sealed class LevelPanel : BasePanel
 
         LockLevels();
         SetUnLockingStatus();
+        ShowBestTimes();
         pageIndex = 0;
+    }
+
+    /// <summary>Each level with a won run shows its best time under its number.</summary>
+    private void ShowBestTimes()
+    {
+        for (var i = 0; i < levelButtons.Length; i++)
+        {
+            if (levelButtons[i].Transform.Find("face/best") is not { } badge) continue;
+            var best = BestTimes.Get(i + 1);
+            badge.GameObject.SetActive(best != null);
+            if (best != null && badge.GameObject.GetComponentInChildren<Text>() is { } label)
+                label.Content = AdShow.AdFanYi("最佳 ", "Best ") + BestTimes.Format(best.Value);
+        }
     }
 
     public override void ShowPanel()

@@ -81,7 +81,8 @@ public sealed class LanguageManager : Component
     protected override void Update()
     {
         if (!GameSettings.DevMode) return;
-        if (Keyboard.WentDown(Key.R)) DevReset();
+        // In a level R restarts the run; the reset is a menu key.
+        if (Keyboard.WentDown(Key.R) && Level.GameController.Static is not { IsDestroyed: false }) DevReset();
         if (Keyboard.WentDown(Key.F6)) DevPopups.UnlockPopUp();
         if (Keyboard.WentDown(Key.F7)) DevPopups.SampleNotice();
         if (Keyboard.WentDown(Key.F8)) DevPopups.SampleVideo();

@@ -4,16 +4,19 @@ using Ridgeline.Engine.Diagnostics;
 namespace Ridgeline.App;
 
 /// <summary>
-/// The log in the data folder; the previous run's log is kept beside it. A log that reaches
-/// <see cref="MaxBytes"/> rolls over: it becomes ridgeline.1.log (replacing an older one) and a
-/// fresh log goes on, so a run that logs without end keeps at most twice that much on disk.
+/// The log in the data folder, held by this run alone; the previous run's log is kept beside it.
+/// A second copy of the game running on the same folder writes its own log (ridgeline-2.log and so
+/// on) rather than into the first one's. A log that reaches <see cref="MaxBytes"/> rolls over: it
+/// becomes NAME.1.log (replacing an older one) and a fresh log goes on, so a run that logs without
+/// end keeps at most twice that much on disk.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
     public const string FileName = "ridgeline.log";
-    public const string PreviousRunName = "ridgeline.prev.log";
     public const string RolledName = "ridgeline.1.log";
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
+
+    private const int MostCopies = 8;
 
     private readonly object _gate = new();
     private readonly IDisposable _subscription;
@@ -27,8 +30,15 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            if (File.Exists(Path)) File.Copy(Path, System.IO.Path.Combine(folder, PreviousRunName), overwrite: true);
-            _writer = Open(append: false);
+            for (var copy = 1; copy <= MostCopies && _writer == null; copy++)
+            {
+                var name = copy == 1 ? "ridgeline" : $"ridgeline-{copy}";
+                if (Claim(System.IO.Path.Combine(folder, name + ".log")) is not { } stream) continue;
+                Path = stream.Name;
+                KeepPrevious(stream, System.IO.Path.Combine(folder, name + ".prev.log"));
+                _writer = Writer(stream);
+            }
+            if (_writer == null) Console.Error.WriteLine($"ridgeline: {MostCopies} copies of the game hold their logs in {folder}; this one writes none");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -37,11 +47,38 @@ public sealed class LogFile : IDisposable
         _subscription = Log.AddSink(Write);
     }
 
-    public string Path { get; }
+    /// <summary>The file this run writes (ridgeline.log unless another copy holds it).</summary>
+    public string Path { get; private set; }
 
     public long MaxBytes { get; }
 
-    private StreamWriter Open(bool append) => new(Path, append, new UTF8Encoding(false)) { AutoFlush = true };
+    private string RolledPath => System.IO.Path.ChangeExtension(Path, ".1.log");
+
+    /// <summary>The file, opened for this process alone, or null when another one holds it.</summary>
+    private static FileStream? Claim(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException && File.Exists(path))
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Copies what the previous run wrote beside it, then starts the file empty.</summary>
+    private static void KeepPrevious(FileStream stream, string previous)
+    {
+        if (stream.Length > 0)
+        {
+            using var copy = new FileStream(previous, FileMode.Create, FileAccess.Write);
+            stream.CopyTo(copy);
+        }
+        stream.SetLength(0);
+    }
+
+    private static StreamWriter Writer(FileStream stream) => new(stream, new UTF8Encoding(false)) { AutoFlush = true };
 
     private void Write(LogLevel level, string line)
     {
@@ -61,9 +98,10 @@ public sealed class LogFile : IDisposable
         try
         {
             _writer!.Dispose();
-            File.Move(Path, System.IO.Path.Combine(System.IO.Path.GetDirectoryName(Path)!, RolledName), overwrite: true);
-            _writer = Open(append: false);
-            var note = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LogLevel.Info,-7} The log reached {MaxBytes} bytes; its earlier lines are in {RolledName}";
+            _writer = null;
+            File.Move(Path, RolledPath, overwrite: true);
+            _writer = Writer(Claim(Path) ?? throw new IOException($"{Path} was taken while it rolled over"));
+            var note = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LogLevel.Info,-7} The log reached {MaxBytes} bytes; its earlier lines are in {System.IO.Path.GetFileName(RolledPath)}";
             _writer.WriteLine(note);
             _bytes = Encoding.UTF8.GetByteCount(note) + 1;
         }

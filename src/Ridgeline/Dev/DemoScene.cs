@@ -8,7 +8,8 @@ namespace Ridgeline.Dev;
 /// <summary>
 /// A small outdoor place to look at the 3D pass before the levels exist, and the scene of its
 /// frame-time benchmark: rolling hills with a dirt track around them, 200 trees and rocks merged
-/// into static batches, and a toy car that drives the track under a following camera.
+/// into static batches, a signboard with a picture, and a toy car that drives the track under a
+/// following camera, with a see-through ghost of itself a little ahead.
 /// </summary>
 public static class DemoScene
 {
@@ -48,8 +49,10 @@ public static class DemoScene
         PlaceProps(props, grid);
         StaticBatch.Combine(props, grid.HeightAt);
 
-        var car = BuildCar();
+        var (car, carMesh) = BuildCar();
         car.AddComponent<DemoDriver>().Ground = grid;
+        AddGhost(carMesh, grid);
+        AddSign(grid);
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainTag };
         camera.AddComponent<Camera>().FieldOfView = 55;
@@ -141,7 +144,52 @@ public static class DemoScene
         return b.Build();
     }
 
-    private static GameObject BuildCar()
+    /// <summary>The car again, see-through and pale blue, a second and a half ahead: how a ghost run looks.</summary>
+    private static void AddGhost(Mesh carMesh, HeightGrid grid)
+    {
+        var ghost = new GameObject("Ghost");
+        var driver = ghost.AddComponent<DemoDriver>();
+        driver.Ground = grid;
+        driver.StartAt = 1.5f / driver.LapSeconds;
+        var body = new GameObject("Ghost body");
+        body.Transform.SetParent(ghost.Transform);
+        var r = body.AddComponent<MeshRenderer>();
+        r.Mesh = carMesh;
+        r.Material = new Material { Name = "Ghost", Color = new Color(0.55f, 0.85f, 1f, 0.45f), VertexColors = false };
+    }
+
+    /// <summary>A board on two posts by the track with the game's logo on its face.</summary>
+    private static void AddSign(HeightGrid grid)
+    {
+        var at = DemoScene.TrackPoint(0.07f);
+        var ahead = DemoScene.TrackPoint(0.08f) - at;
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, ahead));
+        var spot = at + side * (TrackHalfWidth + 3);
+        var sign = new GameObject("Sign");
+        sign.Transform.LocalPosition = new Vector3(spot.X, grid.HeightAt(spot.X, spot.Z), spot.Z);
+        // Its face (the -Z side) turned to the cars coming up the track.
+        sign.Transform.LocalRotation = LookRotation(Vector3.Normalize(Vector3.Normalize(ahead) * 0.8f + side * 0.6f));
+        var b = new MeshBuilder();
+        foreach (var x in new[] { -1.6f, 1.6f })
+            b.Append(MeshBuilder.Cylinder(0.12f, 3f, Color.FromHex("#8B5A2B"), 6), Matrix4x4.CreateTranslation(x, 1.5f, 0));
+        b.Append(MeshBuilder.Box(new Vector3(4f, 2.2f, 0.15f), Color.FromHex("#FFF6E5")), Matrix4x4.CreateTranslation(0, 3.2f, 0));
+        var frame = sign.AddComponent<MeshRenderer>();
+        frame.Mesh = b.Build();
+        frame.CastsShadow = true;
+        if (Engine.Resources.Assets.Load<Engine.UI.Sprite>("Sprites/logo") is not { } logo) return;
+        var face = new GameObject("Sign face");
+        face.Transform.SetParent(sign.Transform);
+        var aspect = (float)logo.Height / logo.Width;
+        // A plane faces up; tipped forward it faces the sign's -Z, the side turned to the track.
+        // Spun half a turn first, so the picture's top is up and it reads left to right from the front.
+        face.Transform.LocalRotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
+        face.Transform.LocalPosition = new Vector3(0, 3.2f, -0.09f);
+        var picture = face.AddComponent<MeshRenderer>();
+        picture.Mesh = MeshBuilder.Plane(3.6f, MathF.Min(3.6f * aspect, 2f), Color.White);
+        picture.Material = new Material { Name = "Logo", Texture = logo.Texture, Translucent = true, Unlit = true };
+    }
+
+    private static (GameObject Car, Mesh Mesh) BuildCar()
     {
         var car = new GameObject("Car");
         var body = new GameObject("Body");
@@ -156,7 +204,7 @@ public static class DemoScene
         var r = body.AddComponent<MeshRenderer>();
         r.Mesh = b.Build();
         r.CastsShadow = true;
-        return car;
+        return (car, r.Mesh);
     }
 
     /// <summary>The rotation that turns +Z to <paramref name="forward"/> keeping +Y as near up as it can.</summary>
@@ -174,11 +222,15 @@ public sealed class DemoDriver : Component
 {
     public HeightGrid? Ground;
     public float LapSeconds = 60f;
-    private float _t;
+
+    /// <summary>Where on the lap it starts, 0 to 1 (negative: that far behind the start).</summary>
+    public float StartAt;
+    private float _t = float.NaN;
 
     protected override void Update()
     {
-        _t = (_t + Time.DeltaTime / LapSeconds) % 1f;
+        if (float.IsNaN(_t)) _t = StartAt;
+        _t = ((_t + Time.DeltaTime / LapSeconds) % 1f + 1f) % 1f;
         var p = DemoScene.TrackPoint(_t);
         var ahead = DemoScene.TrackPoint((_t + 0.004f) % 1f);
         var y = Ground?.HeightAt(p.X, p.Z) ?? 0;

@@ -7,16 +7,8 @@ using EngineAssets = Ridgeline.Engine.Resources.Assets;
 
 namespace Ridgeline.Tests.EngineCore;
 
-public sealed class AssetTests : EngineWorld
+public sealed class AssetTests : ResourceWorld
 {
-    private readonly ResourceFolder _folder = new();
-
-    public override void Dispose()
-    {
-        _folder.Dispose();
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData("Sprites/../secret")]
     [InlineData("..")]
@@ -26,16 +18,16 @@ public sealed class AssetTests : EngineWorld
     [InlineData("   ")]
     public void Paths_that_could_leave_the_resource_folder_or_name_nothing_are_refused(string path)
     {
-        _folder.Write("secret.png", ResourceFolder.PngHeader(1, 1));
-        _folder.Write("Sprites/x.png", ResourceFolder.PngHeader(1, 1));
+        Folder.Write("secret.png", ResourceFolder.PngHeader(1, 1));
+        Folder.Write("Sprites/x.png", ResourceFolder.PngHeader(1, 1));
         Assert.Null(EngineAssets.FindFile(path, ".png", ""));
     }
 
     [Fact]
     public void A_path_finds_the_first_existing_file_of_the_extensions_in_order()
     {
-        var jpg = _folder.Write("Sprites/car.jpg", [0xFF, 0xD8]);
-        var png = _folder.Write("Sprites/car.png", ResourceFolder.PngHeader(1, 1));
+        var jpg = Folder.Write("Sprites/car.jpg", [0xFF, 0xD8]);
+        var png = Folder.Write("Sprites/car.png", ResourceFolder.PngHeader(1, 1));
         Assert.Equal(png, EngineAssets.FindFile("Sprites/car", ".png", ".jpg"));
         Assert.Equal(jpg, EngineAssets.FindFile("Sprites/car", ".jpeg", ".jpg"));
         Assert.Null(EngineAssets.FindFile("Sprites/car", ".gif"));
@@ -47,8 +39,8 @@ public sealed class AssetTests : EngineWorld
     [InlineData("0.5  1.5 2.5 3.5", 0.5f, 3.5f, 2.5f, 1.5f)]
     public void A_sprite_takes_nine_slice_borders_left_top_right_bottom_from_its_slice_file(string slice, float l, float b, float r, float t)
     {
-        _folder.Write("Sprites/panel.png", ResourceFolder.PngHeader(48, 24));
-        _folder.Write("Sprites/panel.slice.txt", slice);
+        Folder.Write("Sprites/panel.png", ResourceFolder.PngHeader(48, 24));
+        Folder.Write("Sprites/panel.slice.txt", slice);
 
         var sprite = EngineAssets.Load<Sprite>("Sprites/panel")!;
 
@@ -66,10 +58,10 @@ public sealed class AssetTests : EngineWorld
     {
         switch (how)
         {
-            case "png-garbage": _folder.Write("Sprites/bad.png", "not a picture at all, just words"); break;
+            case "png-garbage": Folder.Write("Sprites/bad.png", "not a picture at all, just words"); break;
             case "slice-three":
-                _folder.Write("Sprites/bad.png", ResourceFolder.PngHeader(4, 4));
-                _folder.Write("Sprites/bad.slice.txt", "1 2 3");
+                Folder.Write("Sprites/bad.png", ResourceFolder.PngHeader(4, 4));
+                Folder.Write("Sprites/bad.slice.txt", "1 2 3");
                 break;
         }
 
@@ -81,11 +73,11 @@ public sealed class AssetTests : EngineWorld
     [Fact]
     public void Loaded_assets_are_cached_until_the_root_changes_or_they_are_unloaded()
     {
-        _folder.Write("Sprites/a.png", ResourceFolder.PngHeader(2, 2));
+        Folder.Write("Sprites/a.png", ResourceFolder.PngHeader(2, 2));
         var first = EngineAssets.Load<Sprite>("Sprites/a");
         Assert.Same(first, EngineAssets.Load<Sprite>("Sprites/a"));
 
-        _folder.Write("Sprites/a.png", ResourceFolder.PngHeader(3, 3));
+        Folder.Write("Sprites/a.png", ResourceFolder.PngHeader(3, 3));
         EngineAssets.Unload();
         var second = EngineAssets.Load<Sprite>("Sprites/a")!;
         Assert.NotSame(first, second);

@@ -69,4 +69,28 @@ public sealed class LogTests
         var firstCurrent = int.Parse(File.ReadLines(current).Skip(1).First().Split("line ")[1][..4]);
         Assert.Equal(lastRolled + 1, firstCurrent);
     }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_writes_its_own_log_and_leaves_the_first_one_whole()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, LogFile.FileName), "the run before\n");
+        using (var first = new LogFile(dir.Path))
+        {
+            Log.Info("first copy started");
+            using (var second = new LogFile(dir.Path))
+            {
+                Log.Info("second copy started");
+                Assert.Equal(Path.Combine(dir.Path, "ridgeline-2.log"), second.Path);
+            }
+            Log.Info("first copy goes on");
+        }
+
+        Assert.Equal("the run before\n", File.ReadAllText(Path.Combine(dir.Path, "ridgeline.prev.log")));
+        var firstLines = File.ReadAllLines(Path.Combine(dir.Path, LogFile.FileName));
+        Assert.Equal(3, firstLines.Length);
+        Assert.EndsWith("first copy started", firstLines[0]);
+        Assert.EndsWith("first copy goes on", firstLines[2]);
+        Assert.EndsWith("second copy started", File.ReadAllLines(Path.Combine(dir.Path, "ridgeline-2.log")).Single());
+    }
 }

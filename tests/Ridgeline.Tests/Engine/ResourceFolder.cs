@@ -54,3 +54,15 @@ public sealed class ResourceFolder : IDisposable
         foreach (var t in types) ComponentTypes.Register(t);
     }
 }
+
+/// <summary>A fresh runtime with its own throw-away resource folder.</summary>
+public abstract class ResourceWorld : EngineWorld
+{
+    protected readonly ResourceFolder Folder = new();
+
+    public override void Dispose()
+    {
+        Folder.Dispose();
+        base.Dispose();
+    }
+}

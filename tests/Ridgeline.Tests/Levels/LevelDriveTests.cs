@@ -18,12 +18,12 @@ public sealed class ContactLog : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(LevelTags.Enemy)) Hazards.Add(other.GameObject.Name);
+        if (other.GameObject.CompareTag(LevelTags.Enemy)) Hazards.Add($"{other.GameObject.Name} at {other.Transform.Position}");
         if (other.GameObject.GetComponent<Collectable>() != null) Coins++;
     }
 }
 
-/// <summary>Each level driven for real: the starter vehicle on the autopilot, from its spawn through the finish.</summary>
+/// <summary>Each level driven for real by every garage vehicle on the autopilot, from its spawn through the finish.</summary>
 public sealed class LevelDriveTests : EngineWorld
 {
     public LevelDriveTests()
@@ -32,12 +32,20 @@ public sealed class LevelDriveTests : EngineWorld
         BrawnManager.ForgetCachedState();
     }
 
+    public static TheoryData<int, int> LevelsAndVehicles()
+    {
+        var data = new TheoryData<int, int>();
+        for (var level = 1; level <= LevelFile.LevelCount; level++)
+            for (var id = 0; id < VehicleCatalog.Count; id++) data.Add(level, id);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(LevelFiles.Numbers), MemberType = typeof(LevelFiles))]
-    public void The_autopilot_drives_the_level_start_to_finish_clear_of_every_hazard_within_twice_par(int level)
+    [MemberData(nameof(LevelsAndVehicles))]
+    public void The_autopilot_drives_the_level_start_to_finish_clear_of_every_hazard_within_twice_par(int level, int vehicle)
     {
         var world = LevelBuilder.Build(level);
-        var car = VehicleFactory.Build(0, VehicleFactory.StandingPosition(0, world.SpawnPoint), world.SpawnRotation);
+        var car = VehicleFactory.Build(vehicle, VehicleFactory.StandingPosition(vehicle, world.SpawnPoint), world.SpawnRotation);
         var contacts = car.AddComponent<ContactLog>();
         car.SetActive(true);
         Step();
@@ -56,13 +64,13 @@ public sealed class LevelDriveTests : EngineWorld
             lowestUp = MathF.Min(lowestUp, car.Transform.Up.Y);
         }
 
-        Assert.Empty(contacts.Hazards);
+        Assert.True(contacts.Hazards.Count == 0, $"drove into the {string.Join(", ", contacts.Hazards)} at {pilot.Progress:F0} m, {LevelFiles.Lateral(world.Route, car.Transform.Position):F1} m off the line");
         Assert.False(float.IsNaN(started), "never crossed the start");
         Assert.False(finishLine.Enabled, $"stopped at {pilot.Progress:F0} of {finish:F0} m after {elapsed:F0} s");
         Assert.True(elapsed - started < 2 * world.ParTime, $"{elapsed - started:F1} s against a par of {world.ParTime} s");
         Assert.True(lowestUp > 0.5f, $"tipped to up.y {lowestUp:F2}");
         Assert.True(contacts.Coins > 0, "drove past every coin");
-        Console.WriteLine($"level {level}: {elapsed - started:F1} s (par {world.ParTime}), {contacts.Coins} of {world.Coins.Count} coins");
+        Console.WriteLine($"level {level}, vehicle {vehicle}: {elapsed - started:F1} s (par {world.ParTime}), {contacts.Coins} of {world.Coins.Count} coins");
     }
 
     public override void Dispose()

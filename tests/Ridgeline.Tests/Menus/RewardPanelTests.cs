@@ -100,6 +100,30 @@ public sealed class RewardPanelTests : MenuWorld
     }
 }
 
+public sealed class PopUpBackKeyTests : MenuWorld
+{
+    public static TheoryData<string> PopUps => new() { nameof(GetCoinsPanel), nameof(BrawnPanel), nameof(PackPanel), nameof(UnlockPanel), nameof(LevelPanel) };
+
+    [Theory]
+    [MemberData(nameof(PopUps))]
+    public void Esc_presses_the_close_button_of_the_screen_over_the_home_menu_and_only_that(string popUp)
+    {
+        Played();
+        Open<MainPanel>();
+        UI.ShowPanel(popUp);
+        Run(0.4f);
+        var close = UI.panelDic[popUp].backButton;
+        Assert.NotNull(close);
+        Assert.True(close.GameObject.Name is "closeBtn" or "noBtn" or "CloseBtn", close.GameObject.Name);
+
+        Tap(Ridgeline.Engine.Input.Key.Escape);
+        Run(0.6f);
+
+        Assert.Equal([nameof(MainPanel)], UI.panelDic.Keys);
+        Assert.DoesNotContain(HostLog.Sent, c => c.Command == ClientIde.Quit);
+    }
+}
+
 public sealed class StarterPackTests : MenuWorld
 {
     public StarterPackTests() => Played(coins: 0, energy: 10);

@@ -16,10 +16,12 @@ public class PlayScenarioTests : IDisposable
     public static TheoryData<string[]> Rows => new()
     {
         new[] { "home-first-start.txt", "home-second-start.txt" },
-        new[] { "home-refill.txt" },
+        new[] { "home-refill-spend.txt", "home-refill.txt" },
         new[] { "level-choice.txt" },
         new[] { "rewards-watched.txt" },
         new[] { "rewards-not-watched.txt" },
+        new[] { "legacy-kit.txt" },
+        new[] { "level-best-time.txt" },
         new[] { "levels-tour.txt" },
     };
 

@@ -144,11 +144,7 @@ public sealed class BrokenStoreTests : IDisposable
     public void A_broken_key_index_that_the_quick_check_misses_is_damage_and_loses_no_row()
     {
         var path = _dir.StorePath;
-        using (var store = SqlitePreferenceStore.Open(path))
-        {
-            for (var i = 0; i < 20; i++) store.SetInt($"key{i:D2}", i);
-            store.Save();
-        }
+        WriteTwentyKeys(path);
         BreakIndexEntry(path, "key19", "key1z");
         Assert.Equal("ok", Sqlite.Scalar(path, "PRAGMA quick_check"));
         Assert.NotEqual("ok", Sqlite.Scalar(path, "PRAGMA integrity_check"));
@@ -175,11 +171,7 @@ public sealed class BrokenStoreTests : IDisposable
     public void A_flipped_letter_in_the_tables_definition_costs_no_row()
     {
         var path = _dir.StorePath;
-        using (var store = SqlitePreferenceStore.Open(path))
-        {
-            for (var i = 0; i < 20; i++) store.SetInt($"key{i:D2}", i);
-            store.Save();
-        }
+        WriteTwentyKeys(path);
         var bytes = File.ReadAllBytes(path);
         var at = bytes.AsSpan().IndexOf("type INTEGER"u8);
         bytes[at + "type INTEG".Length] ^= 0x10;
@@ -194,6 +186,36 @@ public sealed class BrokenStoreTests : IDisposable
         using var reopened = SqlitePreferenceStore.Open(path);
         Assert.Equal(19, reopened.GetInt("key19"));
         Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void A_cell_whose_row_number_repeats_an_earlier_one_costs_no_row_after_it()
+    {
+        var path = _dir.StorePath;
+        WriteTwentyKeys(path);
+        // Row 11's number becomes 5 in its cell, as one flipped byte would have it.
+        var root = Convert.ToInt32(Sqlite.Scalar(path, "SELECT rootpage FROM sqlite_schema WHERE name = 'prefs'"));
+        var pageSize = Convert.ToInt32(Sqlite.Scalar(path, "PRAGMA page_size"));
+        var bytes = File.ReadAllBytes(path);
+        var page = bytes.AsSpan((root - 1) * pageSize, pageSize);
+        Assert.Equal(0x0D, page[0]);
+        var cell = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(page[(8 + 2 * 10)..]);
+        Assert.Equal(11, page[cell + 1]);
+        page[cell + 1] = 5;
+        File.WriteAllBytes(path, bytes);
+
+        using var log = new LogCapture();
+        using var store = SqlitePreferenceStore.Open(path);
+
+        Assert.Contains("integrity check", Assert.Single(log.Errors));
+        for (var i = 0; i < 20; i++) Assert.Equal(i, store.GetInt($"key{i:D2}", -1));
+    }
+
+    private static void WriteTwentyKeys(string path)
+    {
+        using var store = SqlitePreferenceStore.Open(path);
+        for (var i = 0; i < 20; i++) store.SetInt($"key{i:D2}", i);
+        store.Save();
     }
 
     /// <summary>Rewrites one key inside the key index only, keeping its order, as a few flipped bits would.</summary>

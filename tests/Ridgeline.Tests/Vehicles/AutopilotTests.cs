@@ -64,19 +64,28 @@ public sealed class AutopilotTests : VehicleWorld
     }
 
     [Fact]
-    public void Stuck_nose_against_a_wall_it_swings_away_and_gets_going_again()
+    public void Stuck_nose_against_a_fence_beside_the_track_it_backs_off_and_gets_going_again()
     {
         var route = TestCourse.Route(Grid);
-        var (car, controller) = Place(0, 0, -150);
-        // a wall across the track, a few metres ahead
-        var wall = new GameObject("Wall");
-        wall.Transform.Position = new Vector3(2, 1.5f, -143);
-        wall.AddComponent<Ridgeline.Engine.Physics.BoxCollider>().Size = new Vector3(8, 3, 1);
+        // off the track, nose into a fence along its edge, another fence close along the side it
+        // would turn to: forward is no way out
+        var (car, controller) = Place(0, 9.2f, -120, 90);
+        Fence(new Vector3(11, 1, -120), new Vector3(0.5f, 2, 30));
+        Fence(new Vector3(8, 1, -118.5f), new Vector3(6, 2, 0.5f));
         var pilot = Autopilot.Attach(controller, route);
+        var backedUp = false;
 
-        Drive(15);
+        Drive(15, () => backedUp |= controller.reverseInput > 0);
 
-        Assert.True(pilot.Progress > 30, $"still stuck at {pilot.Progress:F0} m, at {car.Transform.Position}");
+        Assert.True(backedUp, "it never backed off");
+        Assert.True(pilot.Progress > 60, $"still stuck at {pilot.Progress:F0} m, at {car.Transform.Position}");
+    }
+
+    private static void Fence(Vector3 at, Vector3 size)
+    {
+        var fence = new GameObject("Fence");
+        fence.Transform.Position = at;
+        fence.AddComponent<Ridgeline.Engine.Physics.BoxCollider>().Size = size;
     }
 }
 

@@ -203,4 +203,38 @@ public sealed class VehicleHandlingTests : VehicleWorld
         Assert.True(car.Transform.Up.Y > 0.99f, $"up.y {car.Transform.Up.Y:F2}");
         Assert.Equal(4, controller.GroundedWheels);
     }
+
+    /// <summary>Vehicle, gas, brake and the steering swung from side to side every <c>period</c> seconds.</summary>
+    public static TheoryData<int, float, float, float> HardCornering()
+    {
+        var data = new TheoryData<int, float, float, float>();
+        foreach (var id in Enumerable.Range(0, VehicleCatalog.Count))
+        {
+            data.Add(id, 1, 0, 1.5f); // full power through a slalom
+            data.Add(id, 0, 1, 9);    // braking hard into a bend
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(HardCornering))]
+    public void Pushed_hard_through_bends_it_runs_wide_rather_than_spinning(int id, float gas, float brake, float period)
+    {
+        var (_, controller) = Place(id, -60, -150);
+        controller.gasInput = 1;
+        Drive(3.5f);
+
+        controller.gasInput = gas;
+        controller.brakeInput = brake;
+        var worstSlip = 0f;
+        var elapsed = 0f;
+        Drive(4, () =>
+        {
+            elapsed += Time.FixedDeltaTime;
+            controller.steerInput = (int)(elapsed / period) % 2 == 0 ? 1 : -1;
+            worstSlip = MathF.Max(worstSlip, SlipDegrees(controller));
+        });
+
+        Assert.True(worstSlip < 20, $"slid {worstSlip:F0} degrees sideways");
+    }
 }

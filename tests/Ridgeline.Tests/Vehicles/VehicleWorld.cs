@@ -12,11 +12,15 @@ namespace Ridgeline.Tests.Vehicles;
 /// <summary>A fresh runtime on the proving ground, an empty store, and helpers to drive in fixed steps.</summary>
 public abstract class VehicleWorld : EngineWorld
 {
-    protected VehicleWorld()
+    protected VehicleWorld() : this(Dev.ProvingGround.Grid) { }
+
+    /// <summary>On other ground than the proving ground's.</summary>
+    protected VehicleWorld(Func<HeightGrid> ground)
     {
         Preferences.Current = new MemoryPreferenceStore();
         BrawnManager.ForgetCachedState();
-        Grid = TestCourse.Ground();
+        Grid = ground();
+        Dev.ProvingGround.Ground(Grid);
     }
 
     private protected HeightGrid Grid { get; }
@@ -38,6 +42,17 @@ public abstract class VehicleWorld : EngineWorld
             Step(Time.FixedDeltaTime);
             each?.Invoke();
         }
+    }
+
+    /// <summary>Degrees between where the car points and where it goes, across the ground; 0 below 4 m/s.</summary>
+    protected static float SlipDegrees(VehicleController controller)
+    {
+        var v = controller.Body.Velocity;
+        var flat = new Vector2(v.X, v.Z);
+        if (flat.Length() < 4) return 0;
+        var f = controller.Transform.Forward;
+        var cos = Vector2.Dot(Vector2.Normalize(flat), Vector2.Normalize(new Vector2(f.X, f.Z)));
+        return MathF.Acos(Math.Clamp(cos, -1, 1)) * 180 / MathF.PI;
     }
 
     protected static float YawDegrees(Transform t)

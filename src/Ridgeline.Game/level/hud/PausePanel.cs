@@ -2,6 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level.Ghosts;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Level;
@@ -12,6 +13,7 @@ public sealed class PausePanel : BasePanel
     public Button restartBtn = null!;
     public Button homeBtn = null!;
     public Button resumeBtn = null!;
+    public Button ghostBtn = null!;
 
     /// <summary>Shows the pause panel unless it is already up; true when it opened now.</summary>
     public static bool Open()
@@ -26,6 +28,14 @@ public sealed class PausePanel : BasePanel
         restartBtn.OnClick.AddListener(() => { Restart(); Click(); });
         homeBtn.OnClick.AddListener(() => { GoHome(); Click(); });
         resumeBtn.OnClick.AddListener(() => { Resume(); Click(); });
+        ghostBtn.OnClick.AddListener(() => { GhostRace.ShowGhost = !GhostRace.ShowGhost; ShowGhostSwitch(); Click(); });
+        ShowGhostSwitch();
+    }
+
+    private void ShowGhostSwitch()
+    {
+        if (ghostBtn.GameObject.GetComponentInChildren<Text>() is { } label)
+            label.Content = GhostRace.ShowGhost ? AdShow.AdFanYi("最佳成绩幽灵车: 开", "Best-run ghost: on") : AdShow.AdFanYi("最佳成绩幽灵车: 关", "Best-run ghost: off");
     }
 
     private static void Click() => BKMusic.Instance?.PlaySound("Sounds/Button");
@@ -44,9 +54,12 @@ public sealed class PausePanel : BasePanel
         HostHook(AdShow.AdInGame);
     }
 
-    public void Restart()
+    public void Restart() => RestartRun();
+
+    /// <summary>The level again for one energy point, or the energy panel; the pause panel's button and the R key.</summary>
+    public static void RestartRun()
     {
-        if (LevelExits.Replay()) HostHook(AdShow.AdInGame);
+        if (LevelExits.Replay()) HostCall.Try(AdShow.AdInGame);
     }
 
     public void GoHome()

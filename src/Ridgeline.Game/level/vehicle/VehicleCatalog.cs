@@ -40,7 +40,7 @@ public static class VehicleCatalog
             Id = 3, NameZh = "拉力赛车", NameEn = "Rally Car",
             Mass = 1100, ChassisSize = new(1.8f, 0.55f, 4.0f), CenterOfMassDrop = 0.26f,
             WheelRadius = 0.37f, HalfTrack = 0.86f, FrontAxleZ = 1.3f, RearAxleZ = -1.25f, MountY = -0.05f,
-            SuspensionTravel = 0.24f, SpringHz = 1.8f,
+            SuspensionTravel = 0.3f, SpringHz = 1.6f, DampingRatio = 0.35f,
             EngineForce = 11500, TopSpeed = 32, Grip = 1.3f, BrakeForce = 16000, AntiRoll = 17000,
             MaxSteerDegrees = 32,
         },

@@ -92,6 +92,7 @@ public sealed class VehicleController : Component
         ApplyTyres(rotation, up, forward, gas, reverse, brake, dt);
         ApplyAntiRoll(rotation, up, dt);
         ApplyDrag(dt);
+        SteadyYaw(up, forward, dt);
         KeepUpright(up, forward, dt);
         TurnWheels(dt);
     }
@@ -194,7 +195,8 @@ public sealed class VehicleController : Component
             var longitudinal = drive * driveShare * dt * (1 - pedal);
             if (brakeStrength > 0.01f)
             {
-                var brakeLimit = Spec.BrakeForce / 4 * dt * brakeStrength;
+                // brakes biased to the front, as on a road car, so braking into a bend does not swing the tail
+                var brakeLimit = Spec.BrakeForce / 4 * dt * brakeStrength * (w.IsFront ? 1.2f : 0.8f);
                 longitudinal += Math.Clamp(-vAlong * share, -brakeLimit, brakeLimit);
             }
             else
@@ -204,12 +206,23 @@ public sealed class VehicleController : Component
                 longitudinal += Math.Clamp(-Vector3.Dot(v, along) * share, -rolling, rolling);
             }
 
-            // friction circle: the tyre cannot give full grip along and across at once
+            // friction circle: the tyre cannot give full grip along and across at once. The rear
+            // tyres keep their side grip first and brake or drive with what is left, so the car
+            // runs wide rather than spinning when it brakes or accelerates hard in a bend.
             var demand = MathF.Sqrt(longitudinal * longitudinal / (longLimit * longLimit) + side * side / (sideLimit * sideLimit));
             if (demand > 1)
             {
-                longitudinal /= demand;
-                side /= demand * 1.1f; // a sliding tyre grips a little less
+                if (w.IsFront)
+                {
+                    longitudinal /= demand;
+                    side /= demand * 1.1f; // a sliding tyre grips a little less
+                }
+                else
+                {
+                    var sideShare = side / sideLimit;
+                    var left = longLimit * MathF.Sqrt(MathF.Max(0, 1 - sideShare * sideShare));
+                    longitudinal = MathF.CopySign(MathF.Min(MathF.Abs(longitudinal), left), longitudinal);
+                }
             }
             w.TyreImpulse = along * longitudinal + across * side;
             // the forces act a little above the road, so the body leans less in turns
@@ -236,6 +249,28 @@ public sealed class VehicleController : Component
             if (left.Grounded) _body.ApplyImpulse(up * force, origin + Vector3.Transform(left.Mount, rotation));
             if (right.Grounded) _body.ApplyImpulse(up * -force, origin + Vector3.Transform(right.Mount, rotation));
         }
+    }
+
+    /// <summary>
+    /// A stability hand for casual driving: on the ground the body's turning is drawn towards the
+    /// turn the front wheels ask for (no more than the grip allows), gently while the tyres hold and
+    /// firmly once the car slides, so a bump or a burst of power in a bend does not spin it.
+    /// </summary>
+    private void SteadyYaw(Vector3 up, Vector3 forward, float dt)
+    {
+        if (GroundedWheels < 2) return;
+        var v = _body.Velocity;
+        var flat = v - up * Vector3.Dot(v, up);
+        var speed = flat.Length();
+        if (speed < 3) return;
+        var slip = MathF.Atan2(Vector3.Dot(Vector3.Cross(forward, flat / speed), up), Vector3.Dot(forward, flat / speed));
+        var wheelbase = Spec.FrontAxleZ - Spec.RearAxleZ;
+        var asked = -ForwardSpeed * MathF.Tan(_steerAngle * MathF.PI / 180f) / wheelbase; // a right turn turns about -up
+        var most = Spec.Grip * Gravity / speed;
+        asked = Math.Clamp(asked, -most, most);
+        var yawRate = Vector3.Dot(_body.AngularVelocity, up);
+        var gain = MathF.Abs(slip) > 0.14f ? 10f : 1.5f;
+        _body.AngularVelocity += up * ((asked - yawRate) * Math.Min(1, gain * dt) * GroundedWheels / 4f);
     }
 
     private void ApplyDrag(float dt)

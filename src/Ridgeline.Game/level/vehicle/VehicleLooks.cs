@@ -6,8 +6,8 @@ namespace Ridgeline.Game.Level.Vehicles;
 
 /// <summary>
 /// The drawn vehicles, built in code from boxes and cylinders: one mesh for each body and one for
-/// each kind of wheel, made once and shared by every level. Toy-like: chunky shapes, the game's
-/// palette, dark tyres with light hubs.
+/// each kind of wheel, made once a run (kept by the runtime) and shared by every level. Toy-like:
+/// chunky shapes, the game's palette, dark tyres with light hubs.
 /// </summary>
 internal static class VehicleLooks
 {
@@ -21,11 +21,13 @@ internal static class VehicleLooks
     private static readonly Color Cream = Color.FromHex("#FFF6E5");
     private static readonly Color Gold = Color.FromHex("#FFC83D");
 
-    private static readonly Dictionary<int, (Mesh Body, Mesh Wheel)> Made = new();
+    /// <summary>This run's meshes by vehicle id.</summary>
+    private sealed class Made : Dictionary<int, (Mesh Body, Mesh Wheel)>;
 
     public static void Dress(GameObject root, VehicleSpec spec, IReadOnlyList<Wheel> wheels)
     {
-        if (!Made.TryGetValue(spec.Id, out var meshes)) Made[spec.Id] = meshes = (Body(spec), WheelMesh(spec));
+        var made = Runtime.Current.Single(static () => new Made());
+        if (!made.TryGetValue(spec.Id, out var meshes)) made[spec.Id] = meshes = (Body(spec), WheelMesh(spec));
         var look = new GameObject("Body");
         look.Transform.SetParent(root.Transform);
         var body = look.AddComponent<MeshRenderer>();
@@ -33,6 +35,33 @@ internal static class VehicleLooks
         body.CastsShadow = true;
         foreach (var wheel in wheels)
             wheel.Visual!.GameObject.AddComponent<MeshRenderer>().Mesh = meshes.Wheel;
+    }
+
+    private static readonly Dictionary<int, Mesh> Shells = new();
+
+    /// <summary>
+    /// A drawn vehicle and nothing else: no body, colliders or controller; body and wheels (at
+    /// their resting places) in one mesh, drawn in one go in <paramref name="material"/>, as a
+    /// ghost of an earlier run is.
+    /// </summary>
+    public static GameObject Shell(VehicleSpec spec, Material material)
+    {
+        if (!Shells.TryGetValue(spec.Id, out var mesh))
+        {
+            var made = Runtime.Current.Single(static () => new Made());
+        if (!made.TryGetValue(spec.Id, out var meshes)) made[spec.Id] = meshes = (Body(spec), WheelMesh(spec));
+            var b = new MeshBuilder();
+            b.Append(meshes.Body, Matrix4x4.Identity);
+            foreach (var x in new[] { spec.HalfTrack, -spec.HalfTrack })
+                foreach (var z in new[] { spec.FrontAxleZ, spec.RearAxleZ })
+                    b.Append(meshes.Wheel, Matrix4x4.CreateTranslation(x, spec.MountY - spec.RideLength, z));
+            Shells[spec.Id] = mesh = b.Build();
+        }
+        var root = new GameObject("Ghost" + spec.Id);
+        var look = root.AddComponent<MeshRenderer>();
+        look.Mesh = mesh;
+        look.Material = material;
+        return root;
     }
 
     private static Mesh Body(VehicleSpec spec) => spec.Id switch

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Engine.Storage;
+
+namespace Ridgeline.Game.Level.Ghosts;
+
+/// <summary>
+/// The best run of each level, in "ghosts/level-N.ghost" beside the saved game. A file is written
+/// whole to a temporary name and then moved over the old one, so a crash leaves the old ghost or the
+/// new one, never half of one; a file that is broken, foreign or of another level is left alone with
+/// one log line.
+/// </summary>
+public static class GhostFiles
+{
+    /// <summary>Far above a ten-minute run; a larger file is not one of ours.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    public static string? PathOf(int level) =>
+        GameSettings.DataFolder is { } folder
+            ? Path.Combine(folder, "ghosts", "level-" + level.ToString(CultureInfo.InvariantCulture) + ".ghost")
+            : null;
+
+    public static GhostTrack? Load(int level)
+    {
+        if (PathOf(level) is not { } path || !File.Exists(path)) return null;
+        string? fault;
+        try
+        {
+            var track = GhostTrack.Decode(BoundedFile.ReadBytes(path, MaxFileBytes), out fault);
+            if (track != null && track.Level != level) fault = $"it belongs to level {track.Level}";
+            else if (track != null) return track;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fault = e.Message;
+        }
+        Log.Warning($"Ghost of level {level} ignored ({path}): {fault}");
+        return null;
+    }
+
+    /// <summary>Keeps the track as its level's ghost; false (with a log line) when it cannot be written.</summary>
+    public static bool Save(GhostTrack track)
+    {
+        if (PathOf(track.Level) is not { } path) return false;
+        var temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(track.Encode());
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Ghost of level {track.Level} not kept ({path}): {e.Message}");
+            try { File.Delete(temporary); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { // the folder refuses us; nothing left to tidy
+            }
+            return false;
+        }
+    }
+}

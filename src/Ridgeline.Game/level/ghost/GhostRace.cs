@@ -1,0 +1,111 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.Storage;
+using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.State;
+
+namespace Ridgeline.Game.Level.Ghosts;
+
+/// <summary>
+/// A level run against its best: the vehicle's pose is recorded at every physics step while the race
+/// clock runs, and the best run so far drives along as a translucent ghost from the start trigger
+/// on. The ghost has no body and no colliders, so it touches and triggers nothing. A won run that
+/// beats the best keeps its time and its recording.
+/// </summary>
+public sealed class GhostRace : Component
+{
+    /// <summary>1 (the default) shows the ghost, 0 hides it.</summary>
+    public const string ShowGhostKey = "ShowGhost";
+
+    // One pale colour without the paint: it reads as a ghost, not as a second car.
+    public static readonly Material GhostMaterial = new() { Name = "Ghost", Color = new Color(0.6f, 0.92f, 1f, 0.5f), VertexColors = false };
+
+    /// <summary>The running level's race, or none outside a level.</summary>
+    public static GhostRace? Static
+    {
+        get => Runtime.Current.FindSingle<GhostRace>();
+        private set => Runtime.Current.SetSingle(value);
+    }
+
+    /// <summary>The level raced; 0 until the run starts.</summary>
+    public int level;
+
+    private GhostTrack? _recording;
+    private GhostTrack? _best;
+    private GameObject? _ghost;
+    private Rigidbody? _body;
+
+    public static bool ShowGhost
+    {
+        get => Preferences.GetInt(ShowGhostKey, 1) != 0;
+        set
+        {
+            Preferences.SetInt(ShowGhostKey, value ? 1 : 0);
+            Preferences.Save();
+            if (Static is { IsDestroyed: false } race && !value) race._ghost?.SetActive(false);
+        }
+    }
+
+    /// <summary>The run as recorded so far.</summary>
+    public GhostTrack? Recording => _recording;
+
+    /// <summary>The best run driving along, or none.</summary>
+    public GhostTrack? Best => _best;
+
+    public GameObject? GhostObject => _ghost;
+
+    /// <summary>True after <see cref="Finish"/> when the run set a new best.</summary>
+    public bool IsNewBest { get; private set; }
+
+    protected override void Awake() => Static = this;
+
+    protected override void Start()
+    {
+        level = BrawnManager.Instance.tempLevelId;
+        var vehicle = GameController.Static?.playerObject;
+        _body = vehicle?.GetComponent<Rigidbody>();
+        var vehicleId = vehicle?.GetComponent<VehicleController>()?.Spec.Id ?? BrawnManager.Instance.CurrentBike;
+        _recording = new GhostTrack(level, vehicleId, Time.FixedDeltaTime);
+        _best = GhostFiles.Load(level);
+        if (_best == null) return;
+        _ghost = VehicleLooks.Shell(VehicleCatalog.Get(Math.Clamp(_best.VehicleId, 0, VehicleCatalog.Count - 1)), GhostMaterial);
+        _ghost.Transform.SetParent(Transform);
+        _ghost.SetActive(false);
+    }
+
+    protected override void OnDestroy() => Runtime.Current.ForgetSingle(this);
+
+    protected override void FixedUpdate()
+    {
+        if (_body == null || _recording == null || LevelTimeManager.Static is not { time: true }) return;
+        _recording.Add(_body.Position, _body.Rotation);
+    }
+
+    protected override void Update()
+    {
+        if (_ghost == null || _best == null) return;
+        var clock = LevelTimeManager.Static;
+        var racing = clock is { time: true } && ShowGhost && clock.currentRaceTime <= _best.Duration;
+        if (_ghost.ActiveSelf != racing) _ghost.SetActive(racing);
+        if (!racing) return;
+        var (position, rotation) = _best.PoseAt(clock!.currentRaceTime);
+        _ghost.Transform.Position = position;
+        _ghost.Transform.Rotation = rotation;
+    }
+
+    /// <summary>
+    /// The run was won in <paramref name="seconds"/>: a new best keeps its time and its recording;
+    /// anything else changes nothing. Returns whether it was a new best.
+    /// </summary>
+    public bool Finish(float seconds)
+    {
+        IsNewBest = BestTimes.Offer(level, seconds);
+        if (IsNewBest && _recording is { Count: >= 2, IsFull: false } run)
+        {
+            run.FinishTime = seconds;
+            GhostFiles.Save(run);
+        }
+        return IsNewBest;
+    }
+}
