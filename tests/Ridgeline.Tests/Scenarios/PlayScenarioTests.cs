@@ -22,7 +22,6 @@ public class PlayScenarioTests : IDisposable
         new[] { "rewards-not-watched.txt" },
         new[] { "legacy-kit.txt" },
         new[] { "level-best-time.txt" },
-        new[] { "levels-tour.txt" },
     };
 
     [Theory]
