@@ -44,6 +44,7 @@ public sealed class SignPanel : MenuPopUp
             var day = i + 1;
             if (MarkerButton(i, TodayMarker) is { } today) MenuButtons.OnClick(today, () => Sign(day));
             if (MarkerButton(i, WaitingMarker) is { } waiting) MenuButtons.OnClick(waiting, () => BuSign(day));
+            if (MarkerButton(i, ClaimedMarker) is { } claimed) MenuButtons.OnClick(claimed, () => Sign(day));
         }
         LoadStates();
     }

@@ -21,6 +21,9 @@ public class PlayScenarioTests : IDisposable
         new[] { "rewards-watched.txt" },
         new[] { "rewards-not-watched.txt" },
         new[] { "level-best-time.txt" },
+        new[] { "checkin-cycle.txt" },
+        new[] { "checkin-new-cycle.txt" },
+        new[] { "wheel-spins.txt" },
     };
 
     [Theory]
