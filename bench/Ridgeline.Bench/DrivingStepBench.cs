@@ -37,10 +37,7 @@ public class DrivingStepBench
                 var p = grid.Point(i, j);
                 grid[i, j] = 1.5f * MathF.Sin(p.X * 0.05f) * MathF.Cos(p.Z * 0.04f);
             }
-        var ground = new GameObject("Ground");
-        ground.SetActive(false);
-        ground.AddComponent<TerrainCollider>().Grid = grid;
-        ground.SetActive(true);
+        new GameObject("Ground").AddComponent<TerrainCollider>().Grid = grid;
 
         // ten laps of a 120 m circle, so the route never runs out while measuring
         var points = new List<Vector3>();

@@ -102,7 +102,7 @@ public static class LevelRunBench
         var data = Directory.CreateTempSubdirectory("ridgeline-bench-");
         try
         {
-            using var app = new GameApp(Options.Parse(["--data-dir", data.FullName, "--lang", "en", "--headless"]), headless: true);
+            using var app = new GameApp(Options.Parse(["--data-dir", data.FullName, "--lang", "en", "--ads", "succeed"]), headless: true);
             app.Start();
             Console.WriteLine("headless: level  simulated s per wall s  bytes/frame");
             for (var level = 1; level <= levels; level++)

@@ -11,8 +11,9 @@ namespace Ridgeline.Bench;
 /// Frame time of the 3D pass on the demo scene (terrain and 200 props, a car and its camera)
 /// against an empty raylib window, in one window, uncapped, the two taking turns so the machine's
 /// noise falls on both. Run under a display (xvfb-run -a -s "-screen 0 1280x720x24").
-///   dotnet run -c Release --project bench/Ridgeline.Bench -- scene3d [frames per turn] [turns] [level N]
-/// With "level N" the scene is level N's world, the camera riding its route at a driving pace.
+///   dotnet run -c Release --project bench/Ridgeline.Bench -- scene3d [frames per turn] [turns] [level N] [shot FILE.png]
+/// With "level N" the scene is level N's world, the camera riding its route at a driving pace;
+/// with "shot" the last frame is saved as a picture to look at.
 /// </summary>
 public static class Scene3DFrameBench
 {
@@ -29,7 +30,7 @@ public static class Scene3DFrameBench
         try
         {
             var runtime = Runtime.Reset();
-            var level = args.Length > 4 && args[3] == "level" ? int.Parse(args[4]) : 0;
+            var level = Option(args, "level") is { } n ? int.Parse(n) : 0;
             SceneManager.Register(DemoScene.Name, 0, _ =>
             {
                 if (level == 0) { DemoScene.Build(); return; }
@@ -46,8 +47,9 @@ public static class Scene3DFrameBench
             using var scene = new ScenePass(gpu);
             var clear = new ClearPass();
 
-            var empty = new List<double>();
-            var drawn = new List<double>();
+            // Room for every sample up front, so the lists' growth is not counted as the frames' bytes.
+            var empty = new List<double>(frames * turns);
+            var drawn = new List<double>(frames * turns);
             long emptyBytes = 0, sceneBytes = 0;
             // Warm-up: uploads, shader compile, the JIT.
             Measure(120, () => SceneFrame(runtime, clear, scene, gpu), null);
@@ -58,6 +60,7 @@ public static class Scene3DFrameBench
                 sceneBytes += Measure(frames, () => SceneFrame(runtime, clear, scene, gpu), drawn);
             }
 
+            if (Option(args, "shot") is { } file) Shoot(file, () => { clear.Draw(Width, Height); scene.Draw(Width, Height); });
             var triangles = VisibleTriangles();
             Console.WriteLine($"scene frame on average: game step {_stepMs / _sceneFrames:F2} ms ({(double)_stepBytes / _sceneFrames:F1} B), 3D pass issued {_passMs / _sceneFrames:F2} ms ({(double)_passBytes / _sceneFrames:F1} B), EndDrawing {_presentMs / _sceneFrames:F2} ms");
             Report("empty window", empty, emptyBytes);
@@ -70,6 +73,23 @@ public static class Scene3DFrameBench
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    private static void Shoot(string file, Action draw)
+    {
+        Raylib.BeginDrawing();
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
     }
 
     private static void EmptyFrame()

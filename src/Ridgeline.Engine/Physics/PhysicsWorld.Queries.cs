@@ -28,10 +28,18 @@ public sealed partial class PhysicsWorld
         JVector o = origin, d = direction / length;
         _rayIgnore = ignore?.Body;
         var found = _world.DynamicTree.RayCast(o, d, maxDistance, _rayPre, null, out var proxy, out var normal, out var lambda);
+        if (!found)
+        {
+            // a ray exactly through a triangle edge or corner slips between the triangles: try a hair to the side
+            var across = MathF.Abs(d.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+            JVector nudged = origin + Vector3.Normalize(Vector3.Cross((Vector3)d, across)) * 1e-3f;
+            found = _world.DynamicTree.RayCast(nudged, d, maxDistance, _rayPre, null, out proxy, out normal, out lambda);
+            if (found) o = nudged;
+        }
         _rayIgnore = null;
         if (!found) return false;
         ShapeOwners.TryGetValue((RigidBodyShape)proxy!, out var collider);
-        hit = new RaycastHit(origin + (Vector3)d * lambda, normal, lambda, collider, collider?.AttachedRigidbody);
+        hit = new RaycastHit((Vector3)o + (Vector3)d * lambda, normal, lambda, collider, collider?.AttachedRigidbody);
         return true;
     }
 }

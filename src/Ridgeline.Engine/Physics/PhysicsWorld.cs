@@ -124,7 +124,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void BuildTerrain(TerrainCollider terrain)
     {
-        if (terrain.Grid == null) throw new InvalidOperationException($"the terrain on '{terrain.Name}' has no height grid");
+        if (terrain.Grid == null) return;
         var mesh = TerrainCollider.BuildMesh(terrain.Grid);
         var body = _world.CreateRigidBody();
         foreach (var shape in TriangleShape.CreateAllShapes(mesh))

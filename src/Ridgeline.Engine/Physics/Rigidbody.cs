@@ -93,14 +93,6 @@ public sealed class Rigidbody : Component
         Body.ApplyImpulse(j);
     }
 
-    /// <summary>Changes the angular velocity at once by the inverse inertia times <paramref name="angularImpulse"/>.</summary>
-    public void ApplyAngularImpulse(Vector3 angularImpulse)
-    {
-        if (Body == null) return;
-        JVector a = angularImpulse;
-        Body.AngularVelocity += JVector.Transform(a, Body.Data.InverseInertiaWorld);
-    }
-
     /// <summary>
     /// The mass a push along <paramref name="direction"/> at <paramref name="worldPoint"/> meets: the
     /// impulse that changes the point's speed along that direction by 1 m/s.

@@ -9,11 +9,25 @@ namespace Ridgeline.Engine.Physics;
 /// The ground of a level: a static triangle mesh built from a <see cref="HeightGrid"/> in world
 /// space (the object's own placement is not used). Each cell is split along the same diagonal as
 /// <see cref="HeightGrid.HeightAt"/>, and every triangle faces up, since ray casts see front faces
-/// only. Building a large grid takes a while: enable it while the level loads.
+/// only. Building a large grid takes a while: enable it while the level loads. Without a grid it
+/// is empty; giving it one (or another) while enabled builds the mesh at once.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
-    public HeightGrid? Grid { get; set; }
+    private HeightGrid? _grid;
+
+    public HeightGrid? Grid
+    {
+        get => _grid;
+        set
+        {
+            if (_grid == value) return;
+            _grid = value;
+            if (!Registered) return;
+            PhysicsWorld.Current.Unregister(this);
+            PhysicsWorld.Current.Register(this);
+        }
+    }
 
     internal override bool TakesPartInTriggers => false;
 

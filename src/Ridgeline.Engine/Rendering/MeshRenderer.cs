@@ -32,6 +32,21 @@ public class MeshRenderer : Component
 
     public bool CastsShadow { get; set; }
 
+    /// <summary>
+    /// Coarser versions of the mesh (see <see cref="MeshSimplifier"/>), the first drawn from
+    /// <see cref="LodDistance"/> metres away, the next from twice that, and so on; none by default.
+    /// </summary>
+    public Mesh[]? Lods { get; set; }
+
+    public float LodDistance { get; set; } = 60f;
+
+    /// <summary>The mesh to draw with the camera <paramref name="distance"/> metres from its bounds.</summary>
+    public Mesh? MeshAt(float distance)
+    {
+        if (Lods is not { Length: > 0 } lods || distance < LodDistance) return Mesh;
+        return lods[Math.Min((int)(distance / LodDistance), lods.Length) - 1];
+    }
+
     /// <summary>The mesh's box in world space, or none without a mesh.</summary>
     public Bounds? WorldBounds => Mesh?.Bounds.Transformed(Transform.WorldMatrix);
 }

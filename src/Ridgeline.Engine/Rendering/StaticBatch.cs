@@ -8,8 +8,9 @@ namespace Ridgeline.Engine.Rendering;
 /// space into one mesh per material and per square cell of the ground (cells keep view culling
 /// useful), added as children of the root, and the props' own renderers are switched off; the
 /// props themselves stay (colliders, tags). Props that cast shadows get their round shadows baked
-/// into one more mesh per cell. Translucent props are left alone. Call it once the props are in
-/// place; moving a prop afterwards leaves its drawing behind.
+/// into one more mesh per cell. Each merged mesh has coarser versions for the distance
+/// (<see cref="MeshRenderer.Lods"/>). Translucent props are left alone. Call it once the props
+/// are in place; moving a prop afterwards leaves its drawing behind.
 /// </summary>
 public static class StaticBatch
 {
@@ -47,10 +48,10 @@ public static class StaticBatch
         {
             foreach (var (mesh, world) in parts)
             {
-                if (!builder.Fits(mesh.VertexCount)) Emit(root, builder, material);
+                if (!builder.Fits(mesh.VertexCount)) Emit(root, builder, material, withLods: true);
                 builder.Append(mesh, world);
             }
-            Emit(root, builder, material);
+            Emit(root, builder, material, withLods: true);
         }
         foreach (var (_, casters) in shadows)
         {
@@ -65,7 +66,10 @@ public static class StaticBatch
         return merged;
     }
 
-    private static void Emit(GameObject root, MeshBuilder builder, Material material)
+    /// <summary>Cube sizes of the coarser versions of a merged mesh, metres.</summary>
+    public static readonly float[] LodCells = [0.5f, 1.4f];
+
+    private static void Emit(GameObject root, MeshBuilder builder, Material material, bool withLods = false)
     {
         if (builder.VertexCount == 0) return;
         var go = new GameObject(BatchName);
@@ -81,6 +85,7 @@ public static class StaticBatch
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = builder.Build();
         renderer.Material = material;
+        if (withLods) renderer.Lods = LodCells.Select(cell => MeshSimplifier.Cluster(renderer.Mesh, cell)).ToArray();
         builder.Clear();
     }
 }

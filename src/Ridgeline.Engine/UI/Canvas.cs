@@ -18,7 +18,7 @@ public sealed class Canvas : Component
         {
             if (_sortOrder == value) return;
             _sortOrder = value;
-            UITree.Registry.OrderChanged();
+            UITree.Order.OrderChanged();
         }
     }
 
@@ -50,10 +50,6 @@ public sealed class Canvas : Component
         var size = new Vector2(Screen.Width / k, Screen.Height / k);
         return new Vector2(s.X / k - size.X * Rect.Pivot.X, size.Y * (1 - Rect.Pivot.Y) - s.Y / k);
     }
-
-    protected internal override void OnEnable() => UITree.Registry.Add(this);
-
-    protected internal override void OnDisable() => UITree.Registry.Remove(this);
 }
 
 /// <summary>

@@ -38,8 +38,11 @@ public abstract class Selectable : Component
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
         for (var t = Transform; t != null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is CanvasGroup { Interactable: false, IsDestroyed: false, Enabled: true }) return false;
+        {
+            var components = t.GameObject.Components; // by index: asked every frame, so it must not allocate
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { Interactable: false, IsDestroyed: false, Enabled: true }) return false;
+        }
         return true;
     }
 }

@@ -56,25 +56,42 @@ public static class UIInput
         s.HadPointer = pos != null;
         if (away) return;
         var hit = pos is { } p ? HitTest(p) : null;
+        UpdateHover(s, hit, null);
+        // The event object is made only when something happens: a resting pointer allocates nothing.
+        var dragging = s.Pressed != null && input.PointerHeld && !input.PointerWentDown;
+        var scrolled = input.Wheel != 0 && hit != null;
+        if (!(input.PointerWentDown && hit != null) && !dragging && !scrolled && !(input.PointerWentUp && s.Pressed != null)) return;
         var e = new PointerEventData(pos ?? Vector2.Zero);
-        UpdateHover(s, hit, e);
-        if (input.Wheel != 0 && hit != null) Send<IScrollHandler>(HandlerObject<IScrollHandler>(hit), h => h.OnScroll(input.Wheel));
+        if (scrolled) Send<IScrollHandler>(HandlerObject<IScrollHandler>(hit), h => h.OnScroll(input.Wheel));
         if (input.PointerWentDown && hit != null) Press(hit, e);
-        if (s.Pressed != null && input.PointerHeld && !input.PointerWentDown) Send<IDragHandler>(HandlerObject<IDragHandler>(s.Pressed), h => h.OnDrag(e));
+        if (dragging) Send<IDragHandler>(HandlerObject<IDragHandler>(s.Pressed), h => h.OnDrag(e));
         if (input.PointerWentUp && s.Pressed != null) Release(hit, e);
     }
 
-    private static void UpdateHover(UIInputState s, GameObject? hit, PointerEventData e)
+    private static void UpdateHover(UIInputState s, GameObject? hit, PointerEventData? e)
     {
-        var now = new List<GameObject>();
+        // The chain under the pointer is usually the one of the frame before: then nothing is sent.
+        var now = s.HoverSpare;
+        now.Clear();
         for (var t = hit?.Transform; t != null; t = t.Parent) now.Add(t.GameObject);
+        if (SameChain(now, s.Hovered)) return;
+        e ??= new PointerEventData(Runtime.Current.Input.PointerPosition ?? Vector2.Zero);
         foreach (var old in s.Hovered)
             if (!now.Contains(old) && !old.IsDestroyed)
                 foreach (var h in old.GetComponents<IPointerExitHandler>()) h.OnPointerExit(e);
         foreach (var go in now)
             if (!s.Hovered.Contains(go))
                 foreach (var h in go.GetComponents<IPointerEnterHandler>()) h.OnPointerEnter(e);
+        s.HoverSpare = s.Hovered;
         s.Hovered = now;
+    }
+
+    private static bool SameChain(List<GameObject> a, List<GameObject> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (!ReferenceEquals(a[i], b[i])) return false;
+        return true;
     }
 
     private static void Press(GameObject target, PointerEventData e)
@@ -144,8 +161,9 @@ public static class UIInput
 
 internal sealed class UIInputState
 {
-    public readonly CanvasRegistry Canvases = new();
+    public readonly CanvasOrder Canvases = new();
     public List<GameObject> Hovered = new();
+    public List<GameObject> HoverSpare = new();
     public GameObject? Pressed;
     public GameObject? PressedClick;
     public bool HadPointer;

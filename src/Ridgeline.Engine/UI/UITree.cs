@@ -74,14 +74,14 @@ public interface IUIVisitor
 /// </summary>
 public static class UITree
 {
-    internal static CanvasRegistry Registry => Runtime.Current.UI.Canvases;
+    internal static CanvasOrder Order => Runtime.Current.UI.Canvases;
 
     /// <summary>The root canvases in draw order (kept, and sorted again only when something changed).</summary>
-    public static IReadOnlyList<Canvas> RootCanvases => Registry.InDrawOrder();
+    public static IReadOnlyList<Canvas> RootCanvases => Order.InDrawOrder();
 
     public static void Walk<T>(ref T visitor) where T : struct, IUIVisitor
     {
-        var roots = Registry.InDrawOrder();
+        var roots = Order.InDrawOrder();
         for (var i = 0; i < roots.Count; i++)
         {
             var canvas = roots[i];
@@ -164,33 +164,27 @@ public static class UITree
     }
 }
 
-/// <summary>The enabled canvases, with the root ones kept in draw order: by sort order, then by place in the scene.</summary>
-internal sealed class CanvasRegistry
+/// <summary>
+/// The root canvases in draw order (by sort order, then by place in the scene), worked out from the
+/// engine's registry of enabled canvases and kept until a canvas comes, goes, changes its sort
+/// order or moves in the scene.
+/// </summary>
+internal sealed class CanvasOrder
 {
     private readonly List<Canvas> _enabled = new();
     private readonly List<Canvas> _roots = new();
     private readonly List<(Transform? Parent, int Index, bool IsRoot)> _seen = new();
     private readonly List<Transform> _pathA = new();
     private readonly List<Transform> _pathB = new();
+    private int _version = -1;
     private bool _dirty = true;
-
-    public void Add(Canvas c)
-    {
-        if (_enabled.Contains(c)) return;
-        _enabled.Add(c);
-        _dirty = true;
-    }
-
-    public void Remove(Canvas c)
-    {
-        if (_enabled.Remove(c)) _dirty = true;
-    }
 
     public void OrderChanged() => _dirty = true;
 
     public IReadOnlyList<Canvas> InDrawOrder()
     {
-        if (_dirty || Moved()) Rebuild();
+        var registry = Runtime.Current.Registry<Canvas>();
+        if (_dirty || registry.Version != _version || Moved()) Rebuild(registry);
         return _roots;
     }
 
@@ -211,9 +205,11 @@ internal sealed class CanvasRegistry
         return true;
     }
 
-    private void Rebuild()
+    private void Rebuild(ComponentRegistry<Canvas> registry)
     {
         _dirty = false;
+        _version = registry.Version;
+        registry.CopyTo(_enabled);
         _seen.Clear();
         _roots.Clear();
         for (var i = 0; i < _enabled.Count; i++)

@@ -22,11 +22,14 @@ public sealed class GameController : Component
 
     public GameObject? playerObject;
 
+    /// <summary>The vehicle to drive when not the one in use in the garage (the legacy kit keeps its own).</summary>
+    public int? vehicleId;
+
     protected override void OnEnable()
     {
         Static = this;
         Log.Info("初始化车辆");
-        playerObject = playerCars[BrawnManager.Instance.CurrentBike];
+        playerObject = playerCars[vehicleId ?? BrawnManager.Instance.CurrentBike];
         playerObject.SetActive(true);
     }
 
@@ -39,6 +42,7 @@ public sealed class GameController : Component
     public void delay()
     {
         Log.Info("游戏失败");
-        UIManager.Instance.ShowPanel<LostPanel>();
+        if (RunEnding.Current is { } ending) ending.Lost();
+        else UIManager.Instance.ShowPanel<LostPanel>();
     }
 }

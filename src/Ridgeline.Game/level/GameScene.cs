@@ -10,8 +10,11 @@ namespace Ridgeline.Game.Level;
 /// A level scene's controller: it opens the HUD as the scene is built, picks the controller of the
 /// vehicle in use, greets the player with the start message and asks the host for its operate event.
 /// </summary>
-public sealed class GameScene : Component
+public sealed class GameScene : Component, IDrivenLevel
 {
+    VehicleController? IDrivenLevel.Bus => currentBus;
+    Route? IDrivenLevel.Route => route;
+
     public const string MessageChinese = "驾驶越野车抵达终点!注意安全!";
     public const string MessageEnglish = "Arrive at the finish line in an SUV!";
 

@@ -45,7 +45,7 @@ public static class LevelAutopilot
 
     private static (VehicleController, Route)? Running()
     {
-        var scene = GameObject.FindObjectsOfType<GameScene>().FirstOrDefault();
-        return scene is { currentBus: { } bus, route: { } route } ? (bus, route) : null;
+        var level = GameObject.FindObjectsOfType<IDrivenLevel>().FirstOrDefault();
+        return level is { Bus: { } bus, Route: { } route } ? (bus, route) : null;
     }
 }

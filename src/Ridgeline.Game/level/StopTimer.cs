@@ -76,7 +76,8 @@ public sealed class StopTimer : Component, ITriggerListener
             if (rotate.GetComponentInChildren<RotateCamera>(includeInactive: true) is { } orbit) orbit.Enabled = true;
         }
         yield return new WaitRealSeconds(WinAfterOrbitSeconds);
-        UIManager.Instance.ShowPanel<WinPanel>();
+        if (RunEnding.Current is { } ending) ending.Won();
+        else UIManager.Instance.ShowPanel<WinPanel>();
     }
 
     /// <summary>Takes the vehicle from the player and holds it with the resting brake.</summary>

@@ -74,7 +74,8 @@ public static class GameScenes
         audio.AddComponent<BKMusic>().bgmSource = music;
     }
 
-    private static void FromTemplate(Scene scene)
+    /// <summary>Builds a scene from its template at "Scenes/" and its name; a missing or broken one is an error and an empty scene.</summary>
+    public static void FromTemplate(Scene scene)
     {
         var path = TemplateFolder + scene.Name;
         if (Assets.Load<Template>(path) is not { } template)

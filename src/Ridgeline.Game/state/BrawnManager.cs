@@ -190,7 +190,8 @@ public sealed class BrawnManager
             return new RefillResult(shown, false, 0);
         }
 
-        var n = (int)elapsed.TotalSeconds / BrawnsTime;
+        // Whole intervals, counted in 64 bits so a clock decades ahead cannot come out negative.
+        var n = (int)Math.Min((long)elapsed.TotalSeconds / BrawnsTime, int.MaxValue);
         var before = Brawns;
         AddBrawnByTime(n);
         var granted = Brawns - before;

@@ -23,8 +23,11 @@ public sealed class GameApp : IDisposable
     private readonly IDisposable? _console;
     private bool _disposed;
 
+    private readonly bool _legacy;
+
     public GameApp(Options options, bool headless)
     {
+        _legacy = options.Legacy;
         DataFolderPath = DataFolder.Resolve(options.DataDir);
         _log = new LogFile(DataFolderPath);
         if (options.Verbose) _console = Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
@@ -73,12 +76,21 @@ public sealed class GameApp : IDisposable
     /// <summary>Loads the first scene; listeners (the transcript) attach before this.</summary>
     public void Start()
     {
-        GameScenes.Register();
-        Game.Level.LevelScenes.Register();
-        Dev.DemoScene.Register();
-        Dev.ProvingGround.Register();
-        Dev.LevelPreview.Register();
-        Runtime.LoadFirstScene(GameScenes.First);
+        if (_legacy)
+        {
+            // The older fifteen-level kit is a game of its own: none of the main game's scenes lead there.
+            Game.Legacy.KitScenes.Register();
+            Runtime.LoadFirstScene(Game.Legacy.KitScenes.PlayScreen);
+        }
+        else
+        {
+            GameScenes.Register();
+            Game.Level.LevelScenes.Register();
+            Dev.DemoScene.Register();
+            Dev.ProvingGround.Register();
+            Dev.LevelPreview.Register();
+            Runtime.LoadFirstScene(GameScenes.First);
+        }
         Overlay = HostOverlay.Attach(Host);
         if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);
     }

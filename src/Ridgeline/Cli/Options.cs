@@ -20,6 +20,7 @@ public sealed class Options
     public bool Verbose { get; private set; }
     public string? ScreenshotDir { get; private set; }
     public bool Dev { get; private set; }
+    public bool Legacy { get; private set; }
     public bool? Fullscreen { get; private set; }
     public (int W, int H)? Size { get; private set; }
     public string SupportMail { get; private set; } = HostOptions.DefaultSupportMail;
@@ -73,6 +74,7 @@ public sealed class Options
                 case "--verbose": o.Verbose = true; break;
                 case "--screenshot": o.ScreenshotDir = Value(); break;
                 case "--dev": o.Dev = true; break;
+                case "--legacy": o.Legacy = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--windowed": o.Fullscreen = false; break;
                 case "--support-mail": o.SupportMail = Value(); break;
@@ -110,6 +112,7 @@ public sealed class Options
           --seed N                     seed every random draw of the game
           --verbose                    also print the log to the console (stderr)
           --dev                        developer keys (R: reset the saved game, after a confirmation)
+          --legacy                     play the older fifteen-level time-trial kit instead of the game
           --fullscreen | --windowed    start in fullscreen or in a window
           --size WxH                   window size (default 1280x720)
           --version, --help
@@ -131,6 +134,7 @@ public sealed class Options
           expect-pref KEY VALUE        the store holds VALUE under KEY
           expect-text PATH TEXT        the element's text reads TEXT (\n for a line break)
           expect-active PATH | expect-inactive PATH | expect-scene NAME
+          wait-scene NAME              run frames until NAME is the current scene (at most 3600)
           shot NAME                    screenshot (window runs with --screenshot only)
           dump                         print the store now
         Transcript lines: HOST> COMMAND<TAB>PARAMETER, LOG> LINE, SCENE> NAME, FAIL> LINE: REASON,

@@ -24,7 +24,7 @@ public static class LevelPreview
         for (var level = 1; level <= LevelFile.LevelCount; level++)
         {
             var n = level;
-            SceneManager.Register(Prefix + n, 900 + n, _ => Build(n));
+            SceneManager.Register(Prefix + n, 920 + n, _ => Build(n));
         }
     }
 

@@ -75,11 +75,8 @@ public static class ProvingGround
     /// <summary>The ground's physics: a terrain collider on its own object.</summary>
     public static TerrainCollider Ground(HeightGrid grid)
     {
-        var go = new GameObject("Terrain");
-        go.SetActive(false);
-        var terrain = go.AddComponent<TerrainCollider>();
+        var terrain = new GameObject("Terrain").AddComponent<TerrainCollider>();
         terrain.Grid = grid;
-        go.SetActive(true);
         return terrain;
     }
 

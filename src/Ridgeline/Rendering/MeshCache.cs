@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Ridgeline.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
@@ -13,7 +14,7 @@ public sealed class MeshCache : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 600;
 
-    private readonly Dictionary<int, Entry> _entries = new();
+    private readonly Dictionary<int, Entry> _entries = new(1024); // room for a level's meshes and their coarser versions without regrowing mid-level
     private readonly List<int> _stale = new();
     private long _frame;
 
@@ -21,11 +22,8 @@ public sealed class MeshCache : IDisposable
 
     public RlMesh Get(EngineMesh mesh)
     {
-        if (!_entries.TryGetValue(mesh.Id, out var entry))
-        {
-            entry = new Entry { Gpu = Upload(mesh) };
-            _entries[mesh.Id] = entry;
-        }
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh.Id, out var known);
+        if (!known) entry.Gpu = Upload(mesh);
         entry.LastUsed = _frame;
         return entry.Gpu;
     }
@@ -71,7 +69,7 @@ public sealed class MeshCache : IDisposable
         _entries.Clear();
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public RlMesh Gpu;
         public long LastUsed;

@@ -123,6 +123,7 @@ public sealed class ScenePass : IRenderPass, IDisposable
             var world = r.Transform.WorldMatrix;
             var box = mesh.Bounds.Transformed(world);
             if (r.CastsShadow) _casters.Add((box, terrainGrid.HeightAt(box.Center.X, box.Center.Z) ?? float.NaN));
+            if (r.Lods != null) mesh = r.MeshAt(MathF.Sqrt(Distance(view.Eye, box)))!;
             Add(frustum, view.Eye, mesh, r.Material, world, box);
         }
         foreach (var terrain in Runtime.Current.Registry<TerrainRenderer>())

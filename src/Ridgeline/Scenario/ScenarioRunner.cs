@@ -58,6 +58,8 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "frames":
                 Frames(int.Parse(s.Arg(0), CultureInfo.InvariantCulture));
                 return null;
+            case "wait-scene":
+                return WaitScene(s.Arg(0));
             case "host":
                 HostMessages.Post(ClientIdeMessage.ObjectName, s.Arg(0), s.OptionalArg(1) ?? "");
                 Frames(1);
@@ -132,6 +134,19 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             default:
                 return $"unknown step '{s.Verb}'";
         }
+    }
+
+    /// <summary>Most frames <c>wait-scene</c> runs before it gives up: a minute at 60 frames a second.</summary>
+    public const int MaxSceneWaitFrames = 60 * 60;
+
+    /// <summary>
+    /// Frames until the scene is loaded (none when it already is): a window on a busy machine runs
+    /// fewer frames a second than a fixed wait counts, so what follows a scene change waits for it.
+    /// </summary>
+    private string? WaitScene(string name)
+    {
+        for (var i = 0; i < MaxSceneWaitFrames && !_closed && SceneManager.ActiveScene?.Name != name; i++) Frames(1);
+        return SceneManager.ActiveScene?.Name == name ? null : $"scene '{name}' did not load within {MaxSceneWaitFrames} frames";
     }
 
     private string? Act(ScenarioStep s, Action<GameObject> act)

@@ -33,7 +33,7 @@ public static class ScenarioParser
     // verb → (fixed arguments before the rest of the line, whether a rest is required, optional)
     private static readonly Dictionary<string, (int Fixed, Rest Tail)> Verbs = new()
     {
-        ["wait"] = (0, Rest.Required), ["frames"] = (0, Rest.Required),
+        ["wait"] = (0, Rest.Required), ["frames"] = (0, Rest.Required), ["wait-scene"] = (0, Rest.Required),
         ["host"] = (1, Rest.Optional), ["clock"] = (0, Rest.Required),
         ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required), ["hover"] = (0, Rest.Required),
         ["press"] = (0, Rest.Required), ["release"] = (0, Rest.Required), ["tap"] = (0, Rest.Required),

@@ -16,15 +16,21 @@ public sealed class KeyboardFeed
     public static readonly IReadOnlyList<Key> AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).Distinct().ToArray();
 
     private readonly HashSet<Key> _held = new();
+    private readonly List<Key> _pressed = new();
+    private readonly List<Key> _released = new();
 
     public IReadOnlySet<Key> Held => _held;
 
+    /// <summary>The changes since the last sample; the lists are reused (valid until the next sample), so a frame allocates nothing.</summary>
     public KeyChanges Sample(Func<Key, bool> isDown)
     {
-        var pressed = new List<Key>();
-        var released = new List<Key>();
-        foreach (var key in AllKeys)
+        var pressed = _pressed;
+        var released = _released;
+        pressed.Clear();
+        released.Clear();
+        for (var i = 0; i < AllKeys.Count; i++)
         {
+            var key = AllKeys[i];
             var down = isDown(key);
             if (down && _held.Add(key)) pressed.Add(key);
             else if (!down && _held.Remove(key)) released.Add(key);

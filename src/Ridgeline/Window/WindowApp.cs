@@ -57,7 +57,11 @@ public sealed class WindowApp : IDisposable
         _interrupted = true;
     }
 
-    public static int Run(Options options, List<ScenarioStep>? steps)
+    public static int Run(Options options, List<ScenarioStep>? steps) =>
+        Open(options, window => steps == null ? window.PlayGame() : window.PlayScenario(steps, options.ScreenshotDir));
+
+    /// <summary>Opens the window around the game, lets <paramref name="play"/> run it, then closes it (a measurement drives its own frames).</summary>
+    internal static int Open(Options options, Func<WindowApp, int> play)
     {
         // raylib 5.5 crashes inside InitWindow when it finds no display, so look before it tries.
         if (MissingDisplay(Environment.GetEnvironmentVariable) is { } why)
@@ -88,7 +92,7 @@ public sealed class WindowApp : IDisposable
             using var window = new WindowApp(app, size, audio);
             if (options.Fullscreen == true) window.ToggleFullscreen();
 
-            var code = steps == null ? window.PlayGame() : window.PlayScenario(steps, options.ScreenshotDir);
+            var code = play(window);
             WindowSizeFile.Write(app.DataFolderPath, window._windowedSize.W, window._windowedSize.H);
             return code;
         }
@@ -125,17 +129,17 @@ public sealed class WindowApp : IDisposable
         return runner.Failures == 0 ? 0 : 1;
     }
 
+    internal GameApp App => _app;
+
+    internal UiRenderer Ui => _ui;
+
     private bool Closing => _interrupted || Raylib.WindowShouldClose() || _app.QuitRequested;
 
     /// <summary>One real frame; false once the window is closing or the game asked to quit.</summary>
     internal bool RunFrame()
     {
         if (Closing) return false;
-        var runtime = _app.Runtime;
-        runtime.BeginInput();
-        FeedKeyboard();
-        FeedPointer();
-        ScenarioInput.Apply(runtime);
+        FeedInput();
         if (KeyboardFeed.IsFullscreenToggle(Keyboard.WentDown, Keyboard.IsHeld)) ToggleFullscreen();
 
         RememberWindowedSize();
@@ -147,6 +151,15 @@ public sealed class WindowApp : IDisposable
         Draw();
         Raylib.EndDrawing();
         return !Closing;
+    }
+
+    /// <summary>This frame's keyboard, pointer and scenario input.</summary>
+    internal void FeedInput()
+    {
+        _app.Runtime.BeginInput();
+        FeedKeyboard();
+        FeedPointer();
+        ScenarioInput.Apply(_app.Runtime);
     }
 
     /// <summary>Draws the current state once more and saves it as <paramref name="file"/> (PNG).</summary>
@@ -174,8 +187,8 @@ public sealed class WindowApp : IDisposable
     {
         var runtime = _app.Runtime;
         var changes = _keyboard.Sample(k => Raylib.IsKeyDown((KeyboardKey)(int)k));
-        foreach (var key in changes.Pressed) runtime.PressKey(key);
-        foreach (var key in changes.Released) runtime.ReleaseKey(key);
+        for (var i = 0; i < changes.Pressed.Count; i++) runtime.PressKey(changes.Pressed[i]);
+        for (var i = 0; i < changes.Released.Count; i++) runtime.ReleaseKey(changes.Released[i]);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 0 || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;

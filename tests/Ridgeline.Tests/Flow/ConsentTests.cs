@@ -64,6 +64,35 @@ public sealed class ConsentTests : FlowWorld
         Assert.Equal(0, Sent("onEnterGame"));
     }
 
+    [Theory]
+    [InlineData(1280, 720, "onEnter")]
+    [InlineData(1920, 1080, "onEnter")]
+    [InlineData(1024, 768, "onExit")]
+    [InlineData(2560, 1080, "showPP")]
+    [InlineData(720, 1280, "onEnter")]
+    public void The_dialog_answers_a_real_click_at_the_buttons_place_on_any_window_shape(int width, int height, string button)
+    {
+        Screen.SetSize(width, height);
+        Boot();
+        Runtime.Current.Headless = false;
+        var rect = Find(button).RectTransform!;
+        var (min, max) = rect.LocalRect;
+        var canvas = rect.GameObject.GetComponentInParent<Canvas>()!;
+        var centre = canvas.CanvasToScreen(System.Numerics.Vector2.Transform((min + max) / 2, rect.CanvasMatrix));
+        var rt = Runtime.Current;
+        rt.BeginInput();
+        rt.MovePointer(centre);
+        rt.SetPointerHeld(true);
+        Step();
+        rt.BeginInput();
+        rt.SetPointerHeld(false);
+        Step();
+
+        var expected = button switch { "onEnter" => "onEnterGame", "onExit" => "ADShowQuit", _ => "YinSiZhengCe" };
+        Assert.Equal(1, Sent(expected));
+        Assert.Equal(button == "onEnter", Store.HasKey(PrivacyConsent.Key));
+    }
+
     [Fact]
     public void Declining_asks_the_host_to_quit_and_stores_nothing()
     {

@@ -48,6 +48,26 @@ public sealed class LoadingBarTests : FlowWorld
     }
 
     [Fact]
+    public void The_start_scene_makes_one_audio_player_and_one_left_from_an_earlier_run_does_not_count()
+    {
+        var stale = new GameObject("BKMusic").AddComponent<BKMusic>();
+        Runtime.Reset().Headless = true;
+        DeviceLanguage.Current = "en-US";
+        GameScenes.Register();
+        Assert.Null(BKMusic.Instance);
+
+        ReachStart();
+        var player = BKMusic.Instance!;
+        Assert.NotSame(stale, player);
+        Assert.True(player.bgmSource!.IsPlaying);
+
+        SceneManager.LoadScene(1);
+        Step(2);
+        Assert.Same(player, BKMusic.Instance);
+        Assert.Single(GameObject.FindObjectsOfType<BKMusic>());
+    }
+
+    [Fact]
     public void The_splash_bar_appears_after_half_a_second_and_loads_home_three_and_a_half_seconds_in()
     {
         ReachStart();

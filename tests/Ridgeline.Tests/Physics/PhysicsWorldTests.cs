@@ -36,15 +36,15 @@ public sealed class PhysicsWorldTests : EngineWorld
 
     private static TerrainCollider Terrain(HeightGrid grid)
     {
-        var go = new GameObject("Ground");
-        go.SetActive(false);
-        go.AddComponent<TerrainCollider>().Grid = grid;
-        go.SetActive(true);
-        return go.GetComponent<TerrainCollider>()!;
+        var terrain = new GameObject("Ground").AddComponent<TerrainCollider>();
+        terrain.Grid = grid;
+        return terrain;
     }
 
     [Theory]
     [InlineData(-9.5f, -9.3f)]
+    [InlineData(-9.0f, -9.0f)] // on the diagonal between a cell's two triangles
+    [InlineData(-6.0f, -2.0f)] // on a corner shared by six triangles
     [InlineData(-7.0f, -9.0f)] // below the diagonal of the first cell
     [InlineData(-9.0f, -7.0f)] // above it
     [InlineData(1.3f, 4.9f)]
@@ -123,6 +123,24 @@ public sealed class PhysicsWorldTests : EngineWorld
         Assert.Equal(1f, box.Transform.Position.X, 0.05f);
         Assert.Equal(2f, box.Transform.Position.Z, 0.05f);
         Assert.True(box.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void A_terrain_given_another_grid_while_enabled_is_rebuilt_to_it()
+    {
+        var low = new HeightGrid(3, 3, 10, new Vector2(-10, -10));
+        var high = new HeightGrid(3, 3, 10, new Vector2(-10, -10));
+        for (var j = 0; j < 3; j++)
+            for (var i = 0; i < 3; i++)
+                high[i, j] = 5;
+        var terrain = Terrain(low);
+
+        terrain.Grid = high;
+
+        Assert.True(PhysicsWorld.Current.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, 40, out var hit));
+        Assert.Equal(5f, hit.Point.Y, 0.001f);
+        terrain.Grid = null;
+        Assert.False(PhysicsWorld.Current.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, 40, out _));
     }
 
     [Fact]

@@ -9,15 +9,7 @@ public class LevelScenarioTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static string Scenario(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var file = Path.Combine(dir.FullName, "tests", "scenarios", name);
-            if (File.Exists(file)) return File.ReadAllText(file);
-        }
-        throw new FileNotFoundException(name);
-    }
+    private static string Scenario(string name) => File.ReadAllText(Path.Combine(Assets.AssetPaths.RepoRoot, "tests", "scenarios", name));
 
     [Fact]
     public void Level_one_won_by_the_autopilot_then_next_costs_one_energy_point_and_plays_level_two()

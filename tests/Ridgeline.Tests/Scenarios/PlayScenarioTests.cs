@@ -20,6 +20,7 @@ public class PlayScenarioTests : IDisposable
         new[] { "level-choice.txt" },
         new[] { "rewards-watched.txt" },
         new[] { "rewards-not-watched.txt" },
+        new[] { "legacy-kit.txt" },
         new[] { "level-best-time.txt" },
         new[] { "checkin-cycle.txt" },
         new[] { "checkin-new-cycle.txt" },

@@ -96,6 +96,33 @@ public class ScenarioStepTests : IDisposable
     }
 
     [Fact]
+    public void Wait_scene_runs_frames_until_the_scene_loads_and_gives_up_after_its_limit()
+    {
+        var loadAt = 40;
+        SceneManager.Register("Here", 0, _ => { });
+        SceneManager.Register("There", 1, _ => { });
+        Runtime.Current.LoadFirstScene("Here");
+        var watcher = new GameObject("watcher").AddComponent<Counter>();
+        watcher.OnFrame = n => { if (n == loadAt) SceneManager.LoadScene("There"); };
+
+        var lines = Run("wait-scene There\nwait-scene There\n");
+        Assert.Empty(lines.Where(l => l.StartsWith("FAIL> ")));
+        // asked for in frame 40, loaded at its end; the second wait runs no frame
+        Assert.Equal(loadAt, _driver.Frames);
+
+        lines = Run("wait-scene Nowhere\n");
+        Assert.Contains("FAIL> 1: scene 'Nowhere' did not load within 3600 frames", lines);
+        Assert.Equal(loadAt + ScenarioRunner.MaxSceneWaitFrames, _driver.Frames);
+    }
+
+    private sealed class Counter : Component
+    {
+        private int _frames;
+        public Action<int>? OnFrame;
+        protected internal override void Update() => OnFrame?.Invoke(++_frames);
+    }
+
+    [Fact]
     public void Expect_host_consumes_matches_in_order()
     {
         EngineHost.Call("A", "1");

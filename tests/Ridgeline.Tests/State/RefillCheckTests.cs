@@ -70,6 +70,22 @@ public sealed class RefillCheckTests : StateTestBase
         }
     }
 
+    [Theory]
+    [InlineData(5, 2_300_000_000L)]
+    [InlineData(0, 5_000_000_000L)]
+    public void A_clock_decades_past_the_stamp_takes_no_energy_away(int energy, long seconds)
+    {
+        Store.SetInt("TestBrawns", energy);
+        Store.SetString("TestBrawnsTime", StampAt(Now.AddSeconds(-seconds)));
+        Store.Forget();
+
+        var result = State.CheckRefill();
+
+        Assert.True(result.Renewed);
+        Assert.Equal(0, result.Granted);
+        Assert.Equal(energy, State.Brawns);
+    }
+
     [Fact]
     public void Fresh_install_seeding_fills_energy_and_unlocks_one_level_once()
     {

@@ -32,7 +32,7 @@ public sealed class VehicleFactoryTests : VehicleWorld
     [Fact]
     public void The_garage_has_four_vehicles_in_id_order_each_its_own_in_weight_power_grip_and_look()
     {
-        var all = VehicleFactory.BuildAll(Vector3.Zero, Quaternion.Identity);
+        var all = Enumerable.Range(0, VehicleCatalog.Count).Select(id => VehicleFactory.Build(id, Vector3.Zero, Quaternion.Identity)).ToArray();
 
         Assert.Equal(4, all.Length);
         Assert.Equal([0, 1, 2, 3], all.Select(go => go.GetComponent<VehicleController>()!.Spec.Id));

@@ -16,12 +16,15 @@ public sealed class DriveKeys : Component
 
     public GamePanel? hud;
 
+    /// <summary>The level driven when there is no HUD of the main game (the legacy kit's levels).</summary>
+    public IDrivenLevel? level;
+
     private float _keySteer, _keyGas, _keyBrake;
     private float _padSteer, _padGas, _padBrake;
 
     protected override void Update()
     {
-        if (hud?.gameScene?.currentBus is not { } bus) return;
+        if ((level ?? hud?.gameScene as IDrivenLevel)?.Bus is not { } bus) return;
 
         var steer = Held(Key.Right, Key.D) - Held(Key.Left, Key.A);
         var gas = Held(Key.Up, Key.W);

@@ -7,8 +7,9 @@ namespace Ridgeline.Game.Level.Vehicles;
 /// Drives a vehicle along a level's route through the same steering, gas and brake inputs the
 /// player's buttons write: it aims at a point ahead on the centre line, slows for the turns and
 /// the steep drops it sees coming, and when the car stands stuck it backs off with the wheel
-/// turned the other way and tries again. Attach it to the vehicle in use with <see cref="Attach"/>; detaching lets
-/// go of every input.
+/// turned the other way and tries again. Past the hazards beside the line (the objects tagged
+/// "enemy" when it is attached) it slows to a calm pace, so even the fastest car stays on the line.
+/// Attach it to the vehicle in use with <see cref="Attach"/>; detaching lets go of every input.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -19,6 +20,15 @@ public sealed class Autopilot : Component
     private float _stuckTime;
     private float _recoverTime;
     private float _recoverSteer = 1;
+
+    /// <summary>Where along the route each hazard near the line stands, metres.</summary>
+    private float[] _hazards = [];
+
+    /// <summary>Hazards closer to the centre line than this, metres, are passed at <see cref="HazardSpeed"/>.</summary>
+    public const float HazardBerth = 5.5f;
+
+    /// <summary>The pace, metres a second, at which it passes a hazard beside the line.</summary>
+    public const float HazardSpeed = 15f;
 
     /// <summary>Metres along the route the car has come.</summary>
     public float Progress => _progress;
@@ -33,6 +43,7 @@ public sealed class Autopilot : Component
         pilot.vehicle = vehicle;
         pilot.route = route;
         pilot._progress = route.Project(vehicle.Transform.Position);
+        pilot._hazards = NearLine(route);
         pilot.Enabled = true;
         return pilot;
     }
@@ -69,6 +80,7 @@ public sealed class Autopilot : Component
 
         var wanted = TargetSpeed(_progress, MathF.Abs(speed));
         if (MathF.Abs(bearing) > 0.6f) wanted = MathF.Min(wanted, 7f); // far off the line: turn back gently
+        if (HazardWithin(_progress - 4f, _progress + 20f + MathF.Abs(speed))) wanted = MathF.Min(wanted, HazardSpeed); // pass hazards at a calm pace
         float gas = 0, brake = 0;
         var error = wanted - speed;
         if (error > 0) gas = Math.Clamp(0.35f + error * 0.4f, 0, 1);
@@ -124,6 +136,26 @@ public sealed class Autopilot : Component
             best = MathF.Min(best, MathF.Sqrt(limit * limit + 2 * brakeAccel * d));
         }
         return best;
+    }
+
+    private static float[] NearLine(Route route)
+    {
+        var near = new List<float>();
+        foreach (var hazard in GameObject.FindGameObjectsWithTag(LevelTags.Enemy))
+        {
+            var p = hazard.Transform.Position;
+            var at = route.Project(p);
+            var foot = route.PointAt(at);
+            if (new Vector2(foot.X - p.X, foot.Z - p.Z).Length() < HazardBerth) near.Add(at);
+        }
+        return near.ToArray();
+    }
+
+    private bool HazardWithin(float from, float to)
+    {
+        foreach (var at in _hazards)
+            if (at >= from && at <= to) return true;
+        return false;
     }
 
     private static Vector2 Flat(Vector3 v)

@@ -32,9 +32,6 @@ public sealed class DrivingCamera : Component
         return go.AddComponent<DrivingCamera>();
     }
 
-    /// <summary>Jumps straight behind the target (a new level or a reset), without the swing.</summary>
-    public void Snap() => _placed = false;
-
     protected override void Update()
     {
         if (target == null || !target.GameObject.ActiveInHierarchy)

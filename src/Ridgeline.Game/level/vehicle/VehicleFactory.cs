@@ -51,14 +51,6 @@ public static class VehicleFactory
         return root;
     }
 
-    /// <summary>One of each vehicle, in id order, all inactive, at the same start.</summary>
-    public static GameObject[] BuildAll(Vector3 position, Quaternion rotation)
-    {
-        var all = new GameObject[VehicleCatalog.Count];
-        for (var id = 0; id < all.Length; id++) all[id] = Build(id, position, rotation);
-        return all;
-    }
-
     /// <summary>The placement that sets a vehicle standing on its wheels at rest on ground at <paramref name="groundPoint"/>.</summary>
     public static Vector3 StandingPosition(int id, Vector3 groundPoint) => groundPoint + new Vector3(0, VehicleCatalog.Get(id).RestHeight, 0);
 }

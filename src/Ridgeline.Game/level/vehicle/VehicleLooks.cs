@@ -6,8 +6,8 @@ namespace Ridgeline.Game.Level.Vehicles;
 
 /// <summary>
 /// The drawn vehicles, built in code from boxes and cylinders: one mesh for each body and one for
-/// each kind of wheel, made once and shared by every level. Toy-like: chunky shapes, the game's
-/// palette, dark tyres with light hubs.
+/// each kind of wheel, made once a run (kept by the runtime) and shared by every level. Toy-like:
+/// chunky shapes, the game's palette, dark tyres with light hubs.
 /// </summary>
 internal static class VehicleLooks
 {
@@ -21,11 +21,13 @@ internal static class VehicleLooks
     private static readonly Color Cream = Color.FromHex("#FFF6E5");
     private static readonly Color Gold = Color.FromHex("#FFC83D");
 
-    private static readonly Dictionary<int, (Mesh Body, Mesh Wheel)> Made = new();
+    /// <summary>This run's meshes by vehicle id.</summary>
+    private sealed class Made : Dictionary<int, (Mesh Body, Mesh Wheel)>;
 
     public static void Dress(GameObject root, VehicleSpec spec, IReadOnlyList<Wheel> wheels)
     {
-        if (!Made.TryGetValue(spec.Id, out var meshes)) Made[spec.Id] = meshes = (Body(spec), WheelMesh(spec));
+        var made = Runtime.Current.Single(static () => new Made());
+        if (!made.TryGetValue(spec.Id, out var meshes)) made[spec.Id] = meshes = (Body(spec), WheelMesh(spec));
         var look = new GameObject("Body");
         look.Transform.SetParent(root.Transform);
         var body = look.AddComponent<MeshRenderer>();
@@ -46,7 +48,8 @@ internal static class VehicleLooks
     {
         if (!Shells.TryGetValue(spec.Id, out var mesh))
         {
-            if (!Made.TryGetValue(spec.Id, out var meshes)) Made[spec.Id] = meshes = (Body(spec), WheelMesh(spec));
+            var made = Runtime.Current.Single(static () => new Made());
+        if (!made.TryGetValue(spec.Id, out var meshes)) made[spec.Id] = meshes = (Body(spec), WheelMesh(spec));
             var b = new MeshBuilder();
             b.Append(meshes.Body, Matrix4x4.Identity);
             foreach (var x in new[] { spec.HalfTrack, -spec.HalfTrack })
