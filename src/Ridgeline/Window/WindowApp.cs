@@ -121,6 +121,8 @@ public sealed class WindowApp : IDisposable
     {
         // The scenario is the pointer: wherever the desktop's mouse rests must not change the pictures.
         _scenarioPointer = true;
+        // Its frames are fixed steps of game time, so nothing is gained by waiting for the display.
+        Raylib.SetTargetFPS(0);
         using var transcript = new Transcript(Console.Out);
         _app.Start();
         var runner = new ScenarioRunner(new WindowDriver(this, screenshotDir), transcript);
