@@ -122,6 +122,21 @@ public sealed class UIInputTests : EngineWorld
         Assert.Equal("below", UIInput.HitTest(Centre)?.Name);
     }
 
+    [Fact]
+    public void Canvases_of_one_sort_order_are_hit_in_scene_order_and_a_move_in_the_scene_is_seen()
+    {
+        var first = NewCanvas("first");
+        var second = NewCanvas("second");
+        Box(first, "a", 0, 0);
+        Box(second, "b", 0, 0);
+        Assert.Equal("b", UIInput.HitTest(Centre)?.Name);
+
+        second.Transform.SetAsFirstSibling();
+        Assert.Equal("a", UIInput.HitTest(Centre)?.Name);
+        first.Enabled = false;
+        Assert.Equal("b", UIInput.HitTest(Centre)?.Name);
+    }
+
     [Theory]
     [InlineData("inactive")]
     [InlineData("no-raycast")]
