@@ -3,6 +3,7 @@ using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Ghosts;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.UI;
@@ -23,6 +24,9 @@ public sealed class SettingsTests : MenuWorld
         Step();
     }
 
+    /// <summary>The template's places of the rows of switches, top to bottom.</summary>
+    private static readonly float[] RowSlots = [262, 168, 74, -20, -114, -208];
+
     private static Button[] Volumes(SettingPanel p) => [p.musicOpenBtn, p.musicCloseBtn, p.soundOpenBtn, p.soundCloseBtn];
 
     [Theory]
@@ -39,6 +43,11 @@ public sealed class SettingsTests : MenuWorld
         // Music and sound are on at a start: the "on" switch of each stands where the template has it.
         Assert.Equal([volumes, false, volumes, false], Volumes(settings).Select(b => b.GameObject.ActiveInHierarchy));
         Assert.Equal(volumes, settings.volumeRows.All(r => r.ActiveSelf));
+        // The rows left close up from the top (headless there is no fullscreen row either).
+        var shown = settings.switchRows.Where(r => r.GameObject.ActiveSelf).ToArray();
+        Assert.Equal(volumes ? ["musicRow", "soundRow", "focusRow", "ghostRow", "languageRow"] : ["focusRow", "ghostRow", "languageRow"],
+            shown.Select(r => r.GameObject.Name));
+        Assert.Equal(RowSlots.Take(shown.Length), shown.Select(r => r.AnchoredPosition.Y));
         Assert.True(settings.logoutBtn.GameObject.ActiveInHierarchy);
         Assert.True(settings.email.GameObject.ActiveInHierarchy);
         Assert.Equal("Email:help@example.org", settings.email.Content);
@@ -99,6 +108,39 @@ public sealed class SettingsTests : MenuWorld
 
     private static AudioSource LastEffect() =>
         Runtime.Current.AllObjects.Last(o => o.CompareTag(BKMusic.TempTag) && !o.IsDestroyed).GetComponent<AudioSource>()!;
+
+    [Fact]
+    public void With_a_window_the_fullscreen_switch_asks_the_window_and_follows_it()
+    {
+        Screen.ReportWindow(fullscreen: false, focused: true);
+        var settings = Open<SettingPanel>();
+        var label = settings.fullscreenBtn.GameObject.GetComponentInChildren<Text>()!;
+        Assert.True(settings.fullscreenRow.ActiveSelf);
+        Assert.Equal("Off", label.Content);
+
+        Press(settings.fullscreenBtn);
+        Assert.True(Screen.TakeFullscreenRequest());
+        Screen.ReportWindow(fullscreen: true, focused: true);
+        Step();
+        Assert.Equal("On", label.Content);
+
+        // F11 in the window: the switch shows it.
+        Screen.ReportWindow(fullscreen: false, focused: true);
+        Step();
+        Assert.Equal("Off", label.Content);
+    }
+
+    [Fact]
+    public void The_pause_on_focus_loss_switch_is_on_by_default_and_stores_the_choice()
+    {
+        var settings = Open<SettingPanel>();
+        var label = settings.focusPauseBtn.GameObject.GetComponentInChildren<Text>()!;
+        Assert.Equal("On", label.Content);
+
+        Press(settings.focusPauseBtn);
+        Assert.Equal(0, Store.GetInt(FocusPause.Key, 1));
+        Assert.Equal("Off", label.Content);
+    }
 
     [Fact]
     public void The_ghost_switch_stores_the_choice_the_levels_read()
