@@ -10,8 +10,8 @@ namespace Ridgeline.Game.Menus;
 
 /// <summary>
 /// The settings: music and sound switches, fullscreen, the pause when the window loses the focus, the
-/// best-run ghost, the language of the next start and the driving keys; the channel decides on the mail line, the log-out and sidebar buttons, and removes
-/// the volume switches on the oppo channels.
+/// best-run ghost, the language of the next start and the driving keys. The channel decides on the
+/// mail line and the log-out and sidebar buttons, and removes the volume switches on the oppo channels.
 /// </summary>
 public sealed class SettingPanel : MenuPopUp
 {
