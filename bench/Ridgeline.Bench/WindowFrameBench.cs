@@ -2,7 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using Ridgeline.Cli;
+using Ridgeline.Engine;
+using Ridgeline.Engine.UI;
+using Ridgeline.Scenario;
 using Ridgeline.Game.UI;
 using Ridgeline.Window;
 
@@ -10,8 +14,9 @@ namespace Ridgeline.Bench;
 
 /// <summary>
 /// The window's frame against an empty raylib window, in one run on the same display: each round
-/// launches this program three times more: an empty window, the game with nothing open ("idle")
-/// and the game with a reward pop-up open ("game"), each at an uncapped frame rate. Each child reports its time from launch to its first
+/// launches this program three times more: an empty window, the game on its home menu ("home")
+/// and the home menu with a reward pop-up over it ("game"), each at an uncapped frame rate; the
+/// game gets there as a player does (agreeing to the policy, then the splash). Each child reports its time from launch to its first
 /// drawn frame, its frame times (median, 99th percentile) and the bytes it allocated per steady frame.
 ///
 ///   dotnet run -c Release --project bench/Ridgeline.Bench -- window [ROUNDS]   (under xvfb-run on a server)
@@ -35,12 +40,12 @@ public static class WindowFrameBench
         {
             case "empty": return Report(Empty(long.Parse(args[1], CultureInfo.InvariantCulture)));
             case "game": return Report(Game(long.Parse(args[1], CultureInfo.InvariantCulture)));
-            case "idle": return Report(Game(long.Parse(args[1], CultureInfo.InvariantCulture), popUp: false));
+            case "home": return Report(Game(long.Parse(args[1], CultureInfo.InvariantCulture), popUp: false));
         }
         var rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 3;
         var results = new List<Result>();
         for (var i = 0; i < rounds; i++)
-            foreach (var kind in new[] { "empty", "idle", "game" })
+            foreach (var kind in new[] { "empty", "home", "game" })
                 results.Add(Launch(kind));
         Summarise(results);
         return 0;
@@ -84,7 +89,7 @@ public static class WindowFrameBench
                 Raylib.EndDrawing();
                 return true;
             };
-            return Measure("empty", launched, 0, frame);
+            return Measure("empty", FirstFrame(launched, frame), 0, frame);
         }
         finally { Raylib.CloseWindow(); }
     }
@@ -100,18 +105,38 @@ public static class WindowFrameBench
             var setup = Stopwatch.GetElapsedTime(opened).TotalMilliseconds;
             Raylib.SetTargetFPS(0);
             window.App.Start();
+            var first = FirstFrame(launched, window.RunFrame);
+            GoHome(window);
             if (popUp) UIManager.Instance.ShowPanel<TipsPanel>()?.UpdateContext(TipsPanel.CoinsType, 2000, null);
-            result = Measure(popUp ? "game" : "idle", launched, setup, window.RunFrame) with { Parts = Parts(window) };
+            result = Measure(popUp ? "game" : "home", first, setup, window.RunFrame) with { Parts = Parts(window) };
             return 0;
         });
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return result!;
     }
 
-    private static Result Measure(string kind, long launched, double setupMs, Func<bool> frame)
+    /// <summary>Milliseconds from the launch to the end of the first drawn frame.</summary>
+    private static double FirstFrame(long launched, Func<bool> frame)
     {
         frame();
-        var first = Stopwatch.GetElapsedTime(launched).TotalMilliseconds;
+        return Stopwatch.GetElapsedTime(launched).TotalMilliseconds;
+    }
+
+    /// <summary>Agrees to the policy and waits out the health advice and the splash, as a player would.</summary>
+    private static void GoHome(WindowApp window)
+    {
+        var deadline = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 30;
+        while (SceneManager.ActiveScene?.Name != "MainScene" || ElementPath.Find("MainPanel") is not { ActiveInHierarchy: true })
+        {
+            if (Stopwatch.GetTimestamp() > deadline) throw new TimeoutException("the home menu did not come within 30 s");
+            if (ElementPath.Find("onEnter") is { ActiveInHierarchy: true } agree) UIInput.Click(agree);
+            window.RunFrame();
+        }
+        for (var end = Stopwatch.GetTimestamp() + Stopwatch.Frequency; Stopwatch.GetTimestamp() < end;) window.RunFrame();
+    }
+
+    private static Result Measure(string kind, double first, double setupMs, Func<bool> frame)
+    {
         for (var i = 0; i < WarmUpFrames; i++) frame();
 
         var times = new double[MeasuredFrames];
@@ -170,17 +195,21 @@ public static class WindowFrameBench
             return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
         }
         var empty = results.Where(r => r.Kind == "empty").ToList();
-        var game = results.Where(r => r.Kind == "game").ToList();
         Console.WriteLine($"{"",-8} {"first frame",12} {"median",9} {"p99",9} {"max",9} {"bytes/frame",12} {"most bytes",11}");
         foreach (var r in results)
             Console.WriteLine($"{r.Kind,-8} {r.FirstFrameMs,10:F1}ms {r.MedianMs,7:F3}ms {r.P99Ms,7:F3}ms {r.MaxMs,7:F2}ms {r.BytesPerFrame,12:F1} {r.MostBytesInAFrame,11}");
         Console.WriteLine();
-        Console.WriteLine($"frame median: {Median(game.Select(r => r.MedianMs)) / Median(empty.Select(r => r.MedianMs)):F2} x the empty window's");
-        Console.WriteLine($"frame p99:    {Median(game.Select(r => r.P99Ms)) / Median(empty.Select(r => r.P99Ms)):F2} x the empty window's");
-        Console.WriteLine($"first frame:  {Median(game.Select(r => r.FirstFrameMs)) / Median(empty.Select(r => r.FirstFrameMs)):F2} x the empty window's " +
-                          $"({Median(game.Select(r => r.FirstFrameMs)):F0} ms against {Median(empty.Select(r => r.FirstFrameMs)):F0} ms)");
-        Console.WriteLine($"game bytes per steady frame: {Median(game.Select(r => r.BytesPerFrame)):F1} (most in one frame: {game.Max(r => r.MostBytesInAFrame)})");
-        Console.WriteLine($"game window set-up to its first frame call: {Median(game.Select(r => r.SetupMs)):F0} ms");
+        foreach (var kind in new[] { "home", "game" })
+        {
+            var runs = results.Where(r => r.Kind == kind).ToList();
+            Console.WriteLine($"{kind}: frame median {Median(runs.Select(r => r.MedianMs)) / Median(empty.Select(r => r.MedianMs)):F2} x, " +
+                              $"p99 {Median(runs.Select(r => r.P99Ms)) / Median(empty.Select(r => r.P99Ms)):F2} x the empty window's; " +
+                              $"{Median(runs.Select(r => r.BytesPerFrame)):F1} bytes per steady frame (most in one frame: {runs.Max(r => r.MostBytesInAFrame)})");
+        }
+        var games = results.Where(r => r.Kind != "empty").ToList();
+        Console.WriteLine($"first frame: {Median(games.Select(r => r.FirstFrameMs)) / Median(empty.Select(r => r.FirstFrameMs)):F2} x the empty window's " +
+                          $"({Median(games.Select(r => r.FirstFrameMs)):F0} ms against {Median(empty.Select(r => r.FirstFrameMs)):F0} ms); " +
+                          $"opening the game's window until its first frame call: {Median(games.Select(r => r.SetupMs)):F0} ms");
         foreach (var r in results.Where(r => r.Parts != null))
             Console.WriteLine($"{r.Kind} frame parts (medians): game step {r.Parts!.UpdateMs:F3} ms, UI draw calls {r.Parts.UiDrawMs:F3} ms, present {r.Parts.PresentMs:F3} ms; bytes per frame: input {r.Parts.InputBytes:F0}, game step {r.Parts.UpdateBytes:F0}, UI draw calls {r.Parts.UiDrawBytes:F0}");
     }

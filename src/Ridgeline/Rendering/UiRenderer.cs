@@ -263,6 +263,12 @@ public sealed class UiRenderer : IDisposable
         if (_layouts.TryGetValue(text, out var c) && c.Content == content && c.FontSize == text.FontSize &&
             c.Width == width && c.Bold == text.Bold)
             return c.Lines;
+        return Relayout(text, content, width);
+    }
+
+    // Apart from the cached path: the closure's captures would otherwise be allocated on every call.
+    private List<TextLine> Relayout(Text text, string content, float? width)
+    {
         var size = text.FontSize;
         var bold = text.Bold;
         var lines = TextLayout.Wrap(content, width, cp => _fonts.Advance(cp, size, bold));

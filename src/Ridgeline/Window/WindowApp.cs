@@ -135,8 +135,11 @@ public sealed class WindowApp : IDisposable
 
     private bool Closing => _interrupted || Raylib.WindowShouldClose() || _app.QuitRequested;
 
-    /// <summary>One real frame; false once the window is closing or the game asked to quit.</summary>
-    internal bool RunFrame()
+    /// <summary>
+    /// One frame, drawn; the game steps by the frame's real time, or by <paramref name="step"/> when
+    /// given (scenarios). False once the window is closing or the game asked to quit.
+    /// </summary>
+    internal bool RunFrame(float? step = null)
     {
         if (Closing) return false;
         FeedInput();
@@ -147,7 +150,7 @@ public sealed class WindowApp : IDisposable
 
         RememberWindowedSize();
         SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _app.Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+        _app.Frame(step ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
         _audio?.Update();
 
         Raylib.BeginDrawing();

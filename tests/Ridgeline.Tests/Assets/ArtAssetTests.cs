@@ -38,6 +38,8 @@ public class ArtAssetTests
         ("bar_fill", 96, 40),
         ("bg_sky", 512, 288),
         ("logo", 512, 256),
+        ("wheel_face", 600, 600),
+        ("wheel_pointer", 160, 200),
         .. AgeBadges.Select(n => (n, 256, 256)),
         .. IconNames.Select(n => ("icon_" + n, 256, 256)),
     ];

@@ -2,6 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Activities;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.State;
@@ -115,6 +116,8 @@ public sealed class HomeMenuTests : MenuWorld
     [InlineData(nameof(MainPanel.brawnBtn), nameof(BrawnPanel))]
     [InlineData(nameof(MainPanel.packBtn), nameof(PackPanel))]
     [InlineData(nameof(MainPanel.settingBtn), nameof(SettingPanel))]
+    [InlineData(nameof(MainPanel.signBtn), nameof(SignPanel))]
+    [InlineData(nameof(MainPanel.turnBtn), nameof(TurnPanel))]
     public void Each_screen_button_opens_its_screen_over_the_home_menu(string button, string panel)
     {
         var home = Open<MainPanel>();
@@ -127,9 +130,7 @@ public sealed class HomeMenuTests : MenuWorld
     }
 
     [Theory]
-    [InlineData(nameof(MainPanel.signBtn), "SignPanel")]
     [InlineData(nameof(MainPanel.shopBtn), "GaragePanel")]
-    [InlineData(nameof(MainPanel.turnBtn), "TurnPanel")]
     public void A_button_whose_screen_is_not_built_logs_the_missing_template_and_leaves_the_home_menu_as_it_is(string button, string panel)
     {
         var home = Open<MainPanel>();

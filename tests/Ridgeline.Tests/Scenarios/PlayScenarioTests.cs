@@ -22,6 +22,9 @@ public class PlayScenarioTests : IDisposable
         new[] { "rewards-not-watched.txt" },
         new[] { "legacy-kit.txt" },
         new[] { "level-best-time.txt" },
+        new[] { "checkin-cycle.txt" },
+        new[] { "checkin-new-cycle.txt" },
+        new[] { "wheel-spins.txt" },
     };
 
     [Theory]

@@ -1,0 +1,69 @@
+using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Game.Menus;
+using Ridgeline.Game.State;
+using Ridgeline.Game.UI;
+
+namespace Ridgeline.Game.Activities;
+
+public enum RewardKind { Coins, Energy }
+
+/// <summary>One prize of the reward activities, with the line logged when it is handed out.</summary>
+public sealed record ActivityReward(RewardKind Kind, int Amount, string LogLine)
+{
+    public int NoticeType => ActivityRewards.NoticeTypeOf(Kind);
+}
+
+/// <summary>
+/// How every reward activity hands out a prize: into the game state at once (saved), then the
+/// reward notice, whose collect button runs the activity's own follow-up.
+/// </summary>
+public static class ActivityRewards
+{
+    /// <summary>The prizes the wheel, the nine-grid and the lucky bags pick from, by position.</summary>
+    public static readonly IReadOnlyList<ActivityReward> Table =
+    [
+        new(RewardKind.Coins, 100, "奖励100金币"),
+        new(RewardKind.Energy, 1, "奖励1体力"),
+        new(RewardKind.Coins, 200, "奖励200金币"),
+        new(RewardKind.Energy, 2, "奖励2体力"),
+        new(RewardKind.Coins, 300, "奖励300金币"),
+        new(RewardKind.Energy, 3, "奖励3体力"),
+        new(RewardKind.Coins, 400, "奖励400金币"),
+        new(RewardKind.Energy, 4, "奖励4体力"),
+        new(RewardKind.Coins, 2000, "奖励2000金币"),
+    ];
+
+    /// <summary>Logs the row's line, then grants it.</summary>
+    public static void Grant(ActivityReward reward, Action? collect)
+    {
+        Log.Info(reward.LogLine);
+        Grant(reward.Kind, reward.Amount, collect);
+    }
+
+    public static void Grant(RewardKind kind, int amount, Action? collect)
+    {
+        var state = BrawnManager.Instance;
+        if (kind == RewardKind.Energy) state.AddBrawns(amount);
+        else state.AddCoins(amount);
+        var ui = UIManager.Instance;
+        ui.ShowPanel<TipsPanel>();
+        if (ui.GetPanel<TipsPanel>() is not { } notice)
+        {
+            // The prize is already stored; only the notice is missing.
+            Log.Error($"ActivityRewards: no reward notice for {amount} {kind}");
+            collect?.Invoke();
+            return;
+        }
+        notice.UpdateContext(NoticeTypeOf(kind), amount, collect);
+    }
+
+    public static int NoticeTypeOf(RewardKind kind) => kind == RewardKind.Energy ? TipsPanel.EnergyType : TipsPanel.CoinsType;
+
+    /// <summary>Brings the home menu's energy and coin counters up to the game state.</summary>
+    public static void HomeRefresh()
+    {
+        if (UIManager.Instance.GetPanel<MainPanel>() is not { } home) return;
+        home.ChangeBrawn();
+        home.ChangeCoins();
+    }
+}

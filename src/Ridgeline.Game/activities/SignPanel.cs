@@ -1,0 +1,180 @@
+using System.Globalization;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Engine.Storage;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Menus;
+using Ridgeline.Game.UI;
+
+namespace Ridgeline.Game.Activities;
+
+/// <summary>
+/// The daily check-in: seven days of coins. The cycle starts with the first daily claim; each later
+/// calendar day is the next day of it. A day that went by unclaimed can be claimed after a video.
+/// From the seventh calendar day on a new cycle begins: the days are cleared and the next daily
+/// claim is day 1 again.
+/// </summary>
+public sealed class SignPanel : MenuPopUp
+{
+    public const string CountKey = "checkDayCount";
+    public const string FirstDayKey = "checkDay";
+    public const string RecordKey = "CheckInRecord";
+    public const string DateFormat = "yyyy-MM-dd";
+    public const int Unsaved = 0, Waiting = 1, Claimed = 2;
+    public const int WaitingMarker = 3, TodayMarker = 4, ClaimedMarker = 5;
+
+    private static readonly int[] DayCoins = [200, 400, 600, 700, 900, 1000, 5000];
+
+    public Button closeBtn = null!;
+    public List<GameObject> checkInButtons = new();
+    public int[] checkInRecords = new int[7];
+    public int diffDay;
+    public int signId;
+    public int rewardDay = 7;
+
+    /// <summary>Set while the stored cycle has run its seven days and the next daily claim opens a new one.</summary>
+    private bool newCycle;
+
+    public override void Init()
+    {
+        MenuButtons.OnClick(closeBtn, () => UIManager.Instance.HidePanel<SignPanel>());
+        for (var i = 0; i < checkInButtons.Count; i++)
+        {
+            var day = i + 1;
+            if (MarkerButton(i, TodayMarker) is { } today) MenuButtons.OnClick(today, () => Sign(day));
+            if (MarkerButton(i, WaitingMarker) is { } waiting) MenuButtons.OnClick(waiting, () => BuSign(day));
+            if (MarkerButton(i, ClaimedMarker) is { } claimed) MenuButtons.OnClick(claimed, () => Sign(day));
+        }
+        LoadStates();
+    }
+
+    /// <summary>Coins of a day index; anything outside the table pays the first day's 200.</summary>
+    public static int CoinsOfDay(int index) => index is >= 1 and <= 6 ? DayCoins[index] : DayCoins[0];
+
+    /// <summary>Claims today, whatever day <paramref name="id"/> names.</summary>
+    public void Sign(int id)
+    {
+        if (Preferences.GetInt(CountKey, 0) >= 1 && diffDay <= 0 && !newCycle)
+        {
+            RewardVideo.Notice("今日已签到!", "Signed in!");
+            return;
+        }
+        if (checkInRecords[diffDay] != Claimed)
+        {
+            checkInRecords[diffDay] = Claimed;
+            Log.Info("今日签到成功，未签到天数为" + checkInRecords.Count(s => s == Unsaved));
+            Preferences.SetInt(CountKey, Preferences.GetInt(CountKey, 0) + 1);
+            Preferences.Save();
+            if (diffDay == 0)
+            {
+                Preferences.SetString(FirstDayKey, WallClock.Now.ToString(DateFormat, CultureInfo.InvariantCulture));
+                Preferences.Save();
+                newCycle = false;
+            }
+            GetReward(diffDay);
+        }
+        else Log.Info("今日已签到");
+        SaveStates();
+        LoadStates();
+    }
+
+    /// <summary>A catch-up claim of day number <paramref name="id"/> for a video watched to the end.</summary>
+    public void BuSign(int id)
+    {
+        signId = id - 1;
+        Log.Info("补签" + signId);
+        var day = signId;
+        RewardVideo.Request("sign", () => CatchUp(day), "观看完整视频才能补签成功!",
+            "Only by watching the complete video can the endorsement be successful!");
+    }
+
+    public void GetReward(int today) => ActivityRewards.Grant(RewardKind.Coins, CoinsOfDay(today), ActivityRewards.HomeRefresh);
+
+    private void CatchUp(int day)
+    {
+        if (day is < 0 or > 6)
+        {
+            Log.Error($"SignPanel: there is no day {day + 1} to catch up");
+            return;
+        }
+        // The answer may come after the panel closed: the claim still counts, kept in the store.
+        var alive = !IsDestroyed && !GameObject.IsDestroyed;
+        var states = alive ? checkInRecords : StoredStates();
+        states[day] = Claimed;
+        GetReward(day);
+        SaveStates(states);
+        if (alive) LoadStates();
+    }
+
+    private void LoadStates()
+    {
+        newCycle = false;
+        if (Preferences.GetInt(CountKey, 0) >= 1)
+        {
+            var first = Preferences.GetString(FirstDayKey, "");
+            if (DateTime.TryParseExact(first, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
+                diffDay = Math.Min(AdShow.AdDayDiff(start, WallClock.Now), rewardDay);
+            else
+            {
+                Log.Error($"SignPanel: the first check-in day '{first}' cannot be read; a new cycle begins");
+                diffDay = rewardDay;
+            }
+            if (diffDay >= rewardDay)
+            {
+                newCycle = true;
+                diffDay = 0;
+            }
+        }
+        Log.Info(diffDay.ToString(CultureInfo.InvariantCulture));
+        for (var i = 0; i < checkInRecords.Length; i++)
+        {
+            checkInRecords[i] = newCycle ? Unsaved : Preferences.GetInt(RecordKey + i, Unsaved);
+            if (i > diffDay && checkInRecords[i] != Claimed) checkInRecords[i] = Waiting;
+        }
+        for (var i = 0; i < checkInButtons.Count && i < checkInRecords.Length; i++) ShowDay(i);
+    }
+
+    private void ShowDay(int i)
+    {
+        var today = i == diffDay;
+        switch (checkInRecords[i])
+        {
+            case Unsaved when !today:
+                return; // the template's look
+            case Unsaved or Waiting:
+                SetMarkers(i, waiting: !today, today: today, claimed: false);
+                break;
+            default:
+                SetMarkers(i, waiting: false, today: false, claimed: true);
+                break;
+        }
+    }
+
+    private void SetMarkers(int i, bool waiting, bool today, bool claimed)
+    {
+        Marker(i, WaitingMarker)?.SetActive(waiting);
+        Marker(i, TodayMarker)?.SetActive(today);
+        Marker(i, ClaimedMarker)?.SetActive(claimed);
+    }
+
+    private GameObject? Marker(int day, int child)
+    {
+        var t = checkInButtons[day]?.Transform;
+        if (t != null && child < t.ChildCount) return t.GetChild(child).GameObject;
+        Log.Error($"SignPanel: day {day + 1} has no marker at child {child}");
+        return null;
+    }
+
+    private Button? MarkerButton(int day, int child) => Marker(day, child)?.GetComponent<Button>();
+
+    private void SaveStates() => SaveStates(checkInRecords);
+
+    private static void SaveStates(int[] states)
+    {
+        for (var i = 0; i < states.Length; i++) Preferences.SetInt(RecordKey + i, states[i]);
+        Preferences.Save();
+    }
+
+    private static int[] StoredStates() => Enumerable.Range(0, 7).Select(i => Preferences.GetInt(RecordKey + i, Unsaved)).ToArray();
+}
