@@ -105,10 +105,10 @@ public static class WindowFrameBench
             var setup = Stopwatch.GetElapsedTime(opened).TotalMilliseconds;
             Raylib.SetTargetFPS(0);
             window.App.Start();
-            var first = FirstFrame(launched, window.RunFrame);
+            var first = FirstFrame(launched, () => window.RunFrame());
             GoHome(window);
             if (popUp) UIManager.Instance.ShowPanel<TipsPanel>()?.UpdateContext(TipsPanel.CoinsType, 2000, null);
-            result = Measure(popUp ? "game" : "home", first, setup, window.RunFrame) with { Parts = Parts(window) };
+            result = Measure(popUp ? "game" : "home", first, setup, () => window.RunFrame()) with { Parts = Parts(window) };
             return 0;
         });
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
