@@ -1,6 +1,10 @@
 namespace Ridgeline.Engine;
 
-/// <summary>The drawing surface's size in pixels, set by the backend (the window, or headless 1280x720).</summary>
+/// <summary>
+/// The drawing surface as the backend reports it (the window, or headless 1280x720): its size in
+/// pixels, whether it is fullscreen and has the focus; the game asks for fullscreen here and the
+/// window applies the request on its next frame.
+/// </summary>
 public static class Screen
 {
     public static int Width => Runtime.Current.ScreenWidth;
@@ -10,5 +14,39 @@ public static class Screen
     {
         Runtime.Current.ScreenWidth = Math.Max(1, width);
         Runtime.Current.ScreenHeight = Math.Max(1, height);
+    }
+
+    private sealed class WindowState
+    {
+        public bool HasWindow, Fullscreen, Focused = true;
+        public bool? Requested;
+    }
+
+    private static WindowState State => Runtime.Current.Single(static () => new WindowState());
+
+    /// <summary>True when a window can be switched to fullscreen and back (never headless).</summary>
+    public static bool CanFullscreen => State.HasWindow;
+
+    public static bool Fullscreen => State.Fullscreen;
+
+    /// <summary>False while another application has the keyboard; headless always true.</summary>
+    public static bool Focused => State.Focused;
+
+    public static void RequestFullscreen(bool on) => State.Requested = on;
+
+    /// <summary>The window's side: the request made since the last frame, if any.</summary>
+    public static bool? TakeFullscreenRequest()
+    {
+        var wanted = State.Requested;
+        State.Requested = null;
+        return wanted;
+    }
+
+    /// <summary>The window's side, once a frame.</summary>
+    public static void ReportWindow(bool fullscreen, bool focused)
+    {
+        State.HasWindow = true;
+        State.Fullscreen = fullscreen;
+        State.Focused = focused;
     }
 }

@@ -136,6 +136,19 @@ public sealed class BKMusic : Component
         BrawnManager.Instance.SoundValue = 1;
     }
 
+    public static bool MusicOn => BrawnManager.Instance.MusicValue > 0;
+    public static bool SoundOn => BrawnManager.Instance.SoundValue > 0;
+
+    /// <summary>Stores the music volume full or silent and applies it to the music playing now.</summary>
+    public static void SwitchMusic(bool on)
+    {
+        BrawnManager.Instance.MusicValue = on ? 1 : 0;
+        if (Instance?.bgmSource is { } music) music.Volume = BrawnManager.Instance.MusicValue;
+    }
+
+    /// <summary>Stores the effects volume full or silent; the next effect plays at it.</summary>
+    public static void SwitchSound(bool on) => BrawnManager.Instance.SoundValue = on ? 1 : 0;
+
     private static AudioSource CreateTempSource()
     {
         var go = new GameObject(TempName) { Tag = TempTag };

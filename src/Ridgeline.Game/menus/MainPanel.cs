@@ -17,7 +17,6 @@ namespace Ridgeline.Game.Menus;
 public sealed class MainPanel : BasePanel
 {
     public const int HomePicture = 3;
-    public const string SettingPanel = "SettingPanel";
     public const string SignPanel = "SignPanel";
     public const string GaragePanel = "GaragePanel";
     public const string TurnPanel = "TurnPanel";
@@ -37,7 +36,7 @@ public sealed class MainPanel : BasePanel
     public Button turnBtn = null!;
     public Button packBtn = null!;
 
-    /// <summary>Leaves the game through the host, as Esc does on the home menu.</summary>
+    /// <summary>Leaves the game through the exit screen, as Esc does on the home menu.</summary>
     public Button quitBtn = null!;
 
     public Image bgImg = null!;
@@ -60,14 +59,14 @@ public sealed class MainPanel : BasePanel
         MenuButtons.OnClick(privacyBtn, () => HostHook(AdShow.AdYscl));
         MenuButtons.OnClick(moveBtn, () => HostHook(AdShow.AdMore));
         // Screens of later work are asked for by name: until they are built the click is logged and does nothing.
-        MenuButtons.OnClick(settingBtn, () => UIManager.Instance.ShowPanel(SettingPanel));
+        MenuButtons.OnClick(settingBtn, () => UIManager.Instance.ShowPanel<SettingPanel>());
         MenuButtons.OnClick(coinsBtn, () => UIManager.Instance.ShowPanel<GetCoinsPanel>());
         MenuButtons.OnClick(brawnBtn, () => UIManager.Instance.ShowPanel<BrawnPanel>());
         MenuButtons.OnClick(signBtn, () => UIManager.Instance.ShowPanel(SignPanel));
         MenuButtons.OnClick(shopBtn, OpenGarage);
         MenuButtons.OnClick(turnBtn, () => UIManager.Instance.ShowPanel(TurnPanel));
         MenuButtons.OnClick(packBtn, () => UIManager.Instance.ShowPanel<PackPanel>());
-        MenuButtons.OnClick(quitBtn, () => HostHook(AdShow.AdQuit));
+        MenuButtons.OnClick(quitBtn, ExitPanel.Open);
 
         ChangeCoins();
         ChangeBrawn();

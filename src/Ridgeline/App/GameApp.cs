@@ -45,6 +45,7 @@ public sealed class GameApp : IDisposable
         _store = saved.Store;
         Unsaved = saved.Unsaved;
         Preferences.Current = _store;
+        if (options.Language == null) Game.UI.StartLanguage.Apply();
 
         var channel = options.ChannelFile is { } file ? DesktopHost.ReadChannelFile(file) : null;
         Host = new DesktopHost(new HostOptions

@@ -146,6 +146,9 @@ public sealed class WindowApp : IDisposable
         if (Closing) return false;
         FeedInput();
         if (KeyboardFeed.IsFullscreenToggle(Keyboard.WentDown, Keyboard.IsHeld)) ToggleFullscreen();
+        if (Screen.TakeFullscreenRequest() is { } wanted && wanted != IsFullscreen) ToggleFullscreen();
+        // A scenario plays as if the window had the focus, whatever the desktop does meanwhile.
+        Screen.ReportWindow(IsFullscreen, _scenarioPointer || Raylib.IsWindowFocused());
 
         RememberWindowedSize();
         SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

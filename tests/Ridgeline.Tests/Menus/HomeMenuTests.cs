@@ -115,6 +115,7 @@ public sealed class HomeMenuTests : MenuWorld
     [InlineData(nameof(MainPanel.coinsBtn), nameof(GetCoinsPanel))]
     [InlineData(nameof(MainPanel.brawnBtn), nameof(BrawnPanel))]
     [InlineData(nameof(MainPanel.packBtn), nameof(PackPanel))]
+    [InlineData(nameof(MainPanel.settingBtn), nameof(SettingPanel))]
     [InlineData(nameof(MainPanel.signBtn), nameof(SignPanel))]
     [InlineData(nameof(MainPanel.turnBtn), nameof(TurnPanel))]
     public void Each_screen_button_opens_its_screen_over_the_home_menu(string button, string panel)
@@ -129,7 +130,6 @@ public sealed class HomeMenuTests : MenuWorld
     }
 
     [Theory]
-    [InlineData(nameof(MainPanel.settingBtn), "SettingPanel")]
     [InlineData(nameof(MainPanel.shopBtn), "GaragePanel")]
     public void A_button_whose_screen_is_not_built_logs_the_missing_template_and_leaves_the_home_menu_as_it_is(string button, string panel)
     {
@@ -143,8 +143,10 @@ public sealed class HomeMenuTests : MenuWorld
         Assert.True(home.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void Esc_on_the_home_menu_asks_the_host_to_quit_and_on_a_screen_above_it_only_closes_that_screen()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Esc_on_the_home_menu_goes_through_the_exit_screen_and_on_a_screen_above_it_only_closes_that_screen(bool showExit)
     {
         var home = Open<MainPanel>();
         Press(home.playBtn);
@@ -156,7 +158,11 @@ public sealed class HomeMenuTests : MenuWorld
         Assert.DoesNotContain(HostLog.Sent, c => c.Command == ClientIde.Quit);
 
         Tap(Key.Escape);
-        Assert.Contains(HostLog.Sent, c => c.Command == ClientIde.Quit);
+        Assert.DoesNotContain(HostLog.Sent, c => c.Command == ClientIde.Quit);
+        AnswerChannel(showExit ? "{\"showExit\":true}" : "{\"showExit\":false}");
+        Run(0.4f);
+        Assert.Equal(showExit, IsOpen<ExitPanel>());
+        Assert.Equal(!showExit, HostLog.Sent.Any(c => c.Command == ClientIde.Quit));
     }
 
     [Fact]

@@ -33,13 +33,20 @@ public class PlayScenarioTests : IDisposable
     {
         foreach (var file in files)
         {
-            var path = Path.Combine(Assets.AssetPaths.RepoRoot, "tests", "scenarios", file);
-            var text = File.ReadAllText(path);
-            var options = text.StartsWith("#!", StringComparison.Ordinal)
-                ? text[2..text.IndexOf('\n')].Split(' ', StringSplitOptions.RemoveEmptyEntries)
-                : [];
-            var r = _game.RunScenario(text, options);
+            var r = Play(_game, file);
             Assert.True(r.ExitCode == 0, $"{file} exited {r.ExitCode}:\n{string.Join('\n', r.Starting("FAIL> "))}\n{r.Stderr}");
         }
+    }
+
+    /// <summary>Plays tests/scenarios/FILE headless with the options of its "#!" line (paths in them from the repository's root).</summary>
+    internal static GameProcess.Result Play(GameProcess game, string file)
+    {
+        var path = Path.Combine(Assets.AssetPaths.RepoRoot, "tests", "scenarios", file);
+        var text = File.ReadAllText(path);
+        var options = text.StartsWith("#!", StringComparison.Ordinal)
+            ? text[2..text.IndexOf('\n')].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            : [];
+        options = options.Select(o => o.StartsWith("tests/", StringComparison.Ordinal) ? Path.Combine(Assets.AssetPaths.RepoRoot, o) : o).ToArray();
+        return game.RunScenario(text, options);
     }
 }

@@ -117,10 +117,10 @@ public sealed class UIManagerTests : UIWorld
         var shown = UI.ShowPanel("MsgPanel");
         Assert.Same(UI.GetPanel<MsgPanel>(), shown);
 
-        Assert.Null(UI.ShowPanel("SettingPanel"));
+        Assert.Null(UI.ShowPanel("NoSuchPanel"));
         Assert.Null(UI.ShowPanel("ClientIdeMessage"));
         Assert.Equal(
-            ["UIManager: there is no panel SettingPanel in this build (template 'UI/SettingPanel'); it is not opened",
+            ["UIManager: there is no panel NoSuchPanel in this build (template 'UI/NoSuchPanel'); it is not opened",
              "UIManager: there is no panel ClientIdeMessage in this build (template 'UI/ClientIdeMessage'); it is not opened"],
             Lines.Where(l => l.Level == LogLevel.Error && l.Line.StartsWith("UIManager")).Select(l => l.Line));
 

@@ -1,0 +1,34 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Storage;
+using Ridgeline.Game.UI;
+
+namespace Ridgeline.Game.Level;
+
+/// <summary>
+/// Pauses the run when the window loses the focus (the player switched to another application),
+/// as Esc would on the HUD: only while the player is driving with nothing over the HUD.
+/// </summary>
+public sealed class FocusPause : Component
+{
+    public const string Key = "PauseOnFocusLoss";
+
+    /// <summary>The player's choice in the settings; on unless turned off.</summary>
+    public static bool Enabled
+    {
+        get => Preferences.GetInt(Key, 1) != 0;
+        set
+        {
+            Preferences.SetInt(Key, value ? 1 : 0);
+            Preferences.Save();
+        }
+    }
+
+    private bool _focused = true;
+
+    protected override void Update()
+    {
+        var focused = Screen.Focused;
+        if (_focused && !focused && Enabled && UIManager.Instance.TopPanel() is GamePanel) PausePanel.Open();
+        _focused = focused;
+    }
+}

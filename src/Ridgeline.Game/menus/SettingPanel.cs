@@ -1,0 +1,126 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Audio;
+using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.Level.Ghosts;
+using Ridgeline.Game.UI;
+
+namespace Ridgeline.Game.Menus;
+
+/// <summary>
+/// The settings: music and sound switches, fullscreen, the pause when the window loses the focus, the
+/// best-run ghost, the language of the next start and the driving keys. The channel decides on the
+/// mail line and the log-out and sidebar buttons, and removes the volume switches on the oppo channels.
+/// </summary>
+public sealed class SettingPanel : MenuPopUp
+{
+    public Button closeBtn = null!;
+    public Button musicOpenBtn = null!;
+    public Button musicCloseBtn = null!;
+    public Button soundOpenBtn = null!;
+    public Button soundCloseBtn = null!;
+    public Button exitBtn = null!;
+    public Button logoutBtn = null!;
+    public Text email = null!;
+
+    /// <summary>The rows that hold the volume switches, removed with them.</summary>
+    public GameObject[] volumeRows = [];
+
+    /// <summary>Every row of switches, top to bottom.</summary>
+    public RectTransform[] switchRows = [];
+    public GameObject fullscreenRow = null!;
+    public Button fullscreenBtn = null!;
+    public Button focusPauseBtn = null!;
+    public Button ghostBtn = null!;
+    public Button languageBtn = null!;
+    public Button sidebarBtn = null!;
+
+    private static readonly Channel[] WithoutVolumes = [Channel.oppo, Channel.oppo_rpk, Channel.oppo_o_rpk];
+
+    private System.Numerics.Vector2[] _rowSlots = [];
+
+    public override void Init()
+    {
+        _rowSlots = switchRows.Select(r => r.AnchoredPosition).ToArray();
+        HostHook(() => ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj c) =>
+        {
+            if (IsDestroyed || GameObject.IsDestroyed) return;
+            ApplyChannel(c);
+        }));
+
+        MenuButtons.OnClick(closeBtn, () => UIManager.Instance.HidePanel<SettingPanel>());
+        MenuButtons.OnClick(exitBtn, ExitPanel.Open);
+        MenuButtons.OnClick(logoutBtn, () => UIManager.Instance.ShowPanel<LogoutPanel>());
+        MenuButtons.OnClick(sidebarBtn, () => UIManager.Instance.ShowPanel<SidebarPanel>());
+        // The sound goes after the switch, so turning effects back on is heard and turning them off is not.
+        MenuButtons.OnClick(musicOpenBtn, () => { BKMusic.SwitchMusic(false); ShowVolumes(); });
+        MenuButtons.OnClick(musicCloseBtn, () => { BKMusic.SwitchMusic(true); ShowVolumes(); });
+        MenuButtons.OnClick(soundOpenBtn, () => { BKMusic.SwitchSound(false); ShowVolumes(); });
+        MenuButtons.OnClick(soundCloseBtn, () => { BKMusic.SwitchSound(true); ShowVolumes(); });
+        MenuButtons.OnClick(fullscreenBtn, () =>
+        {
+            Screen.RequestFullscreen(!Screen.Fullscreen);
+            ShowSwitch(fullscreenBtn, !Screen.Fullscreen);
+        });
+        MenuButtons.OnClick(focusPauseBtn, () => { FocusPause.Enabled = !FocusPause.Enabled; ShowSwitch(focusPauseBtn, FocusPause.Enabled); });
+        MenuButtons.OnClick(ghostBtn, () => { GhostRace.ShowGhost = !GhostRace.ShowGhost; ShowSwitch(ghostBtn, GhostRace.ShowGhost); });
+        MenuButtons.OnClick(languageBtn, () =>
+        {
+            StartLanguage.Choose(StartLanguage.Next == Language.Chinese ? Language.English : Language.Chinese);
+            ShowLanguage();
+        });
+
+        ShowVolumes();
+        ShowSwitch(focusPauseBtn, FocusPause.Enabled);
+        ShowSwitch(ghostBtn, GhostRace.ShowGhost);
+        ShowLanguage();
+        // Without a window (headless) there is nothing to make fullscreen.
+        fullscreenRow.SetActive(Screen.CanFullscreen);
+        CloseUpRows();
+    }
+
+    /// <summary>Follows the window, which F11 switches as well.</summary>
+    protected override void Update()
+    {
+        if (Screen.CanFullscreen) ShowSwitch(fullscreenBtn, Screen.Fullscreen);
+    }
+
+    private void ApplyChannel(ChannelObj c)
+    {
+        logoutBtn.GameObject.SetActive(c.showLogout);
+        email.GameObject.SetActive(c.showMail);
+        email.Content = AdShow.AdFanYi("客服邮箱:", "Email:") + c.mail;
+        sidebarBtn.GameObject.SetActive(c.showSideCard);
+        if (!WithoutVolumes.Contains(c.initChannel)) return;
+        foreach (var b in new[] { musicOpenBtn, musicCloseBtn, soundOpenBtn, soundCloseBtn }) b.GameObject.SetActive(false);
+        foreach (var row in volumeRows) row.SetActive(false);
+        CloseUpRows();
+    }
+
+    /// <summary>The rows left move up into the first places, so removed switches leave no gap.</summary>
+    private void CloseUpRows()
+    {
+        var slot = 0;
+        foreach (var row in switchRows.Where(r => r.GameObject.ActiveSelf)) row.AnchoredPosition = _rowSlots[slot++];
+    }
+
+    /// <summary>The "open" button stands while the volume is on (pressing it turns it off), the "close" one while off.</summary>
+    private void ShowVolumes()
+    {
+        musicOpenBtn.GameObject.SetActive(BKMusic.MusicOn);
+        musicCloseBtn.GameObject.SetActive(!BKMusic.MusicOn);
+        soundOpenBtn.GameObject.SetActive(BKMusic.SoundOn);
+        soundCloseBtn.GameObject.SetActive(!BKMusic.SoundOn);
+    }
+
+    private static void ShowSwitch(Button button, bool on) => SetLabel(button, on ? AdShow.AdFanYi("开", "On") : AdShow.AdFanYi("关", "Off"));
+
+    // Each language is named in itself, so a player who picked the wrong one can still read the way back.
+    private void ShowLanguage() => SetLabel(languageBtn, StartLanguage.Next == Language.Chinese ? "中文" : "English");
+
+    private static void SetLabel(Button button, string text)
+    {
+        if (button.GameObject.GetComponentInChildren<Text>() is { } label) label.Content = text;
+    }
+}

@@ -1,0 +1,203 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Audio;
+using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.Level.Ghosts;
+using Ridgeline.Game.Menus;
+using Ridgeline.Game.UI;
+using Xunit;
+
+namespace Ridgeline.Tests.Menus;
+
+public sealed class SettingsTests : MenuWorld
+{
+    private readonly AudioSource _music;
+
+    public SettingsTests()
+    {
+        Played();
+        var player = new GameObject("BKMusic");
+        _music = new GameObject("Music").AddComponent<AudioSource>();
+        player.AddComponent<BKMusic>().bgmSource = _music;
+        Step();
+    }
+
+    /// <summary>The template's places of the rows of switches, top to bottom.</summary>
+    private static readonly float[] RowSlots = [262, 168, 74, -20, -114, -208];
+
+    private static Button[] Volumes(SettingPanel p) => [p.musicOpenBtn, p.musicCloseBtn, p.soundOpenBtn, p.soundCloseBtn];
+
+    [Theory]
+    [InlineData("oppo", false)]
+    [InlineData("oppo_rpk", false)]
+    [InlineData("oppo_o_rpk", false)]
+    [InlineData("vivo", true)]
+    [InlineData("other", true)]
+    public void The_channel_removes_the_volume_switches_on_oppo_and_shows_log_out_and_mail_when_asked(string channel, bool volumes)
+    {
+        var settings = Open<SettingPanel>();
+        AnswerChannel($$"""{"channelName":"{{channel}}","showLogout":true,"showMail":true,"mail":"help@example.org"}""");
+
+        // Music and sound are on at a start: the "on" switch of each stands where the template has it.
+        Assert.Equal([volumes, false, volumes, false], Volumes(settings).Select(b => b.GameObject.ActiveInHierarchy));
+        Assert.Equal(volumes, settings.volumeRows.All(r => r.ActiveSelf));
+        // The rows left close up from the top (headless there is no fullscreen row either).
+        var shown = settings.switchRows.Where(r => r.GameObject.ActiveSelf).ToArray();
+        Assert.Equal(volumes ? ["musicRow", "soundRow", "focusRow", "ghostRow", "languageRow"] : ["focusRow", "ghostRow", "languageRow"],
+            shown.Select(r => r.GameObject.Name));
+        Assert.Equal(RowSlots.Take(shown.Length), shown.Select(r => r.AnchoredPosition.Y));
+        Assert.True(settings.logoutBtn.GameObject.ActiveInHierarchy);
+        Assert.True(settings.email.GameObject.ActiveInHierarchy);
+        Assert.Equal("Email:help@example.org", settings.email.Content);
+    }
+
+    [Fact]
+    public void Until_the_channel_answers_the_template_layout_stands_and_a_channel_without_the_switches_hides_log_out_and_mail()
+    {
+        Speak(Language.Chinese);
+        var settings = Open<SettingPanel>();
+        Assert.False(settings.logoutBtn.GameObject.ActiveSelf);
+        Assert.False(settings.email.GameObject.ActiveSelf);
+        Assert.True(settings.musicOpenBtn.GameObject.ActiveInHierarchy);
+
+        AnswerChannel("""{"channelName":"oppo","showMail":false,"mail":"help@example.org"}""");
+        Assert.False(settings.logoutBtn.GameObject.ActiveSelf);
+        Assert.False(settings.email.GameObject.ActiveSelf);
+        Assert.False(settings.sidebarBtn.GameObject.ActiveSelf);
+        Assert.Equal("客服邮箱:help@example.org", settings.email.Content);
+    }
+
+    [Fact]
+    public void The_volume_switches_store_the_volumes_apply_them_and_show_the_state()
+    {
+        var settings = Open<SettingPanel>();
+        _music.Volume = 1;
+
+        Press(settings.musicOpenBtn);
+        Assert.Equal(0f, Store.GetFloat(State.MusicPPName, -1));
+        Assert.Equal(0f, _music.Volume);
+        Assert.False(settings.musicOpenBtn.GameObject.ActiveSelf);
+        Assert.True(settings.musicCloseBtn.GameObject.ActiveSelf);
+
+        Press(settings.soundOpenBtn);
+        Assert.Equal(0f, Store.GetFloat(State.SoundPPName, -1));
+        // The click that turned effects off is the first one not heard.
+        Assert.Equal(0f, LastEffect().Volume);
+
+        Press(settings.soundCloseBtn);
+        Assert.Equal(1f, Store.GetFloat(State.SoundPPName, -1));
+        Assert.Equal(1f, LastEffect().Volume);
+        Press(settings.musicCloseBtn);
+        Assert.Equal(1f, _music.Volume);
+        Assert.True(settings.musicOpenBtn.GameObject.ActiveSelf);
+        Assert.False(settings.musicCloseBtn.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_settings_screen_opened_after_muting_shows_the_stored_state()
+    {
+        BKMusic.SwitchMusic(false);
+        var settings = Open<SettingPanel>();
+
+        Assert.False(settings.musicOpenBtn.GameObject.ActiveSelf);
+        Assert.True(settings.musicCloseBtn.GameObject.ActiveSelf);
+        Assert.True(settings.soundOpenBtn.GameObject.ActiveSelf);
+    }
+
+    private static AudioSource LastEffect() =>
+        Runtime.Current.AllObjects.Last(o => o.CompareTag(BKMusic.TempTag) && !o.IsDestroyed).GetComponent<AudioSource>()!;
+
+    [Fact]
+    public void With_a_window_the_fullscreen_switch_asks_the_window_and_follows_it()
+    {
+        Screen.ReportWindow(fullscreen: false, focused: true);
+        var settings = Open<SettingPanel>();
+        var label = settings.fullscreenBtn.GameObject.GetComponentInChildren<Text>()!;
+        Assert.True(settings.fullscreenRow.ActiveSelf);
+        Assert.Equal("Off", label.Content);
+
+        Press(settings.fullscreenBtn);
+        Assert.True(Screen.TakeFullscreenRequest());
+        Screen.ReportWindow(fullscreen: true, focused: true);
+        Step();
+        Assert.Equal("On", label.Content);
+
+        // F11 in the window: the switch shows it.
+        Screen.ReportWindow(fullscreen: false, focused: true);
+        Step();
+        Assert.Equal("Off", label.Content);
+    }
+
+    [Fact]
+    public void The_pause_on_focus_loss_switch_is_on_by_default_and_stores_the_choice()
+    {
+        var settings = Open<SettingPanel>();
+        var label = settings.focusPauseBtn.GameObject.GetComponentInChildren<Text>()!;
+        Assert.Equal("On", label.Content);
+
+        Press(settings.focusPauseBtn);
+        Assert.Equal(0, Store.GetInt(FocusPause.Key, 1));
+        Assert.Equal("Off", label.Content);
+    }
+
+    [Fact]
+    public void The_ghost_switch_stores_the_choice_the_levels_read()
+    {
+        var settings = Open<SettingPanel>();
+        var label = settings.ghostBtn.GameObject.GetComponentInChildren<Text>()!;
+        Assert.Equal("On", label.Content);
+
+        Press(settings.ghostBtn);
+        Assert.Equal(0, Store.GetInt(GhostRace.ShowGhostKey, 1));
+        Assert.False(GhostRace.ShowGhost);
+        Assert.Equal("Off", label.Content);
+
+        Press(settings.ghostBtn);
+        Assert.True(GhostRace.ShowGhost);
+        Assert.Equal("On", label.Content);
+    }
+
+    [Fact]
+    public void The_language_choice_is_stored_for_the_next_start_and_this_run_keeps_its_language()
+    {
+        var settings = Open<SettingPanel>();
+        var label = settings.languageBtn.GameObject.GetComponentInChildren<Text>()!;
+        Assert.Equal("English", label.Content);
+
+        Press(settings.languageBtn);
+        Assert.Equal("中文", label.Content);
+        Assert.Equal(StartLanguage.ChineseCulture, Store.GetString(StartLanguage.Key, ""));
+        Assert.Equal(Language.English, LanguageManager.mLanguage);
+        Assert.Equal("Settings", settings.GameObject.GetComponentsInChildren<Text>().First(t => t.GameObject.Name == "title").Content);
+
+        // The next start: the stored choice stands in for the device's language.
+        StartLanguage.Apply();
+        Assert.Equal(Language.Chinese, LanguageManager.FromCulture(DeviceLanguage.Current));
+
+        Press(settings.languageBtn);
+        Assert.Equal("English", label.Content);
+        Assert.Equal(StartLanguage.EnglishCulture, Store.GetString(StartLanguage.Key, ""));
+    }
+
+    [Fact]
+    public void Without_a_stored_choice_the_start_keeps_the_device_language()
+    {
+        DeviceLanguage.Current = "ja-JP";
+        StartLanguage.Apply();
+        Assert.Equal("ja-JP", DeviceLanguage.Current);
+    }
+
+    [Fact]
+    public void The_screen_places_the_common_ad_when_it_opens_and_the_home_one_when_it_closes()
+    {
+        var settings = Open<SettingPanel>();
+        Assert.True(HostLog.Received(ClientIde.Native, "101"));
+
+        Press(settings.closeBtn);
+        Run(0.6f);
+        Assert.True(HostLog.Received(ClientIde.Native, "106"));
+        Assert.False(UI.panelDic.ContainsKey(nameof(SettingPanel)));
+    }
+}
