@@ -53,7 +53,7 @@ public static class LevelRunBench
             }
 
             var allEmpty = new List<double>();
-            Measure(120, EmptyFrame, null, out _);
+            FrameStats.Measure(120, FrameStats.EmptyFrame, null);
             Console.WriteLine("level  ready ms  game median  p99     empty median  p99    ratio median  p99    bytes/frame  drawn/culled");
             for (var level = 1; level <= levels; level++)
             {
@@ -61,19 +61,19 @@ public static class LevelRunBench
                 LevelAutopilot.Switch(true);
                 var drawn = new List<double>();
                 var empty = new List<double>();
-                Measure(180, () => Frame(1 / 60f), null, out _); // warm-up: uploads, the JIT, the start
+                FrameStats.Measure(180, () => Frame(1 / 60f), null); // warm-up: uploads, the JIT, the start
                 long bytes = 0;
                 for (var turn = 0; turn < 3; turn++)
                 {
-                    Measure(frames / 3, EmptyFrame, empty, out _);
-                    Measure(frames / 3, () => Frame(1 / 60f), drawn, out var b);
+                    FrameStats.Measure(frames / 3, FrameStats.EmptyFrame, empty);
+                    var b = FrameStats.Measure(frames / 3, () => Frame(1 / 60f), drawn);
                     bytes += b;
                 }
                 allEmpty.AddRange(empty);
-                var (gm, gp, em, ep) = (Percentile(drawn, 0.5), Percentile(drawn, 0.99), Percentile(empty, 0.5), Percentile(empty, 0.99));
+                var (gm, gp, em, ep) = (FrameStats.Percentile(drawn, 0.5), FrameStats.Percentile(drawn, 0.99), FrameStats.Percentile(empty, 0.5), FrameStats.Percentile(empty, 0.99));
                 Console.WriteLine($"{level,5}  {ready,8:F0}  {gm,11:F2}  {gp,6:F2}  {em,12:F2}  {ep,5:F2}  {gm / em,12:F1}  {gp / ep,5:F1}  {(double)bytes / drawn.Count,11:F1}  {scene.Drawn}/{scene.Culled}");
             }
-            Console.WriteLine($"empty window over the run: median {Percentile(allEmpty, 0.5):F2} ms, p99 {Percentile(allEmpty, 0.99):F2} ms");
+            Console.WriteLine($"empty window over the run: median {FrameStats.Percentile(allEmpty, 0.5):F2} ms, p99 {FrameStats.Percentile(allEmpty, 0.99):F2} ms");
             return 0;
         }
         finally
@@ -123,31 +123,5 @@ public static class LevelRunBench
         {
             data.Delete(recursive: true);
         }
-    }
-
-    private static void EmptyFrame()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-        Raylib.EndDrawing();
-    }
-
-    private static void Measure(int frames, Action frame, List<double>? into, out long bytes)
-    {
-        var watch = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            frame();
-            into?.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
     }
 }

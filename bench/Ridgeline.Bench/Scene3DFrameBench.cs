@@ -52,20 +52,20 @@ public static class Scene3DFrameBench
             var drawn = new List<double>(frames * turns);
             long emptyBytes = 0, sceneBytes = 0;
             // Warm-up: uploads, shader compile, the JIT.
-            Measure(120, () => SceneFrame(runtime, clear, scene, gpu), null);
-            Measure(120, EmptyFrame, null);
+            FrameStats.Measure(120, () => SceneFrame(runtime, clear, scene, gpu), null);
+            FrameStats.Measure(120, FrameStats.EmptyFrame, null);
             for (var t = 0; t < turns; t++)
             {
-                emptyBytes += Measure(frames, EmptyFrame, empty);
-                sceneBytes += Measure(frames, () => SceneFrame(runtime, clear, scene, gpu), drawn);
+                emptyBytes += FrameStats.Measure(frames, FrameStats.EmptyFrame, empty);
+                sceneBytes += FrameStats.Measure(frames, () => SceneFrame(runtime, clear, scene, gpu), drawn);
             }
 
             if (Option(args, "shot") is { } file) Shoot(file, () => { clear.Draw(Width, Height); scene.Draw(Width, Height); });
             var triangles = VisibleTriangles();
             Console.WriteLine($"scene frame on average: game step {_stepMs / _sceneFrames:F2} ms ({(double)_stepBytes / _sceneFrames:F1} B), 3D pass issued {_passMs / _sceneFrames:F2} ms ({(double)_passBytes / _sceneFrames:F1} B), EndDrawing {_presentMs / _sceneFrames:F2} ms");
-            Report("empty window", empty, emptyBytes);
-            Report("3D scene", drawn, sceneBytes);
-            Console.WriteLine($"ratio: median {Percentile(drawn, 0.5) / Percentile(empty, 0.5):F1}x, p99 {Percentile(drawn, 0.99) / Percentile(empty, 0.99):F1}x");
+            FrameStats.Report("empty window", empty, emptyBytes);
+            FrameStats.Report("3D scene", drawn, sceneBytes);
+            Console.WriteLine($"ratio: median {FrameStats.Percentile(drawn, 0.5) / FrameStats.Percentile(empty, 0.5):F1}x, p99 {FrameStats.Percentile(drawn, 0.99) / FrameStats.Percentile(empty, 0.99):F1}x");
             Console.WriteLine($"scene: {scene.Drawn} meshes drawn, {scene.Culled} culled, {scene.Triangles} triangles drawn in the last frame; {triangles} triangles in the scene's renderers");
             return 0;
         }
@@ -90,13 +90,6 @@ public static class Scene3DFrameBench
         Raylib.EndDrawing();
         Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);
-    }
-
-    private static void EmptyFrame()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-        Raylib.EndDrawing();
     }
 
     // Where a scene frame's time and bytes go: the game step, issuing the 3D pass, and EndDrawing
@@ -127,20 +120,6 @@ public static class Scene3DFrameBench
         _sceneFrames++;
     }
 
-    /// <summary>Runs the frames, adding each one's milliseconds to <paramref name="into"/>; returns the bytes they allocated.</summary>
-    private static long Measure(int frames, Action frame, List<double>? into)
-    {
-        var watch = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            frame();
-            into?.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     private static long VisibleTriangles()
     {
         long n = 0;
@@ -148,15 +127,6 @@ public static class Scene3DFrameBench
         foreach (var t in Runtime.Current.Registry<TerrainRenderer>())
             foreach (var c in t.Chunks) n += c.TriangleCount;
         return n;
-    }
-
-    private static void Report(string name, List<double> ms, long bytes) =>
-        Console.WriteLine($"{name}: median {Percentile(ms, 0.5):F2} ms, p99 {Percentile(ms, 0.99):F2} ms, max {ms.Max():F2} ms, {(double)bytes / ms.Count:F1} bytes/frame over {ms.Count} frames");
-
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
     }
 }
 
