@@ -44,7 +44,7 @@ public sealed class SignPanel : MenuPopUp
             var day = i + 1;
             if (MarkerButton(i, TodayMarker) is { } today) MenuButtons.OnClick(today, () => Sign(day));
             if (MarkerButton(i, WaitingMarker) is { } waiting) MenuButtons.OnClick(waiting, () => BuSign(day));
-            if (MarkerButton(i, ClaimedMarker) is { } claimed) MenuButtons.OnClick(claimed, () => Sign(day));
+            if (MarkerButton(i, ClaimedMarker) is { } claimed) MenuButtons.OnClick(claimed, () => ClaimedCardPressed(day));
         }
         LoadStates();
     }
@@ -70,13 +70,21 @@ public sealed class SignPanel : MenuPopUp
             {
                 Preferences.SetString(FirstDayKey, WallClock.Now.ToString(DateFormat, CultureInfo.InvariantCulture));
                 Preferences.Save();
-                newCycle = false;
             }
             GetReward(diffDay);
         }
         else Log.Info("今日已签到");
         SaveStates();
         LoadStates();
+    }
+
+    /// <summary>
+    /// A claimed card asks for today's claim (answered as already signed) when it is today's card, or
+    /// when the calendar stands before the cycle's first day so that no card is today's.
+    /// </summary>
+    private void ClaimedCardPressed(int day)
+    {
+        if (day - 1 == diffDay || diffDay < 0) Sign(day);
     }
 
     /// <summary>A catch-up claim of day number <paramref name="id"/> for a video watched to the end.</summary>
@@ -100,7 +108,13 @@ public sealed class SignPanel : MenuPopUp
         }
         // The answer may come after the panel closed: the claim still counts, kept in the store.
         var alive = !IsDestroyed && !GameObject.IsDestroyed;
-        var states = alive ? checkInRecords : StoredStates();
+        var states = checkInRecords;
+        if (!alive)
+        {
+            states = new int[checkInRecords.Length];
+            var today = 0;
+            ReadCycle(states, rewardDay, ref today);
+        }
         states[day] = Claimed;
         GetReward(day);
         SaveStates(states);
@@ -109,30 +123,44 @@ public sealed class SignPanel : MenuPopUp
 
     private void LoadStates()
     {
-        newCycle = false;
+        newCycle = ReadCycle(checkInRecords, rewardDay, ref diffDay);
+        for (var i = 0; i < checkInButtons.Count && i < checkInRecords.Length; i++) ShowDay(i);
+    }
+
+    /// <summary>
+    /// Today's day index and the day states as the store and the calendar stand now; true when the
+    /// stored cycle has run its seven days, so today is day 1 of a cycle the next daily claim opens.
+    /// <paramref name="today"/> keeps its value while no cycle has begun.
+    /// </summary>
+    private static bool ReadCycle(int[] states, int lastDay, ref int today)
+    {
+        var renewing = false;
         if (Preferences.GetInt(CountKey, 0) >= 1)
         {
             var first = Preferences.GetString(FirstDayKey, "");
             if (DateTime.TryParseExact(first, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
-                diffDay = Math.Min(AdShow.AdDayDiff(start, WallClock.Now), rewardDay);
+                today = Math.Min(AdShow.AdDayDiff(start, WallClock.Now), lastDay);
             else
             {
                 Log.Error($"SignPanel: the first check-in day '{first}' cannot be read; a new cycle begins");
-                diffDay = rewardDay;
+                today = lastDay;
             }
-            if (diffDay >= rewardDay)
+            if (today >= lastDay)
             {
-                newCycle = true;
-                diffDay = 0;
+                renewing = true;
+                today = 0;
             }
         }
-        Log.Info(diffDay.ToString(CultureInfo.InvariantCulture));
-        for (var i = 0; i < checkInRecords.Length; i++)
+        Log.Info(today.ToString(CultureInfo.InvariantCulture));
+        // Every cycle's first day is claimed by the claim that opened it. While that claim is still to
+        // come, the stored days already belong to the new cycle (days caught up before it), so they stay.
+        var oldCycle = renewing && Preferences.GetInt(RecordKey + 0, Unsaved) == Claimed;
+        for (var i = 0; i < states.Length; i++)
         {
-            checkInRecords[i] = newCycle ? Unsaved : Preferences.GetInt(RecordKey + i, Unsaved);
-            if (i > diffDay && checkInRecords[i] != Claimed) checkInRecords[i] = Waiting;
+            states[i] = oldCycle ? Unsaved : Preferences.GetInt(RecordKey + i, Unsaved);
+            if (i > today && states[i] != Claimed) states[i] = Waiting;
         }
-        for (var i = 0; i < checkInButtons.Count && i < checkInRecords.Length; i++) ShowDay(i);
+        return renewing;
     }
 
     private void ShowDay(int i)
@@ -175,6 +203,4 @@ public sealed class SignPanel : MenuPopUp
         for (var i = 0; i < states.Length; i++) Preferences.SetInt(RecordKey + i, states[i]);
         Preferences.Save();
     }
-
-    private static int[] StoredStates() => Enumerable.Range(0, 7).Select(i => Preferences.GetInt(RecordKey + i, Unsaved)).ToArray();
 }

@@ -92,6 +92,47 @@ public sealed class TurnPanelTests : MenuWorld
         Assert.False(wheel.Drawflag);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(130f)]
+    public void A_spin_turns_clockwise_five_or_six_times_plus_its_offset_in_four_eased_seconds(float restingAngle)
+    {
+        var turns = new HashSet<int>();
+        var wheel = OpenWheel(coins: 12 * 500);
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            GameRandom.Seed(seed);
+            wheel.turnTable.LocalEulerAngles = new System.Numerics.Vector3(0, 0, restingAngle);
+            var z0 = wheel.WheelAngle;
+            Press(wheel.coinDrawBtn);
+
+            // Follow the wheel frame by frame; no frame turns it anywhere near half a circle.
+            var travelled = new List<float> { 0f };
+            var last = z0;
+            while (wheel.sequence != null)
+            {
+                Step();
+                var delta = (wheel.WheelAngle - last + 540f) % 360f - 180f;
+                Assert.True(delta <= 0.01f, $"seed {seed}: the wheel turned back by {delta}°");
+                travelled.Add(travelled[^1] - delta);
+                last = wheel.WheelAngle;
+            }
+
+            var total = travelled[^1];
+            var fullTurns = (total - z0 + 45f * (wheel.dwId - 1)) / 360f;
+            Assert.True(MathF.Abs(fullTurns - MathF.Round(fullTurns)) < 0.01f, $"seed {seed}: {total}° is no whole number of turns past the offset");
+            turns.Add((int)MathF.Round(fullTurns));
+            Assert.InRange((travelled.Count - 1) * Frame, TurnPanel.SpinSeconds - 2 * Frame, TurnPanel.SpinSeconds + 2 * Frame);
+            // Cubic ease in and out: a sixteenth of the way after a quarter of the time, half at half time.
+            Assert.InRange(travelled[(int)MathF.Round(1f / Frame)] / total, 0.05f, 0.075f);
+            Assert.InRange(travelled[(int)MathF.Round(2f / Frame)] / total, 0.48f, 0.52f);
+
+            Collect();
+            Step();
+        }
+        Assert.Equal([5, 6], turns.Order());
+    }
+
     [Fact]
     public void Each_sector_of_the_template_comes_under_the_pointer_at_its_winning_angle()
     {
