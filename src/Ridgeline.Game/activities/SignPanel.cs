@@ -36,6 +36,9 @@ public sealed class SignPanel : MenuPopUp
     /// <summary>Set while the stored cycle has run its seven days and the next daily claim opens a new one.</summary>
     private bool newCycle;
 
+    /// <summary>Set once the day states have been read, so a late catch-up answer may add to them.</summary>
+    private bool loaded;
+
     public override void Init()
     {
         MenuButtons.OnClick(closeBtn, () => UIManager.Instance.HidePanel<SignPanel>());
@@ -106,24 +109,31 @@ public sealed class SignPanel : MenuPopUp
             Log.Error($"SignPanel: there is no day {day + 1} to catch up");
             return;
         }
-        // The answer may come after the panel closed: the claim still counts, kept in the store.
-        var alive = !IsDestroyed && !GameObject.IsDestroyed;
-        var states = checkInRecords;
-        if (!alive)
-        {
-            states = new int[checkInRecords.Length];
-            var today = 0;
-            ReadCycle(states, rewardDay, ref today);
-        }
+        // The answer may come after this panel closed, even after the check-in was opened again: the
+        // claim goes to the panel that is open, so its next save keeps it, or else straight to the store.
+        var open = Loaded(this) ?? Loaded(UIManager.Instance.panelDic.GetValueOrDefault(nameof(SignPanel)) as SignPanel);
+        var states = open?.checkInRecords ?? StoredCycle();
         states[day] = Claimed;
         GetReward(day);
         SaveStates(states);
-        if (alive) LoadStates();
+        open?.LoadStates();
+    }
+
+    private static SignPanel? Loaded(SignPanel? panel) =>
+        panel is { loaded: true, IsDestroyed: false, GameObject.IsDestroyed: false } ? panel : null;
+
+    private int[] StoredCycle()
+    {
+        var states = new int[checkInRecords.Length];
+        var today = 0;
+        ReadCycle(states, rewardDay, ref today);
+        return states;
     }
 
     private void LoadStates()
     {
         newCycle = ReadCycle(checkInRecords, rewardDay, ref diffDay);
+        loaded = true;
         for (var i = 0; i < checkInButtons.Count && i < checkInRecords.Length; i++) ShowDay(i);
     }
 

@@ -47,6 +47,25 @@ public sealed class SignPanelTests : MenuWorld
         Assert.True(Active(again, 3, SignPanel.TodayMarker));
     }
 
+    [Fact]
+    public void A_catch_up_answered_after_the_check_in_was_opened_again_is_kept_by_its_next_claim()
+    {
+        var panel = OpenSign();
+        Press(panel.checkInButtons[1].Transform.GetChild(SignPanel.WaitingMarker).GameObject);
+        Press(panel.closeBtn);
+        Run(0.7f);
+        var again = Open<SignPanel>();
+
+        AnswerVideo(true);
+        Assert.True(Active(again, 1, SignPanel.ClaimedMarker));
+        CollectNotice();
+        Tap(again, 3, SignPanel.TodayMarker);
+
+        Assert.Equal(50 + SignPanel.CoinsOfDay(1) + SignPanel.CoinsOfDay(3), State.Coins);
+        Assert.Equal(SignPanel.Claimed, Store.GetInt(SignPanel.RecordKey + 1, 0));
+        Assert.Equal(SignPanel.Claimed, Store.GetInt(SignPanel.RecordKey + 3, 0));
+    }
+
     private static void Tap(SignPanel panel, int day, int marker) =>
         Press(panel.checkInButtons[day].Transform.GetChild(marker).GameObject);
 
