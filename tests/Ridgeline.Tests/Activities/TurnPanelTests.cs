@@ -214,6 +214,56 @@ public sealed class TurnPanelTests : MenuWorld
         Assert.Equal(0, HostLog.Sent.Count(c => c.Command == ClientIde.TestVideo && c.Parameter != "Draws"));
     }
 
+    /// <summary>Lets every spin of the wheel finish and collects its prize; the prizes' coins and energy.</summary>
+    private static (int Coins, int Energy, int Spins) CollectEverySpin(TurnPanel wheel)
+    {
+        int coins = 0, energy = 0, spins = 0;
+        while (Spinning(wheel))
+        {
+            Run(SpinAndSettle);
+            var prize = ActivityRewards.Table[wheel.dwId - 1];
+            if (prize.Kind == RewardKind.Coins) coins += prize.Amount; else energy += prize.Amount;
+            spins++;
+            Collect();
+            Step(2);
+        }
+        return (coins, energy, spins);
+    }
+
+    [Fact]
+    public void Free_spins_whose_video_ends_during_a_paid_spin_follow_it_and_every_prize_is_paid()
+    {
+        var wheel = OpenWheel(coins: 500, seed: 8);
+        Press(wheel.adDrawBtn);
+        Press(wheel.coinDrawBtn);
+        Run(1f);
+
+        AnswerVideo(true);
+        var (coins, energy, spins) = CollectEverySpin(wheel);
+
+        Assert.Equal(6, spins);
+        Assert.Equal(6, Lines.Count(l => l.Line.StartsWith("奖牌ID:", StringComparison.Ordinal)));
+        Assert.Equal(1, Count("结束抽奖"));
+        Assert.Equal(coins, State.Coins);
+        Assert.Equal(5 + energy, State.Brawns);
+    }
+
+    [Fact]
+    public void Free_spins_whose_video_ends_after_the_wheel_was_opened_again_spin_the_open_wheel()
+    {
+        var first = OpenWheel(coins: 0, seed: 9);
+        Press(first.adDrawBtn);
+        Press(first.closeBtn);
+        Run(1f);
+        var wheel = Open<TurnPanel>();
+
+        AnswerVideo(true);
+        var (_, _, spins) = CollectEverySpin(wheel);
+
+        Assert.Equal(5, spins);
+        Assert.Equal(1, Count("结束抽奖"));
+    }
+
     [Fact]
     public void A_video_not_watched_says_so_and_does_not_spin()
     {
