@@ -36,6 +36,9 @@ public sealed class SignPanel : MenuPopUp
     /// <summary>Set while the stored cycle has run its seven days and the next daily claim opens a new one.</summary>
     private bool newCycle;
 
+    /// <summary>Set once the day states have been read, so a late catch-up answer may add to them.</summary>
+    private bool loaded;
+
     public override void Init()
     {
         MenuButtons.OnClick(closeBtn, () => UIManager.Instance.HidePanel<SignPanel>());
@@ -44,7 +47,7 @@ public sealed class SignPanel : MenuPopUp
             var day = i + 1;
             if (MarkerButton(i, TodayMarker) is { } today) MenuButtons.OnClick(today, () => Sign(day));
             if (MarkerButton(i, WaitingMarker) is { } waiting) MenuButtons.OnClick(waiting, () => BuSign(day));
-            if (MarkerButton(i, ClaimedMarker) is { } claimed) MenuButtons.OnClick(claimed, () => Sign(day));
+            if (MarkerButton(i, ClaimedMarker) is { } claimed) MenuButtons.OnClick(claimed, () => ClaimedCardPressed(day));
         }
         LoadStates();
     }
@@ -70,13 +73,21 @@ public sealed class SignPanel : MenuPopUp
             {
                 Preferences.SetString(FirstDayKey, WallClock.Now.ToString(DateFormat, CultureInfo.InvariantCulture));
                 Preferences.Save();
-                newCycle = false;
             }
             GetReward(diffDay);
         }
         else Log.Info("今日已签到");
         SaveStates();
         LoadStates();
+    }
+
+    /// <summary>
+    /// A claimed card asks for today's claim (answered as already signed) when it is today's card, or
+    /// when the calendar stands before the cycle's first day so that no card is today's.
+    /// </summary>
+    private void ClaimedCardPressed(int day)
+    {
+        if (day - 1 == diffDay || diffDay < 0) Sign(day);
     }
 
     /// <summary>A catch-up claim of day number <paramref name="id"/> for a video watched to the end.</summary>
@@ -98,41 +109,68 @@ public sealed class SignPanel : MenuPopUp
             Log.Error($"SignPanel: there is no day {day + 1} to catch up");
             return;
         }
-        // The answer may come after the panel closed: the claim still counts, kept in the store.
-        var alive = !IsDestroyed && !GameObject.IsDestroyed;
-        var states = alive ? checkInRecords : StoredStates();
+        // The answer may come after this panel closed, even after the check-in was opened again: the
+        // claim goes to the panel that is open, so its next save keeps it, or else straight to the store.
+        var open = Loaded(this) ?? Loaded(UIManager.Instance.panelDic.GetValueOrDefault(nameof(SignPanel)) as SignPanel);
+        var states = open?.checkInRecords ?? StoredCycle();
         states[day] = Claimed;
         GetReward(day);
         SaveStates(states);
-        if (alive) LoadStates();
+        open?.LoadStates();
+    }
+
+    private static SignPanel? Loaded(SignPanel? panel) =>
+        panel is { loaded: true, IsDestroyed: false, GameObject.IsDestroyed: false } ? panel : null;
+
+    private int[] StoredCycle()
+    {
+        var states = new int[checkInRecords.Length];
+        var today = 0;
+        ReadCycle(states, rewardDay, ref today);
+        return states;
     }
 
     private void LoadStates()
     {
-        newCycle = false;
+        newCycle = ReadCycle(checkInRecords, rewardDay, ref diffDay);
+        loaded = true;
+        for (var i = 0; i < checkInButtons.Count && i < checkInRecords.Length; i++) ShowDay(i);
+    }
+
+    /// <summary>
+    /// Today's day index and the day states as the store and the calendar stand now; true when the
+    /// stored cycle has run its seven days, so today is day 1 of a cycle the next daily claim opens.
+    /// <paramref name="today"/> keeps its value while no cycle has begun.
+    /// </summary>
+    private static bool ReadCycle(int[] states, int lastDay, ref int today)
+    {
+        var renewing = false;
         if (Preferences.GetInt(CountKey, 0) >= 1)
         {
             var first = Preferences.GetString(FirstDayKey, "");
             if (DateTime.TryParseExact(first, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
-                diffDay = Math.Min(AdShow.AdDayDiff(start, WallClock.Now), rewardDay);
+                today = Math.Min(AdShow.AdDayDiff(start, WallClock.Now), lastDay);
             else
             {
                 Log.Error($"SignPanel: the first check-in day '{first}' cannot be read; a new cycle begins");
-                diffDay = rewardDay;
+                today = lastDay;
             }
-            if (diffDay >= rewardDay)
+            if (today >= lastDay)
             {
-                newCycle = true;
-                diffDay = 0;
+                renewing = true;
+                today = 0;
             }
         }
-        Log.Info(diffDay.ToString(CultureInfo.InvariantCulture));
-        for (var i = 0; i < checkInRecords.Length; i++)
+        Log.Info(today.ToString(CultureInfo.InvariantCulture));
+        // Every cycle's first day is claimed by the claim that opened it. While that claim is still to
+        // come, the stored days already belong to the new cycle (days caught up before it), so they stay.
+        var oldCycle = renewing && Preferences.GetInt(RecordKey + 0, Unsaved) == Claimed;
+        for (var i = 0; i < states.Length; i++)
         {
-            checkInRecords[i] = newCycle ? Unsaved : Preferences.GetInt(RecordKey + i, Unsaved);
-            if (i > diffDay && checkInRecords[i] != Claimed) checkInRecords[i] = Waiting;
+            states[i] = oldCycle ? Unsaved : Preferences.GetInt(RecordKey + i, Unsaved);
+            if (i > today && states[i] != Claimed) states[i] = Waiting;
         }
-        for (var i = 0; i < checkInButtons.Count && i < checkInRecords.Length; i++) ShowDay(i);
+        return renewing;
     }
 
     private void ShowDay(int i)
@@ -175,6 +213,4 @@ public sealed class SignPanel : MenuPopUp
         for (var i = 0; i < states.Length; i++) Preferences.SetInt(RecordKey + i, states[i]);
         Preferences.Save();
     }
-
-    private static int[] StoredStates() => Enumerable.Range(0, 7).Select(i => Preferences.GetInt(RecordKey + i, Unsaved)).ToArray();
 }

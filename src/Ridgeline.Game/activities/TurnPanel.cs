@@ -70,17 +70,34 @@ public sealed class TurnPanel : BasePanel
         PlayDraw();
     }
 
-    public void AdPlayTurn() =>
-        RewardVideo.Request("Draws", () =>
+    public void AdPlayTurn() => RewardVideo.Request("Draws", FreeSpinsWatched, "抽奖失败!", "Lottery failed!");
+
+    /// <summary>
+    /// The video's answer may come after this wheel closed, even after it was opened again: the spins
+    /// go to the wheel that is open. A spin still turning then, or a prize not yet collected, comes first.
+    /// </summary>
+    private void FreeSpinsWatched()
+    {
+        var wheel = Open(this) ?? Open(UIManager.Instance.panelDic.GetValueOrDefault(nameof(TurnPanel)) as TurnPanel);
+        if (wheel == null)
         {
-            if (IsDestroyed || GameObject.IsDestroyed)
-            {
-                Log.Info("TurnPanel: the free spins' video ended after the wheel closed");
-                return;
-            }
-            isFiveDraw = true;
-            StartRoutine(PlayFiveDraw());
-        }, "抽奖失败!", "Lottery failed!");
+            Log.Info("TurnPanel: the free spins' video ended after the wheel closed");
+            return;
+        }
+        wheel.isFiveDraw = true;
+        wheel.StartRoutine(wheel.FiveDrawsAtRest());
+    }
+
+    private static TurnPanel? Open(TurnPanel? wheel) =>
+        wheel is { IsDestroyed: false, GameObject.IsDestroyed: false, IsHiding: false } ? wheel : null;
+
+    private bool AtRest => sequence == null && closeBtn.Interactable;
+
+    private IEnumerator FiveDrawsAtRest()
+    {
+        if (!AtRest) yield return new WaitUntil(() => AtRest);
+        yield return PlayFiveDraw();
+    }
 
     /// <summary>One spin without payment: the sector is drawn first, then the wheel turns onto it.</summary>
     public void PlayDraw()

@@ -47,6 +47,128 @@ public sealed class SignPanelTests : MenuWorld
         Assert.True(Active(again, 3, SignPanel.TodayMarker));
     }
 
+    [Fact]
+    public void A_catch_up_answered_after_the_check_in_was_opened_again_is_kept_by_its_next_claim()
+    {
+        var panel = OpenSign();
+        Press(panel.checkInButtons[1].Transform.GetChild(SignPanel.WaitingMarker).GameObject);
+        Press(panel.closeBtn);
+        Run(0.7f);
+        var again = Open<SignPanel>();
+
+        AnswerVideo(true);
+        Assert.True(Active(again, 1, SignPanel.ClaimedMarker));
+        CollectNotice();
+        Tap(again, 3, SignPanel.TodayMarker);
+
+        Assert.Equal(50 + SignPanel.CoinsOfDay(1) + SignPanel.CoinsOfDay(3), State.Coins);
+        Assert.Equal(SignPanel.Claimed, Store.GetInt(SignPanel.RecordKey + 1, 0));
+        Assert.Equal(SignPanel.Claimed, Store.GetInt(SignPanel.RecordKey + 3, 0));
+    }
+
+    private static void Tap(SignPanel panel, int day, int marker) =>
+        Press(panel.checkInButtons[day].Transform.GetChild(marker).GameObject);
+
+    private static void CollectNotice()
+    {
+        Run(0.5f);
+        Press(UI.GetPanel<TipsPanel>()!.getBtn);
+        Run(0.7f);
+    }
+
+    [Theory]
+    [InlineData(0, 200)]
+    [InlineData(1, 400)]
+    [InlineData(2, 600)]
+    [InlineData(3, 700)]
+    [InlineData(4, 900)]
+    [InlineData(5, 1000)]
+    [InlineData(6, 5000)]
+    public void Each_calendar_day_of_the_cycle_pays_its_own_coins(int daysSinceFirst, int coins)
+    {
+        Store.SetString(SignPanel.FirstDayKey, Start.AddDays(-daysSinceFirst).ToString(SignPanel.DateFormat));
+        if (daysSinceFirst == 0) Store.SetInt(SignPanel.RecordKey + 0, SignPanel.Waiting);
+        var panel = OpenSign();
+        Assert.Equal(daysSinceFirst, panel.diffDay);
+        Assert.True(Active(panel, daysSinceFirst, SignPanel.TodayMarker));
+
+        Tap(panel, daysSinceFirst, SignPanel.TodayMarker);
+
+        if (daysSinceFirst == 0)
+        {
+            // The cycle's first day was counted already: a second claim on it is refused.
+            Assert.Equal(50, State.Coins);
+            Assert.Equal(["Signed in!"], Notices());
+            return;
+        }
+        Assert.Equal(50 + coins, State.Coins);
+        Assert.Equal(coins.ToString(), UI.GetPanel<TipsPanel>()!.countText.Content);
+        Assert.Equal(SignPanel.Claimed, Store.GetInt(SignPanel.RecordKey + daysSinceFirst, 0));
+        Assert.True(Active(panel, daysSinceFirst, SignPanel.ClaimedMarker));
+    }
+
+    [Fact]
+    public void A_claimed_card_of_an_earlier_day_does_not_claim_today()
+    {
+        var panel = OpenSign();
+
+        Tap(panel, 0, SignPanel.ClaimedMarker);
+
+        Assert.Equal(50, State.Coins);
+        Assert.Empty(Notices());
+        Assert.True(Active(panel, 3, SignPanel.TodayMarker));
+        Assert.Equal(1, Store.GetInt(SignPanel.CountKey, 0));
+    }
+
+    [Fact]
+    public void Today_claimed_twice_on_a_later_day_pays_once_and_keeps_the_states()
+    {
+        var panel = OpenSign();
+        Tap(panel, 3, SignPanel.TodayMarker);
+        CollectNotice();
+
+        Tap(panel, 3, SignPanel.ClaimedMarker);
+
+        Assert.Equal(50 + 700, State.Coins);
+        Assert.Equal(1, Count("今日已签到"));
+        Assert.False(IsOpen<TipsPanel>());
+        Assert.Equal(2, Store.GetInt(SignPanel.CountKey, 0));
+        // Days 2 and 3 went by without a save: they stay as they were.
+        Assert.Equal([2, 0, 0, 2, 1, 1, 1], Enumerable.Range(0, 7).Select(i => Store.GetInt(SignPanel.RecordKey + i, 0)));
+    }
+
+    [Fact]
+    public void Days_caught_up_after_a_cycle_ran_out_belong_to_the_new_cycle()
+    {
+        for (var i = 0; i < 7; i++) Store.SetInt(SignPanel.RecordKey + i, SignPanel.Claimed);
+        Store.SetString(SignPanel.FirstDayKey, Start.AddDays(-9).ToString(SignPanel.DateFormat));
+        var panel = OpenSign();
+        Assert.True(Active(panel, 0, SignPanel.TodayMarker));
+        Assert.True(Active(panel, 2, SignPanel.WaitingMarker));
+
+        Tap(panel, 2, SignPanel.WaitingMarker);
+        AnswerVideo(true);
+        CollectNotice();
+        Assert.Equal(50 + 600, State.Coins);
+        Assert.True(Active(panel, 2, SignPanel.ClaimedMarker));
+
+        // Reopened before the new cycle's first claim: the caught-up day stays claimed.
+        Press(panel.closeBtn);
+        Run(0.7f);
+        panel = Open<SignPanel>();
+        Assert.True(Active(panel, 2, SignPanel.ClaimedMarker));
+        Assert.True(Active(panel, 1, SignPanel.WaitingMarker));
+        Assert.True(Active(panel, 0, SignPanel.TodayMarker));
+
+        Tap(panel, 0, SignPanel.TodayMarker);
+
+        Assert.Equal(50 + 600 + 200, State.Coins);
+        Assert.Equal(Start.ToString(SignPanel.DateFormat), Store.GetString(SignPanel.FirstDayKey, ""));
+        Assert.Equal([2, 1, 2, 1, 1, 1, 1], Enumerable.Range(0, 7).Select(i => Store.GetInt(SignPanel.RecordKey + i, 0)));
+        Assert.True(Active(panel, 2, SignPanel.ClaimedMarker));
+        Assert.True(Active(panel, 0, SignPanel.ClaimedMarker));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not a date")]

@@ -92,6 +92,47 @@ public sealed class TurnPanelTests : MenuWorld
         Assert.False(wheel.Drawflag);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(130f)]
+    public void A_spin_turns_clockwise_five_or_six_times_plus_its_offset_in_four_eased_seconds(float restingAngle)
+    {
+        var turns = new HashSet<int>();
+        var wheel = OpenWheel(coins: 12 * 500);
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            GameRandom.Seed(seed);
+            wheel.turnTable.LocalEulerAngles = new System.Numerics.Vector3(0, 0, restingAngle);
+            var z0 = wheel.WheelAngle;
+            Press(wheel.coinDrawBtn);
+
+            // Follow the wheel frame by frame; no frame turns it anywhere near half a circle.
+            var travelled = new List<float> { 0f };
+            var last = z0;
+            while (wheel.sequence != null)
+            {
+                Step();
+                var delta = (wheel.WheelAngle - last + 540f) % 360f - 180f;
+                Assert.True(delta <= 0.01f, $"seed {seed}: the wheel turned back by {delta}°");
+                travelled.Add(travelled[^1] - delta);
+                last = wheel.WheelAngle;
+            }
+
+            var total = travelled[^1];
+            var fullTurns = (total - z0 + 45f * (wheel.dwId - 1)) / 360f;
+            Assert.True(MathF.Abs(fullTurns - MathF.Round(fullTurns)) < 0.01f, $"seed {seed}: {total}° is no whole number of turns past the offset");
+            turns.Add((int)MathF.Round(fullTurns));
+            Assert.InRange((travelled.Count - 1) * Frame, TurnPanel.SpinSeconds - 2 * Frame, TurnPanel.SpinSeconds + 2 * Frame);
+            // Cubic ease in and out: a sixteenth of the way after a quarter of the time, half at half time.
+            Assert.InRange(travelled[(int)MathF.Round(1f / Frame)] / total, 0.05f, 0.075f);
+            Assert.InRange(travelled[(int)MathF.Round(2f / Frame)] / total, 0.48f, 0.52f);
+
+            Collect();
+            Step();
+        }
+        Assert.Equal([5, 6], turns.Order());
+    }
+
     [Fact]
     public void Each_sector_of_the_template_comes_under_the_pointer_at_its_winning_angle()
     {
@@ -171,6 +212,56 @@ public sealed class TurnPanelTests : MenuWorld
         Assert.Equal(coins, State.Coins);
         Assert.Equal(energy, State.Brawns);
         Assert.Equal(0, HostLog.Sent.Count(c => c.Command == ClientIde.TestVideo && c.Parameter != "Draws"));
+    }
+
+    /// <summary>Lets every spin of the wheel finish and collects its prize; the prizes' coins and energy.</summary>
+    private static (int Coins, int Energy, int Spins) CollectEverySpin(TurnPanel wheel)
+    {
+        int coins = 0, energy = 0, spins = 0;
+        while (Spinning(wheel))
+        {
+            Run(SpinAndSettle);
+            var prize = ActivityRewards.Table[wheel.dwId - 1];
+            if (prize.Kind == RewardKind.Coins) coins += prize.Amount; else energy += prize.Amount;
+            spins++;
+            Collect();
+            Step(2);
+        }
+        return (coins, energy, spins);
+    }
+
+    [Fact]
+    public void Free_spins_whose_video_ends_during_a_paid_spin_follow_it_and_every_prize_is_paid()
+    {
+        var wheel = OpenWheel(coins: 500, seed: 8);
+        Press(wheel.adDrawBtn);
+        Press(wheel.coinDrawBtn);
+        Run(1f);
+
+        AnswerVideo(true);
+        var (coins, energy, spins) = CollectEverySpin(wheel);
+
+        Assert.Equal(6, spins);
+        Assert.Equal(6, Lines.Count(l => l.Line.StartsWith("奖牌ID:", StringComparison.Ordinal)));
+        Assert.Equal(1, Count("结束抽奖"));
+        Assert.Equal(coins, State.Coins);
+        Assert.Equal(5 + energy, State.Brawns);
+    }
+
+    [Fact]
+    public void Free_spins_whose_video_ends_after_the_wheel_was_opened_again_spin_the_open_wheel()
+    {
+        var first = OpenWheel(coins: 0, seed: 9);
+        Press(first.adDrawBtn);
+        Press(first.closeBtn);
+        Run(1f);
+        var wheel = Open<TurnPanel>();
+
+        AnswerVideo(true);
+        var (_, _, spins) = CollectEverySpin(wheel);
+
+        Assert.Equal(5, spins);
+        Assert.Equal(1, Count("结束抽奖"));
     }
 
     [Fact]

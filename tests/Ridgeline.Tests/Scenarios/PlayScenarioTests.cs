@@ -24,6 +24,7 @@ public class PlayScenarioTests : IDisposable
         new[] { "level-best-time.txt" },
         new[] { "checkin-cycle.txt" },
         new[] { "checkin-new-cycle.txt" },
+        new[] { "checkin-week.txt" },
         new[] { "wheel-spins.txt" },
     };
 
