@@ -2,9 +2,11 @@ using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Level;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Scenario;
 
@@ -115,6 +117,10 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "expect-pref":
                 var actual = Transcript.FormatPref(s.Arg(0));
                 return actual == s.Arg(1) ? null : $"pref '{s.Arg(0)}' is {(actual == null ? "absent" : $"'{actual}'")}, expected '{s.Arg(1)}'";
+            case "set-pref":
+                SetPref(s.Arg(0), s.Arg(1));
+                Frames(1);
+                return null;
             case "expect-text": return ExpectText(s.Arg(0), s.Arg(1));
             case "expect-active":
                 var a = ElementPath.Find(s.Arg(0));
@@ -171,6 +177,19 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             Frames(1);
         }
         return $"'{s.Arg(0)}' is still {(shown ? "not active" : "active")} after {s.Arg(1)} s";
+    }
+
+    /// <summary>
+    /// Stores the value as the saved game would hold it (a whole number as an int, a number with a
+    /// point as a float, anything else as text) and has the game state read the store anew.
+    /// </summary>
+    private static void SetPref(string key, string value)
+    {
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)) Preferences.SetInt(key, whole);
+        else if (value.Contains('.') && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var real)) Preferences.SetFloat(key, real);
+        else Preferences.SetString(key, value);
+        Preferences.Save();
+        BrawnManager.ForgetCachedState();
     }
 
     private string? Key(ScenarioStep s, bool press)

@@ -25,6 +25,8 @@ public class PlayScenarioTests : IDisposable
         new[] { "checkin-cycle.txt" },
         new[] { "checkin-new-cycle.txt" },
         new[] { "wheel-spins.txt" },
+        new[] { "garage-first-visit.txt" },
+        new[] { "garage-buy.txt" },
     };
 
     [Theory]
