@@ -23,10 +23,10 @@ public sealed class GarageStage : Component
     public const float ViewY = 0.45f;
 
     /// <summary>Share of the screen's width the turning vehicle may take at most.</summary>
-    public const float WidthShare = 0.36f;
+    public const float WidthShare = 0.4f;
 
     /// <summary>Share of the screen's height the vehicle may take at most.</summary>
-    public const float HeightShare = 0.34f;
+    public const float HeightShare = 0.38f;
 
     private static readonly Color Lawn = Color.FromHex("#7CC85A");
     private static readonly Color DeckTop = Color.FromHex("#FFF6E5");

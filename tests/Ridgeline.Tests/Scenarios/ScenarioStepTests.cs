@@ -183,6 +183,22 @@ public class ScenarioStepTests : IDisposable
     }
 
     [Fact]
+    public void Set_pref_stores_typed_values_and_the_game_state_reads_them_anew()
+    {
+        Preferences.SetInt("TestCoins", 2999);
+        Assert.Equal(2999, Ridgeline.Game.State.BrawnManager.Instance.Coins);
+
+        var lines = Run("set-pref TestCoins 3000\nset-pref GameMusicValue 0.5\nset-pref \"my key\" a b\nset-pref Count -7\n" +
+                        "expect-pref TestCoins 3000\nexpect-pref GameMusicValue 0.5\nexpect-pref \"my key\" a b\nexpect-pref Count -7\n");
+
+        Assert.Empty(lines.Where(l => l.StartsWith("FAIL>")));
+        Assert.Equal(3000, Ridgeline.Game.State.BrawnManager.Instance.Coins);
+        Assert.Equal(0.5f, Preferences.GetFloat("GameMusicValue"));
+        Assert.Equal("a b", Preferences.GetString("my key"));
+        Assert.Equal(4, _driver.Frames);
+    }
+
+    [Fact]
     public void The_store_is_printed_whatever_floats_it_holds()
     {
         Preferences.SetFloat("a", float.NaN);
