@@ -232,6 +232,25 @@ public sealed class GarageTests : MenuWorld
         Assert.True(Stage.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_garage_made_hidden_before_the_home_scene_was_loaded_again_shows_the_new_scenes_vehicles()
+    {
+        Played(coins: 0);
+        var hidden = UI.GetPanel<GaragePanel>()!;
+        GameObject.DestroyImmediate(_home.GameObject);
+        var home = EngineAssets.Load<Template>("Scenes/MainScene")!.Instantiate().GetComponent<MenuScene>()!;
+        Step();
+
+        var garage = Open<GaragePanel>();
+
+        Assert.Same(hidden, garage);
+        Assert.Same(home, garage.menuScene);
+        Assert.True(home.garageStage!.GameObject.ActiveSelf);
+        Assert.Equal(CarState.Used, home.bikeItems[0].state);
+        Press(garage.nextBtn);
+        Assert.True(home.bikeItems[1].GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(nameof(GaragePanel.paintShopBtn), "SkinShopPanel")]
     [InlineData(nameof(GaragePanel.wearShopBtn), "ShopPanel")]
