@@ -22,6 +22,8 @@ public sealed class TurntableDrag : Component, IPointerDownHandler, IDragHandler
     {
         var dx = e.ScreenPosition.X - _lastX;
         _lastX = e.ScreenPosition.X;
-        if (dx != 0) Turned?.Invoke(-dx / Math.Max(Screen.Width, 1) * DegreesPerScreen);
+        // Seen from the garage's camera a growing angle carries the turntable's near edge to the
+        // right, so the vehicle follows the pointer.
+        if (dx != 0) Turned?.Invoke(dx / Math.Max(Screen.Width, 1) * DegreesPerScreen);
     }
 }

@@ -281,7 +281,7 @@ public sealed class GarageTests : MenuWorld
         var drag = garage.dragArea;
         drag.OnPointerDown(new PointerEventData(new Vector2(100, 300)));
         before = table.Angle;
-        drag.OnDrag(new PointerEventData(new Vector2(100 - Screen.Width / 4f, 300)));
+        drag.OnDrag(new PointerEventData(new Vector2(100 + Screen.Width / 4f, 300)));
         Assert.Equal(90f, Turned(before, table.Angle), 3);
 
         before = table.Angle;
