@@ -192,6 +192,20 @@ public sealed class GarageTests : MenuWorld
     }
 
     [Fact]
+    public void Esc_in_the_garage_goes_back_to_the_home_menu()
+    {
+        Played(coins: 0);
+        Open<GaragePanel>();
+
+        Tap(Ridgeline.Engine.Input.Key.Escape);
+        Run(0.6f);
+
+        Assert.False(UI.panelDic.ContainsKey(nameof(GaragePanel)));
+        Assert.True(IsOpen<MainPanel>());
+        Assert.False(Stage.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_3d_view_is_on_only_while_the_garage_shows()
     {
         Played(coins: 0);
