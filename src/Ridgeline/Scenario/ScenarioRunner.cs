@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
@@ -82,9 +83,10 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 Frames(1);
                 return null;
             case "click": return Act(s, UIInput.Click);
-            case "hold": return Act(s, UIInput.Hold);
-            case "let-go": return Act(s, UIInput.LetGo);
+            case "hold": return Act(s, t => UIInput.Hold(t));
+            case "let-go": return Act(s, t => UIInput.LetGo(t));
             case "hover": return Act(s, UIInput.Hover);
+            case "drag": return Drag(s);
             case "press": return Key(s, press: true);
             case "release": return Key(s, press: false);
             case "tap":
@@ -161,6 +163,32 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
         if (target == null) return $"'{s.Arg(0)}' not found";
         if (UIInput.WhyNotOperable(target) is { } why) return $"'{s.Arg(0)}' is {why}";
         act(target);
+        Frames(1);
+        return null;
+    }
+
+    /// <summary>Frames a <c>drag</c> spreads its move over, one pointer move a frame.</summary>
+    public const int DragFrames = 10;
+
+    /// <summary>Presses the element at its middle, moves the pointer by (DX, DY) pixels over <see cref="DragFrames"/> frames and lets go there.</summary>
+    private string? Drag(ScenarioStep s)
+    {
+        var target = ElementPath.Find(s.Arg(0));
+        if (target == null) return $"'{s.Arg(0)}' not found";
+        if (UIInput.WhyNotOperable(target) is { } why) return $"'{s.Arg(0)}' is {why}";
+        ScenarioParser.TryNumber(s.Arg(1), out var dx);
+        ScenarioParser.TryNumber(s.Arg(2), out var dy);
+        var from = UIInput.ScreenCenter(target) ?? Vector2.Zero;
+        var by = new Vector2((float)dx, (float)dy);
+        UIInput.Hold(target, from);
+        Frames(1);
+        for (var k = 1; k <= DragFrames; k++)
+        {
+            UIInput.DragTo(from + by * k / DragFrames);
+            Frames(1);
+        }
+        UIInput.LetGo(target, from + by);
+        UIInput.Leave();
         Frames(1);
         return null;
     }
