@@ -13,8 +13,9 @@ namespace Ridgeline.Scenario;
 
 /// <summary>
 /// Plays a scenario's steps against the running game. Every action step (host, clock, click,
-/// hold, let-go, hover, press, release, tap) is followed by one frame, so its effect is in place for the
-/// next expectation; expectations run no frames. A failed step is reported and the run goes on.
+/// hold, let-go, hover, press, release, tap, set-pref) is followed by one frame, so its effect is in
+/// place for the next expectation (a drag runs one for each pointer move too); expectations run no
+/// frames. A failed step is reported and the run goes on.
 /// </summary>
 public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
 {
