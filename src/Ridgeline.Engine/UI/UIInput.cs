@@ -129,18 +129,34 @@ public static class UIInput
         return null;
     }
 
-    /// <summary>Presses the pointer on an element, as a finger would (enter, then down).</summary>
-    public static void Hold(GameObject target)
+    /// <summary>Presses the pointer on an element, as a finger would (enter, then down), at a screen point when given.</summary>
+    public static void Hold(GameObject target, Vector2? at = null)
     {
-        var e = new PointerEventData(Vector2.Zero);
+        var e = new PointerEventData(at ?? Vector2.Zero);
         UpdateHover(S, target, e);
         Press(target, e);
     }
 
-    /// <summary>Lifts the pointer over an element (up, and a click when it was pressed there).</summary>
-    public static void LetGo(GameObject target)
+    /// <summary>Moves the held pointer to a screen point: the pressed element's drag handler follows.</summary>
+    public static void DragTo(Vector2 at)
     {
-        var e = new PointerEventData(Vector2.Zero);
+        if (S.Pressed is not { } pressed) return;
+        var e = new PointerEventData(at);
+        Send<IDragHandler>(HandlerObject<IDragHandler>(pressed), h => h.OnDrag(e));
+    }
+
+    /// <summary>The middle of an element in screen pixels, or none when it lies on no canvas.</summary>
+    public static Vector2? ScreenCenter(GameObject target)
+    {
+        if (target.RectTransform is not { } rect || target.GetComponentInParent<Canvas>() is not { } canvas) return null;
+        var (min, max) = rect.LocalRect;
+        return canvas.CanvasToScreen(Vector2.Transform((min + max) / 2, rect.CanvasMatrix));
+    }
+
+    /// <summary>Lifts the pointer over an element (up, and a click when it was pressed there), at a screen point when given.</summary>
+    public static void LetGo(GameObject target, Vector2? at = null)
+    {
+        var e = new PointerEventData(at ?? Vector2.Zero);
         if (S.Pressed == null) { Send<IPointerUpHandler>(HandlerObject<IPointerUpHandler>(target), h => h.OnPointerUp(e)); return; }
         Release(target, e);
     }

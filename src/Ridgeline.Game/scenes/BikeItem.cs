@@ -1,9 +1,16 @@
 using Ridgeline.Engine;
+using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Level.Vehicles;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Scenes;
 
-/// <summary>A vehicle on show in the home scene: its id (the level run's index into its vehicles) and price in coins.</summary>
+/// <summary>
+/// A vehicle on show in the home scene: its id (the level run's index into its vehicles) and price
+/// in coins. Standing on the garage's turntable, it wears the same drawn vehicle the levels drive,
+/// its wheels resting on the turntable's top.
+/// </summary>
 public sealed class BikeItem : Component
 {
     public int id;
@@ -11,4 +18,26 @@ public sealed class BikeItem : Component
 
     /// <summary>Ownership; the garage overwrites it from the store.</summary>
     public CarState state;
+
+    /// <summary>The vehicle this item shows, or none when its id is not a garage vehicle.</summary>
+    public VehicleSpec? Spec => id >= 0 && id < VehicleCatalog.Count ? VehicleCatalog.Get(id) : null;
+
+    /// <summary>The drawn vehicle, made the first time the item is shown.</summary>
+    public MeshRenderer? Look { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (Look != null) return;
+        if (Spec is not { } spec)
+        {
+            Log.Error($"BikeItem {GameObject.Name}: there is no vehicle {id} to show");
+            return;
+        }
+        var shell = VehicleLooks.Shell(spec, Material.Default);
+        shell.Name = "Look";
+        shell.Transform.SetParent(Transform);
+        shell.Transform.LocalPosition = new System.Numerics.Vector3(0, spec.RestHeight, 0);
+        Look = shell.GetComponent<MeshRenderer>()!;
+        Look.CastsShadow = true;
+    }
 }

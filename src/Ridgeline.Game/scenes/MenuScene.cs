@@ -14,6 +14,9 @@ public sealed class MenuScene : Component
     /// <summary>The vehicles on show, in the order the garage pages through them; set in the scene.</summary>
     public List<BikeItem> bikeItems = new();
 
+    /// <summary>The garage's 3D view, switched on while the garage shows; set in the scene.</summary>
+    public GarageStage? garageStage;
+
     protected override void Start()
     {
         Time.TimeScale = 1;

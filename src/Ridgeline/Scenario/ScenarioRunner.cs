@@ -1,17 +1,21 @@
 using System.Globalization;
+using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Level;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Scenario;
 
 /// <summary>
 /// Plays a scenario's steps against the running game. Every action step (host, clock, click,
-/// hold, let-go, hover, press, release, tap) is followed by one frame, so its effect is in place for the
-/// next expectation; expectations run no frames. A failed step is reported and the run goes on.
+/// hold, let-go, hover, press, release, tap, set-pref) is followed by one frame, so its effect is in
+/// place for the next expectation (a drag runs one for each pointer move too); expectations run no
+/// frames. A failed step is reported and the run goes on.
 /// </summary>
 public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
 {
@@ -80,9 +84,10 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 Frames(1);
                 return null;
             case "click": return Act(s, UIInput.Click);
-            case "hold": return Act(s, UIInput.Hold);
-            case "let-go": return Act(s, UIInput.LetGo);
+            case "hold": return Act(s, t => UIInput.Hold(t));
+            case "let-go": return Act(s, t => UIInput.LetGo(t));
             case "hover": return Act(s, UIInput.Hover);
+            case "drag": return Drag(s);
             case "press": return Key(s, press: true);
             case "release": return Key(s, press: false);
             case "tap":
@@ -115,6 +120,10 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "expect-pref":
                 var actual = Transcript.FormatPref(s.Arg(0));
                 return actual == s.Arg(1) ? null : $"pref '{s.Arg(0)}' is {(actual == null ? "absent" : $"'{actual}'")}, expected '{s.Arg(1)}'";
+            case "set-pref":
+                SetPref(s.Arg(0), s.Arg(1));
+                Frames(1);
+                return null;
             case "expect-text": return ExpectText(s.Arg(0), s.Arg(1));
             case "expect-active":
                 var a = ElementPath.Find(s.Arg(0));
@@ -159,6 +168,32 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
         return null;
     }
 
+    /// <summary>Frames a <c>drag</c> spreads its move over, one pointer move a frame.</summary>
+    public const int DragFrames = 10;
+
+    /// <summary>Presses the element at its middle, moves the pointer by (DX, DY) pixels over <see cref="DragFrames"/> frames and lets go there.</summary>
+    private string? Drag(ScenarioStep s)
+    {
+        var target = ElementPath.Find(s.Arg(0));
+        if (target == null) return $"'{s.Arg(0)}' not found";
+        if (UIInput.WhyNotOperable(target) is { } why) return $"'{s.Arg(0)}' is {why}";
+        ScenarioParser.TryNumber(s.Arg(1), out var dx);
+        ScenarioParser.TryNumber(s.Arg(2), out var dy);
+        var from = UIInput.ScreenCenter(target) ?? Vector2.Zero;
+        var by = new Vector2((float)dx, (float)dy);
+        UIInput.Hold(target, from);
+        Frames(1);
+        for (var k = 1; k <= DragFrames; k++)
+        {
+            UIInput.DragTo(from + by * k / DragFrames);
+            Frames(1);
+        }
+        UIInput.LetGo(target, from + by);
+        UIInput.Leave();
+        Frames(1);
+        return null;
+    }
+
     /// <summary>Runs frames until the element is active (or inactive or absent), for at most the given seconds.</summary>
     private string? WaitUntil(ScenarioStep s, bool shown)
     {
@@ -171,6 +206,19 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             Frames(1);
         }
         return $"'{s.Arg(0)}' is still {(shown ? "not active" : "active")} after {s.Arg(1)} s";
+    }
+
+    /// <summary>
+    /// Stores the value as the saved game would hold it (a whole number as an int, a number with a
+    /// point as a float, anything else as text) and has the game state read the store anew.
+    /// </summary>
+    private static void SetPref(string key, string value)
+    {
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)) Preferences.SetInt(key, whole);
+        else if (value.Contains('.') && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var real)) Preferences.SetFloat(key, real);
+        else Preferences.SetString(key, value);
+        Preferences.Save();
+        BrawnManager.ForgetCachedState();
     }
 
     private string? Key(ScenarioStep s, bool press)

@@ -35,11 +35,11 @@ public static class ScenarioParser
     {
         ["wait"] = (0, Rest.Required), ["frames"] = (0, Rest.Required), ["wait-scene"] = (0, Rest.Required),
         ["host"] = (1, Rest.Optional), ["clock"] = (0, Rest.Required),
-        ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required), ["hover"] = (0, Rest.Required),
+        ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required), ["hover"] = (0, Rest.Required), ["drag"] = (2, Rest.Required),
         ["press"] = (0, Rest.Required), ["release"] = (0, Rest.Required), ["tap"] = (0, Rest.Required),
         ["autopilot"] = (0, Rest.Required), ["load-scene"] = (0, Rest.Required), ["wait-for"] = (1, Rest.Required), ["wait-gone"] = (1, Rest.Required),
         ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required), ["expect-log"] = (0, Rest.Required),
-        ["expect-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
+        ["expect-pref"] = (1, Rest.Required), ["set-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
         ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
         ["expect-scene"] = (0, Rest.Required), ["shot"] = (0, Rest.Required), ["dump"] = (0, Rest.None),
     };
@@ -141,6 +141,10 @@ public static class ScenarioParser
             case "wait-for": case "wait-gone":
                 if (!TryNumber(s.Arg(1), out var most) || most < 0 || most * 60 > MaxFrames)
                     throw new ScenarioFormatException(s.Line, $"{s.Verb} takes a path and at most {MaxFrames / 60} seconds, not '{s.Arg(1)}'");
+                break;
+            case "drag":
+                if (!TryNumber(s.Arg(1), out _) || !TryNumber(s.Arg(2), out _))
+                    throw new ScenarioFormatException(s.Line, $"drag takes a path and a move in pixels, DX DY, not '{s.Arg(1)} {s.Arg(2)}'");
                 break;
             case "expect-no-host":
                 if (s.Arg(0).Contains(' ')) throw new ScenarioFormatException(s.Line, "expect-no-host takes one command name");

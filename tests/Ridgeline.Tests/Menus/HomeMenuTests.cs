@@ -129,18 +129,17 @@ public sealed class HomeMenuTests : MenuWorld
         Assert.True(home.GameObject.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(nameof(MainPanel.shopBtn), "GaragePanel")]
-    public void A_button_whose_screen_is_not_built_logs_the_missing_template_and_leaves_the_home_menu_as_it_is(string button, string panel)
+    [Fact]
+    public void The_garage_button_opens_the_garage_in_the_home_menus_place()
     {
         var home = Open<MainPanel>();
 
-        Press(ButtonNamed(home, button));
+        Press(home.shopBtn);
         Run(0.6f);
 
-        Assert.Contains(Lines, l => l.Line == $"UIManager: there is no panel {panel} in this build (template 'UI/{panel}'); it is not opened");
-        Assert.Equal([nameof(MainPanel)], UI.panelDic.Keys);
-        Assert.True(home.GameObject.ActiveSelf);
+        Assert.True(IsOpen<GaragePanel>());
+        Assert.False(UI.panelDic.ContainsKey(nameof(MainPanel)));
+        Assert.True(home.GameObject.IsDestroyed);
     }
 
     [Theory]

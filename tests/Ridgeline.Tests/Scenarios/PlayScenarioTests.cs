@@ -26,6 +26,8 @@ public class PlayScenarioTests : IDisposable
         new[] { "checkin-new-cycle.txt" },
         new[] { "checkin-week.txt" },
         new[] { "wheel-spins.txt" },
+        new[] { "garage-first-visit.txt" },
+        new[] { "garage-buy.txt" },
     };
 
     [Theory]

@@ -95,6 +95,36 @@ public class ScenarioStepTests : IDisposable
         Assert.Equal(1, _driver.Frames);
     }
 
+    [Theory]
+    [InlineData("drag MainPanel/Form/volume 0 0", 0.5f)]
+    [InlineData("drag MainPanel/Form/volume 100 30", 0.75f)]
+    [InlineData("drag MainPanel/Form/volume -150.5 0", 0.12375f)]
+    [InlineData("drag MainPanel/Form/volume 900 0", 1f)]
+    public void Drag_presses_the_element_at_its_middle_and_moves_the_pointer_by_screen_pixels(string step, float value)
+    {
+        var volume = Child(GameObject.Find("Form")!, "volume");
+        volume.RectTransform!.SizeDelta = new System.Numerics.Vector2(400, 40);
+        volume.RectTransform.AnchoredPosition = new System.Numerics.Vector2(-200, 100);
+        var slider = volume.AddComponent<Slider>();
+
+        var lines = Run(step + "\n");
+
+        Assert.Empty(lines.Where(l => l.StartsWith("FAIL> ")));
+        Assert.Equal(value, slider.Value, 4);
+        Assert.False(slider.IsPressed);
+        Assert.Equal(ScenarioRunner.DragFrames + 2, _driver.Frames);
+    }
+
+    [Theory]
+    [InlineData("drag MainPanel/Form/playBtn 10\n", "needs an argument")]
+    [InlineData("drag MainPanel/Form/playBtn right 0\n", "a move in pixels")]
+    [InlineData("drag MainPanel/Form/playBtn 10 up\n", "a move in pixels")]
+    public void A_drag_without_a_move_in_pixels_is_unreadable(string scenario, string reason)
+    {
+        var e = Assert.Throws<ScenarioFormatException>(() => ScenarioParser.Parse(scenario));
+        Assert.Contains(reason, e.Reason);
+    }
+
     [Fact]
     public void Wait_scene_runs_frames_until_the_scene_loads_and_gives_up_after_its_limit()
     {
@@ -180,6 +210,22 @@ public class ScenarioStepTests : IDisposable
         Preferences.SetString("my key", "a b");
         var lines = Run("expect-pref TestCoins 2000\nexpect-pref GameMusicValue 0.5\nexpect-pref \"my key\" a b\nexpect-pref TestCoins 2001\n");
         Assert.Equal(["FAIL> 4: pref 'TestCoins' is '2000', expected '2001'"], lines.Where(l => l.StartsWith("FAIL>")));
+    }
+
+    [Fact]
+    public void Set_pref_stores_typed_values_and_the_game_state_reads_them_anew()
+    {
+        Preferences.SetInt("TestCoins", 2999);
+        Assert.Equal(2999, Ridgeline.Game.State.BrawnManager.Instance.Coins);
+
+        var lines = Run("set-pref TestCoins 3000\nset-pref GameMusicValue 0.5\nset-pref \"my key\" a b\nset-pref Count -7\n" +
+                        "expect-pref TestCoins 3000\nexpect-pref GameMusicValue 0.5\nexpect-pref \"my key\" a b\nexpect-pref Count -7\n");
+
+        Assert.Empty(lines.Where(l => l.StartsWith("FAIL>")));
+        Assert.Equal(3000, Ridgeline.Game.State.BrawnManager.Instance.Coins);
+        Assert.Equal(0.5f, Preferences.GetFloat("GameMusicValue"));
+        Assert.Equal("a b", Preferences.GetString("my key"));
+        Assert.Equal(4, _driver.Frames);
     }
 
     [Fact]
