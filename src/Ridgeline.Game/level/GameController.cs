@@ -25,12 +25,25 @@ public sealed class GameController : Component
     /// <summary>The vehicle to drive when not the one in use in the garage (the legacy kit keeps its own).</summary>
     public int? vehicleId;
 
+    /// <summary>The id of the vehicle this run drives, once enabled.</summary>
+    public int DrivenId { get; private set; }
+
     protected override void OnEnable()
     {
         Static = this;
         Log.Info("初始化车辆");
-        playerObject = playerCars[vehicleId ?? BrawnManager.Instance.CurrentBike];
+        DrivenId = Drivable(vehicleId ?? BrawnManager.Instance.CurrentBike);
+        playerObject = playerCars[DrivenId];
         playerObject.SetActive(true);
+    }
+
+    // The stored id comes from the disk: one no level has (a damaged or edited store) drives the
+    // starting vehicle rather than ending the run before it begins.
+    private int Drivable(int id)
+    {
+        if (id >= 0 && id < playerCars.Length) return id;
+        Log.Warning($"No vehicle {id} in this level ({playerCars.Length} vehicles): driving vehicle 0");
+        return 0;
     }
 
     public void ShowFailPanel()

@@ -34,7 +34,7 @@ public sealed class GameScene : Component, IDrivenLevel
 
     protected override void Start()
     {
-        currentBus = busControllers[BrawnManager.Instance.CurrentBike];
+        currentBus = busControllers[GameController.Static?.DrivenId ?? 0];
         UIManager.Instance.ShowPanel<MsgPanel>();
         if (UIManager.Instance.GetPanel<MsgPanel>() is { } msg)
             msg.message.Content = LanguageManager.mLanguage == Language.Chinese ? MessageChinese : MessageEnglish;

@@ -26,6 +26,20 @@ public sealed class LevelRunTests : LevelRunWorld
     }
 
     [Theory]
+    [InlineData(2)]
+    [InlineData(99)]
+    [InlineData(-1)]
+    public void A_stored_vehicle_the_level_lacks_drives_the_starting_vehicle(int id)
+    {
+        var level = Load(id);
+
+        Assert.Same(level.Cars[0], level.Player);
+        Assert.True(level.Cars[0].ActiveSelf);
+        Assert.Same(level.Controls[0], level.Scene.currentBus);
+        Assert.Contains(Lines, l => l.Level == Ridgeline.Engine.Diagnostics.LogLevel.Warning && l.Line.Contains($"No vehicle {id} in this level"));
+    }
+
+    [Theory]
     [InlineData("en-US", "Arrive at the finish line in an SUV!")]
     [InlineData("zh-CN", "驾驶越野车抵达终点!注意安全!")]
     public void The_run_opens_the_hud_and_the_start_message_then_asks_for_the_operate_event(string device, string message)
