@@ -40,6 +40,9 @@ public sealed class goLuckyDraw : Component
     private int _winner = -1;
     private int _standingOn = -1;
 
+    /// <summary>The game time at which the current step of the walk ends.</summary>
+    private double _stepDue;
+
     protected override void Start()
     {
         num = Preferences.GetInt(drawCountPPName, 0);
@@ -95,6 +98,7 @@ public sealed class goLuckyDraw : Component
     public IEnumerator Move(int _index)
     {
         Log.Info("抽奖动画");
+        _stepDue = Time.GameTime;
         var last = boxList.Count - 1;
         for (var i = index; i <= last; i++) yield return StepTo(i);
         index = _index;
@@ -129,10 +133,15 @@ public sealed class goLuckyDraw : Component
         panel?.GetRewardDraw(_winner);
     }
 
+    /// <summary>
+    /// Each step ends a whole number of step times after the walk began: a wait rounds up to the next
+    /// frame, and over some thirty steps those bits would make the walk visibly slower.
+    /// </summary>
     private WaitSeconds StepTo(int box)
     {
         MoveFrameTo(box);
-        return new WaitSeconds(StepSeconds);
+        _stepDue += StepSeconds;
+        return new WaitSeconds((float)(_stepDue - Time.GameTime));
     }
 
     private void MoveFrameTo(int box)
