@@ -25,6 +25,10 @@ public class PlayScenarioTests : IDisposable
         new[] { "checkin-cycle.txt" },
         new[] { "checkin-new-cycle.txt" },
         new[] { "wheel-spins.txt" },
+        new[] { "grid-open.txt" },
+        new[] { "grid-video-fail.txt" },
+        new[] { "lottery-draw.txt" },
+        new[] { "lottery-video-fail.txt" },
     };
 
     [Theory]
