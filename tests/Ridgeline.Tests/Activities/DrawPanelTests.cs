@@ -282,8 +282,8 @@ public sealed class DrawPanelTests : MenuWorld
         Assert.Equal(0, Store.GetInt(DrawPanel.CountKey, -1));
         for (var box = 0; box < 8; box++)
         {
-            // Five standard deviations each way: a wrong weight (one point off for the large boxes,
-            // a box missing or doubled for the small ones) lands outside.
+            // Five standard deviations each way (about 1.6 points for the large boxes, 0.35 for the
+            // small ones): a box with another box's weight, or with none, or uniform chances land far outside.
             var expected = draws * Weights[box] / 100.0;
             var sd = Math.Sqrt(expected * (1 - Weights[box] / 100.0));
             Assert.InRange(counts[box], expected - 5 * sd, expected + 5 * sd);
