@@ -4,6 +4,7 @@ using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Tweening;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Activities;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
@@ -35,6 +36,8 @@ public sealed class MainPanel : BasePanel
     public Button shopBtn = null!;
     public Button turnBtn = null!;
     public Button packBtn = null!;
+    public Button girdBtn = null!;
+    public Button lotteryBtn = null!;
 
     /// <summary>Leaves the game through the exit screen, as Esc does on the home menu.</summary>
     public Button quitBtn = null!;
@@ -66,6 +69,8 @@ public sealed class MainPanel : BasePanel
         MenuButtons.OnClick(shopBtn, OpenGarage);
         MenuButtons.OnClick(turnBtn, () => UIManager.Instance.ShowPanel(TurnPanel));
         MenuButtons.OnClick(packBtn, () => UIManager.Instance.ShowPanel<PackPanel>());
+        MenuButtons.OnClick(girdBtn, () => UIManager.Instance.ShowPanel<GirdPanel>());
+        MenuButtons.OnClick(lotteryBtn, () => UIManager.Instance.ShowPanel<DrawPanel>());
         MenuButtons.OnClick(quitBtn, ExitPanel.Open);
 
         ChangeCoins();

@@ -10,13 +10,14 @@ public class ArtAssetTests
     [
         "coin", "energy", "lock", "video", "gift", "calendar", "wheel", "garage", "gear", "close",
         "check", "star", "home", "restart", "next", "play", "pause", "sound_on", "sound_off", "music",
-        "mail", "info", "car", "truck", "buggy", "brush", "helmet",
+        "mail", "info", "car", "truck", "buggy", "brush", "helmet", "grid", "lottery", "trailer_cars",
+        "truck_orange", "trailer_flat", "trailer_food",
     ];
 
     private static readonly string[] NineSliceNames =
     [
         "panel", "panel_header", "button_orange", "button_green", "button_blue", "button_grey",
-        "card", "toast", "bar_bg", "bar_fill",
+        "card", "toast", "bar_bg", "bar_fill", "highlight_frame",
     ];
 
     private static readonly string[] AgeBadges = ["age_8", "age_12", "age_16", "age_18"];
@@ -36,6 +37,7 @@ public class ArtAssetTests
         ("toast", 128, 72),
         ("bar_bg", 96, 40),
         ("bar_fill", 96, 40),
+        ("highlight_frame", 128, 128),
         ("bg_sky", 512, 288),
         ("logo", 512, 256),
         ("wheel_face", 600, 600),

@@ -28,6 +28,10 @@ public class PlayScenarioTests : IDisposable
         new[] { "wheel-spins.txt" },
         new[] { "garage-first-visit.txt" },
         new[] { "garage-buy.txt" },
+        new[] { "grid-open.txt" },
+        new[] { "grid-video-fail.txt" },
+        new[] { "lottery-draw.txt" },
+        new[] { "lottery-video-fail.txt" },
     };
 
     [Theory]
