@@ -55,6 +55,7 @@ public sealed class GameApp : IDisposable
             Pictures = options.Pictures,
             ChannelJson = channel ?? HostOptions.DefaultChannelJson(options.SupportMail),
             NativeAds = options.AdInventoryFile is { } ads ? AdInventory.Read(ads) : AdInventory.Empty,
+            Surprises = new OperateMoments(static () => Game.Activities.SurpriseEvents.Enabled),
         });
         Engine.Hosting.Host.Bridge = Host;
         Host.QuitRequested += () => QuitRequested = true;
