@@ -1,6 +1,5 @@
 using System.Collections;
 using Ridgeline.Engine;
-using Ridgeline.Engine.Timing;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.UI;
@@ -66,12 +65,16 @@ public sealed class FDPanel : LuckyBagPanel
         openBtn.OnClick.AddListener(onBtn);
     }
 
-    /// <summary>The bar loses a tenth of a tap every tenth of a second, never going below empty.</summary>
+    /// <summary>The bar loses a tenth of a tap every tenth of a second, never going below empty, until the bag closes.</summary>
     public IEnumerator ReduceProgress()
     {
+        var due = Time.RealTime;
         while (btnNum < btnMax)
         {
-            yield return new WaitRealSeconds(DrainStepSeconds);
+            due += DrainStepSeconds;
+            yield return RealTimeReaches(due);
+            // A bag on its way out keeps the bar as the last tap left it.
+            if (IsHiding) yield break;
             btnNum -= DrainStep;
             fdSlider.Value = btnNum / btnMax;
             if (btnNum < 0)

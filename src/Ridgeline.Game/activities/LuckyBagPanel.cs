@@ -131,6 +131,16 @@ public abstract class LuckyBagPanel : BasePanel
     {
     }
 
+    /// <summary>
+    /// Waits until the real-time clock reaches <paramref name="due"/>. The taps race the drain and the
+    /// countdown counts seconds, so their steps are laid on the clock rather than summed from frame
+    /// waits, which would come out a frame long each time and let a slow tapper win.
+    /// </summary>
+    public static WaitUntil RealTimeReaches(double due) => new(() => Time.RealTime >= due - ClockTolerance);
+
+    // A frame's time is a float summed into a double: allow for its rounding.
+    private const double ClockTolerance = 1e-6;
+
     /// <summary>True while this panel is the one the panel manager holds under its name.</summary>
     protected bool IsCurrent =>
         !IsDestroyed && UIManager.Instance.panelDic.TryGetValue(GetType().Name, out var shown) && ReferenceEquals(shown, this);

@@ -4,7 +4,6 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Resources;
-using Ridgeline.Engine.Timing;
 using Ridgeline.Engine.Tweening;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.UI;
@@ -60,6 +59,7 @@ public sealed class RainAnime : Component
 
     public IEnumerator BtnRain()
     {
+        var due = Time.RealTime;
         while (time >= 1)
         {
             if (InitBtn() is { } bag)
@@ -70,17 +70,20 @@ public sealed class RainAnime : Component
                     .OnComplete(() => Remove(bag));
             }
             index++;
-            yield return new WaitRealSeconds(createSpeed);
+            due += createSpeed;
+            yield return LuckyBagPanel.RealTimeReaches(due);
         }
     }
 
     public IEnumerator TimeDown()
     {
+        var due = Time.RealTime;
         while (time > 0)
         {
             time--;
             timeText.Content = time.ToString(CultureInfo.InvariantCulture);
-            yield return new WaitRealSeconds(1f);
+            due += 1;
+            yield return LuckyBagPanel.RealTimeReaches(due);
         }
         Log.Info(EndLine);
         UIManager.Instance.HidePanel<FDYPanel>();

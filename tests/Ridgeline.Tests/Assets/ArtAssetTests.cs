@@ -10,7 +10,7 @@ public class ArtAssetTests
     [
         "coin", "energy", "lock", "video", "gift", "calendar", "wheel", "garage", "gear", "close",
         "check", "star", "home", "restart", "next", "play", "pause", "sound_on", "sound_off", "music",
-        "mail", "info", "car", "truck", "buggy",
+        "mail", "info", "car", "truck", "buggy", "luckybag", "balloon", "shaker",
     ];
 
     private static readonly string[] NineSliceNames =
