@@ -26,6 +26,9 @@ public sealed class FDYPanel : LuckyBagPanel
     public GameObject OpenForm = null!;
     public GameObject FDYForm = null!;
 
+    /// <summary>Bags caught against bags needed, so the player sees how far the goal is.</summary>
+    public Text? caughtText;
+
     /// <summary>Bags tapped so far.</summary>
     public int btnNum;
 
@@ -47,6 +50,7 @@ public sealed class FDYPanel : LuckyBagPanel
         StartRoutine(showBtns());
         OpenForm.SetActive(true);
         FDYForm.SetActive(false);
+        ShowCaught();
         BindClose(onDele);
         MenuButtons.OnClick(openBtn, StartRain);
         MenuButtons.OnClick(formBtn, StartRain);
@@ -65,10 +69,16 @@ public sealed class FDYPanel : LuckyBagPanel
         btnNum++;
         Log.Info("福袋雨:" + btnNum);
         TapFeedback();
+        ShowCaught();
         if (btnNum < btnMax) return;
         btnNum = 0;
         RequestPrizeVideo();
         onDele();
+    }
+
+    private void ShowCaught()
+    {
+        if (caughtText != null) caughtText.Content = $"{btnNum}/{btnMax}";
     }
 
     /// <summary>Ends the rain: the falling bags go and the panel closes.</summary>

@@ -343,6 +343,7 @@ public sealed class LuckyBagTests : MenuWorld
             Assert.False(VideoAsked(JOperate.LBR));
             Press(FallingBags().First());
             Assert.Equal(1, Count("福袋雨:" + tap));
+            Assert.Equal($"{tap}/3", rain.caughtText!.Content);
         }
 
         Assert.True(VideoAsked(JOperate.LBR));
