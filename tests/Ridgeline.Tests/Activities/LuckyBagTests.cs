@@ -104,8 +104,10 @@ public sealed class LuckyBagTests : MenuWorld
     {
         Operate(type);
         Assert.Equal(0f, Time.TimeScale);
+        var gameTime = Time.GameTime;
         Run(2f);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(gameTime, Time.GameTime);
 
         LuckyBagPanel panel = type == JOperate.RP ? UI.GetPanel<FDPanel>()! : UI.GetPanel<FDYPanel>()!;
         switch (closing)
