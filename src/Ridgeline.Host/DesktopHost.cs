@@ -13,6 +13,7 @@ public sealed class DesktopHost : IHostBridge
 {
     private readonly HostOptions _options;
     private readonly HostPictures _pictures;
+    private readonly OperateMoments _moments;
     private readonly List<(string Command, string Parameter)> _received = new();
     private readonly List<(float Due, string Handler, string Payload)> _scheduled = new();
     private float _now;
@@ -22,6 +23,7 @@ public sealed class DesktopHost : IHostBridge
     {
         _options = options;
         _pictures = new HostPictures(options.Pictures, options.PictureFolder);
+        _moments = options.Surprises;
     }
 
     public IReadOnlyList<(string Command, string Parameter)> Received => _received;
@@ -71,6 +73,10 @@ public sealed class DesktopHost : IHostBridge
                 break;
             case "ADShowQuit":
                 QuitRequested?.Invoke();
+                break;
+            case "onReqOperate":
+                if (_moments.Offer(parameter) is { } operate)
+                    _scheduled.Add((_now + _moments.DelaySeconds, "callAcceptOperate", operate));
                 break;
         }
     }

@@ -27,6 +27,9 @@ public sealed class HostOptions
     /// <summary>The folder of the host's own pictures (splash.png, loading.png, home.png).</summary>
     public string PictureFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "HostPictures");
 
+    /// <summary>When the host surprises the player with a lucky bag or a lucky-bag rain (always on unless given).</summary>
+    public OperateMoments Surprises { get; init; } = new(static () => true);
+
     /// <summary>Seconds a headless video takes before it answers.</summary>
     public float HeadlessVideoSeconds { get; init; } = 0.5f;
 

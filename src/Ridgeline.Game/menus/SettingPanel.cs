@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Activities;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Level;
@@ -10,8 +11,9 @@ namespace Ridgeline.Game.Menus;
 
 /// <summary>
 /// The settings: music and sound switches, fullscreen, the pause when the window loses the focus, the
-/// best-run ghost, the language of the next start and the driving keys. The channel decides on the
-/// mail line and the log-out and sidebar buttons, and removes the volume switches on the oppo channels.
+/// best-run ghost, the host's lucky-bag surprises, the language of the next start and the driving
+/// keys. The channel decides on the mail line and the log-out and sidebar buttons, and removes the
+/// volume switches on the oppo channels.
 /// </summary>
 public sealed class SettingPanel : MenuPopUp
 {
@@ -33,6 +35,7 @@ public sealed class SettingPanel : MenuPopUp
     public Button fullscreenBtn = null!;
     public Button focusPauseBtn = null!;
     public Button ghostBtn = null!;
+    public Button surpriseBtn = null!;
     public Button languageBtn = null!;
     public Button sidebarBtn = null!;
 
@@ -65,6 +68,7 @@ public sealed class SettingPanel : MenuPopUp
         });
         MenuButtons.OnClick(focusPauseBtn, () => { FocusPause.Enabled = !FocusPause.Enabled; ShowSwitch(focusPauseBtn, FocusPause.Enabled); });
         MenuButtons.OnClick(ghostBtn, () => { GhostRace.ShowGhost = !GhostRace.ShowGhost; ShowSwitch(ghostBtn, GhostRace.ShowGhost); });
+        MenuButtons.OnClick(surpriseBtn, () => { SurpriseEvents.Enabled = !SurpriseEvents.Enabled; ShowSwitch(surpriseBtn, SurpriseEvents.Enabled); });
         MenuButtons.OnClick(languageBtn, () =>
         {
             StartLanguage.Choose(StartLanguage.Next == Language.Chinese ? Language.English : Language.Chinese);
@@ -74,6 +78,7 @@ public sealed class SettingPanel : MenuPopUp
         ShowVolumes();
         ShowSwitch(focusPauseBtn, FocusPause.Enabled);
         ShowSwitch(ghostBtn, GhostRace.ShowGhost);
+        ShowSwitch(surpriseBtn, SurpriseEvents.Enabled);
         ShowLanguage();
         // Without a window (headless) there is nothing to make fullscreen.
         fullscreenRow.SetActive(Screen.CanFullscreen);

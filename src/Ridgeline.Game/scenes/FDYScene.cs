@@ -1,10 +1,11 @@
 using Ridgeline.Engine;
+using Ridgeline.Game.Activities;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Scenes;
 
-/// <summary>The lucky-bag-rain scene: shows the lucky-bag rain.</summary>
+/// <summary>The lucky-bag-rain starter (its scene's object, or the one an operate event makes): shows the lucky-bag rain.</summary>
 public sealed class FDYScene : Component
 {
-    protected override void Start() => UIManager.Instance.ShowPanel(GameScenes.LuckyBagRainPanel);
+    protected override void Start() => UIManager.Instance.ShowPanel<FDYPanel>();
 }

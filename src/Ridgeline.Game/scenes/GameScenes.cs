@@ -34,10 +34,6 @@ public static class GameScenes
     /// <summary>Build position of "Scene 1"; level n stands at this plus n - 1. The levels register themselves.</summary>
     public const int FirstLevelPosition = 8;
 
-    /// <summary>Screens the lucky-bag scenes open by name, whichever of them this build holds.</summary>
-    public const string LuckyBagPanel = "FDPanel";
-    public const string LuckyBagRainPanel = "FDYPanel";
-
     public static string Level(int level) => "Scene " + level.ToString(CultureInfo.InvariantCulture);
 
     public static void Register()

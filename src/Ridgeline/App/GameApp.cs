@@ -55,6 +55,9 @@ public sealed class GameApp : IDisposable
             Pictures = options.Pictures,
             ChannelJson = channel ?? HostOptions.DefaultChannelJson(options.SupportMail),
             NativeAds = options.AdInventoryFile is { } ads ? AdInventory.Read(ads) : AdInventory.Empty,
+            Surprises = options.SurprisesOn
+                ? new OperateMoments(static () => Game.Activities.SurpriseEvents.Enabled)
+                : new OperateMoments(static () => false),
         });
         Engine.Hosting.Host.Bridge = Host;
         Host.QuitRequested += () => QuitRequested = true;

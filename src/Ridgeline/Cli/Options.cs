@@ -25,6 +25,11 @@ public sealed class Options
     public (int W, int H)? Size { get; private set; }
     public string SupportMail { get; private set; } = HostOptions.DefaultSupportMail;
 
+    /// <summary>Whether the host sends its own lucky-bag surprises: on in play, off in a scenario unless asked for.</summary>
+    public bool? Surprises { get; private set; }
+
+    public bool SurprisesOn => Surprises ?? ScenarioFile == null;
+
     public static Options Parse(string[] args)
     {
         var o = new Options();
@@ -78,6 +83,14 @@ public sealed class Options
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--windowed": o.Fullscreen = false; break;
                 case "--support-mail": o.SupportMail = Value(); break;
+                case "--surprises":
+                    o.Surprises = Value() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var v => throw new OptionException($"--surprises takes on or off, not '{v}'"),
+                    };
+                    break;
                 case "--size":
                     var parts = Value().Split('x', 'X');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 320 || h < 240)
@@ -110,6 +123,9 @@ public sealed class Options
           --ad-inventory FILE          native ads the host answers ad placements with (default: none)
           --support-mail ADDR          support address in the desktop channel configuration
           --seed N                     seed every random draw of the game
+          --surprises on|off           the host's lucky bag on every third home visit and lucky-bag rain
+                                       on every second win (default: on; off in a scenario, which sends
+                                       them with 'host callAcceptOperate'); the settings can turn them off
           --verbose                    also print the log to the console (stderr)
           --dev                        developer keys (R: reset the saved game, after a confirmation)
           --legacy                     play the older fifteen-level time-trial kit instead of the game

@@ -25,7 +25,7 @@ public sealed class SettingsTests : MenuWorld
     }
 
     /// <summary>The template's places of the rows of switches, top to bottom.</summary>
-    private static readonly float[] RowSlots = [262, 168, 74, -20, -114, -208];
+    private static readonly float[] RowSlots = [290, 202, 114, 26, -62, -150, -238];
 
     private static Button[] Volumes(SettingPanel p) => [p.musicOpenBtn, p.musicCloseBtn, p.soundOpenBtn, p.soundCloseBtn];
 
@@ -45,7 +45,7 @@ public sealed class SettingsTests : MenuWorld
         Assert.Equal(volumes, settings.volumeRows.All(r => r.ActiveSelf));
         // The rows left close up from the top (headless there is no fullscreen row either).
         var shown = settings.switchRows.Where(r => r.GameObject.ActiveSelf).ToArray();
-        Assert.Equal(volumes ? ["musicRow", "soundRow", "focusRow", "ghostRow", "languageRow"] : ["focusRow", "ghostRow", "languageRow"],
+        Assert.Equal(volumes ? ["musicRow", "soundRow", "focusRow", "ghostRow", "surpriseRow", "languageRow"] : ["focusRow", "ghostRow", "surpriseRow", "languageRow"],
             shown.Select(r => r.GameObject.Name));
         Assert.Equal(RowSlots.Take(shown.Length), shown.Select(r => r.AnchoredPosition.Y));
         Assert.True(settings.logoutBtn.GameObject.ActiveInHierarchy);

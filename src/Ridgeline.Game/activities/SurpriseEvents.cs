@@ -1,0 +1,22 @@
+using Ridgeline.Engine.Storage;
+
+namespace Ridgeline.Game.Activities;
+
+/// <summary>
+/// The player's choice whether the host may surprise them with a lucky bag or a lucky-bag rain at
+/// its moments (home visits, wins); on unless turned off in the settings.
+/// </summary>
+public static class SurpriseEvents
+{
+    public const string Key = "SurpriseEvents";
+
+    public static bool Enabled
+    {
+        get => Preferences.GetInt(Key, 1) != 0;
+        set
+        {
+            Preferences.SetInt(Key, value ? 1 : 0);
+            Preferences.Save();
+        }
+    }
+}
