@@ -30,7 +30,7 @@ public readonly record struct VehiclePaint(int Body, int Stripes, int Cab)
     /// <summary>Cab colours of the role skins, by skin id (0: the vehicle's own).</summary>
     public static readonly Color[] CabColors =
     [
-        Color.White, Hex("#FF7A6B"), Hex("#7FE0C2"), Hex("#1E2A44"), Hex("#C6A4F2"),
+        Color.White, Hex("#FF7A6B"), Hex("#7FE0C2"), Hex("#FFB020"), Hex("#C6A4F2"),
     ];
 
     public static VehiclePaint Factory => default;
