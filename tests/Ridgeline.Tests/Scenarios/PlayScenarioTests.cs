@@ -25,6 +25,8 @@ public class PlayScenarioTests : IDisposable
         new[] { "checkin-cycle.txt" },
         new[] { "checkin-new-cycle.txt" },
         new[] { "wheel-spins.txt" },
+        new[] { "shops-coins.txt" },
+        new[] { "shops-wearable-level.txt" },
     };
 
     [Theory]
