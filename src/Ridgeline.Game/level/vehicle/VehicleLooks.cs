@@ -99,7 +99,8 @@ internal static class VehicleLooks
             item.SetActive(false);
             var look = item.AddComponent<MeshRenderer>();
             look.Mesh = Meshes.RoofItem(i);
-            look.CastsShadow = true;
+            // A shell in its own material (a ghost) casts no shadow, as its body does not.
+            look.CastsShadow = material == null;
             if (material != null) look.Material = material;
         }
         roof.AddComponent<WearEquip>().wears = wears;
