@@ -8,14 +8,15 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.State;
+using Ridgeline.Game.UI;
 
 namespace Ridgeline.Scenario;
 
 /// <summary>
 /// Plays a scenario's steps against the running game. Every action step (host, clock, click,
-/// hold, let-go, hover, press, release, tap, set-pref) is followed by one frame, so its effect is in
-/// place for the next expectation (a drag runs one for each pointer move too); expectations run no
-/// frames. A failed step is reported and the run goes on.
+/// show-panel, hold, let-go, hover, press, release, tap, set-pref) is followed by one frame, so its
+/// effect is in place for the next expectation (a drag runs one for each pointer move too);
+/// expectations run no frames. A failed step is reported and the run goes on.
 /// </summary>
 public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
 {
@@ -95,6 +96,10 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "load-scene":
                 if (!SceneManager.Exists(s.Arg(0))) return $"no scene '{s.Arg(0)}' in the build list";
                 SceneManager.LoadScene(s.Arg(0));
+                Frames(1);
+                return null;
+            case "show-panel":
+                if (UIManager.Instance.ShowPanel(s.Arg(0)) == null) return $"no panel '{s.Arg(0)}' could be shown";
                 Frames(1);
                 return null;
             case "wait-for": return WaitUntil(s, shown: true);

@@ -37,7 +37,7 @@ public static class ScenarioParser
         ["host"] = (1, Rest.Optional), ["clock"] = (0, Rest.Required),
         ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required), ["hover"] = (0, Rest.Required), ["drag"] = (2, Rest.Required),
         ["press"] = (0, Rest.Required), ["release"] = (0, Rest.Required), ["tap"] = (0, Rest.Required),
-        ["autopilot"] = (0, Rest.Required), ["load-scene"] = (0, Rest.Required), ["wait-for"] = (1, Rest.Required), ["wait-gone"] = (1, Rest.Required),
+        ["autopilot"] = (0, Rest.Required), ["load-scene"] = (0, Rest.Required), ["show-panel"] = (0, Rest.Required), ["wait-for"] = (1, Rest.Required), ["wait-gone"] = (1, Rest.Required),
         ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required), ["expect-log"] = (0, Rest.Required),
         ["expect-pref"] = (1, Rest.Required), ["set-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
         ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),

@@ -24,6 +24,9 @@ public class ArtAssetTests
 
     private static readonly string[] HostPictures = ["splash", "loading", "home"];
 
+    /// <summary>The shop cards' pictures: the car in two layers (its body tinted by a paint) and the roof items.</summary>
+    private static readonly string[] ShopPictures = ["paint_car", "paint_car_body", "wear_rack", "wear_cone", "wear_flag", "wear_lightbar"];
+
     /// <summary>Every picture the game loads, with the size it must have.</summary>
     private static readonly (string Name, int Width, int Height)[] AllPictures =
     [
@@ -44,6 +47,7 @@ public class ArtAssetTests
         ("wheel_pointer", 160, 200),
         .. AgeBadges.Select(n => (n, 256, 256)),
         .. IconNames.Select(n => ("icon_" + n, 256, 256)),
+        .. ShopPictures.Select(n => (n, 256, 256)),
     ];
 
     public static TheoryData<string, int, int> Pictures()

@@ -32,6 +32,8 @@ public class PlayScenarioTests : IDisposable
         new[] { "grid-video-fail.txt" },
         new[] { "lottery-draw.txt" },
         new[] { "lottery-video-fail.txt" },
+        new[] { "shops-coins.txt" },
+        new[] { "shops-wearable-level.txt" },
     };
 
     [Theory]

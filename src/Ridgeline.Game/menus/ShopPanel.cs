@@ -1,0 +1,90 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.State;
+
+namespace Ridgeline.Game.Menus;
+
+/// <summary>
+/// The role and wearables shop, in two forms: role skins (the cab's colour) and wearables (an item
+/// on the roof), both bought with coins. Its role cards name this shop, so they buy and use here.
+/// </summary>
+public sealed class ShopPanel : CoinShopPanel, ISkinShop
+{
+    public Button RoleBtn = null!;
+    public Button WearBtn = null!;
+    public GameObject RoleForm = null!;
+    public GameObject WearForm = null!;
+
+    /// <summary>The marks under the tab of the form that is open.</summary>
+    public GameObject? roleTabMark;
+    public GameObject? wearTabMark;
+
+    public SkinItem[] skinItems = [];
+    public WearItem[] wearItems = [];
+    public string SaveSkinName = "RunItemSkin";
+    public string SaveWearName = "RunItemWear";
+
+    private ShopStates RoleStates => new(SaveSkinName, VehiclePaint.CabKey);
+    private ShopStates WearStates => new(SaveWearName, WearEquip.CurrentWearKey);
+
+    public override void Init()
+    {
+        ChangeCoins();
+        BindFrame<ShopPanel>();
+        RoleBtn.OnClick.AddListener(ChangeRoleForm);
+        WearBtn.OnClick.AddListener(ChangeWearForm);
+        GiveFirstAndShow(skinItems, RoleStates);
+        RefWearItem();
+        var own = VehicleLooks.OwnCoat(BrawnManager.Instance.CurrentBike).Cab;
+        foreach (var card in skinItems)
+            if (card.paint != null) card.paint.Color = VehiclePaint.Swatch(VehiclePaint.CabColors, card.id, own);
+    }
+
+    public void ChangeRoleForm() => ShowForm(role: true);
+
+    public void ChangeWearForm() => ShowForm(role: false);
+
+    private void ShowForm(bool role)
+    {
+        RoleForm.SetActive(role);
+        WearForm.SetActive(!role);
+        roleTabMark?.SetActive(role);
+        wearTabMark?.SetActive(!role);
+    }
+
+    public void Buy(int id)
+    {
+        MenuButtons.PlayClick();
+        if (!IsCard(skinItems, id) || !RoleStates.Buy(skinItems[id].id, skinItems[id].price)) return;
+        ChangeCoins();
+        RefItem();
+    }
+
+    public void Use(int id)
+    {
+        MenuButtons.PlayClick();
+        if (!IsCard(skinItems, id)) return;
+        RoleStates.Use(skinItems.Select(c => c.id), skinItems[id].id);
+        RefItem();
+    }
+
+    /// <summary>Wearables are bought without the button sound.</summary>
+    public void BuyWear(int id)
+    {
+        if (!IsCard(wearItems, id) || !WearStates.Buy(wearItems[id].id, wearItems[id].price)) return;
+        ChangeCoins();
+        RefWearItem();
+    }
+
+    public void UseWear(int id)
+    {
+        if (!IsCard(wearItems, id)) return;
+        WearStates.Use(wearItems.Select(c => c.id), wearItems[id].id);
+        RefWearItem();
+    }
+
+    public void RefItem() => Refresh(skinItems, RoleStates);
+
+    public void RefWearItem() => Refresh(wearItems, WearStates);
+}
