@@ -1,7 +1,9 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Menus;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Scenes;
@@ -22,17 +24,25 @@ public sealed class BikeItem : Component
     /// <summary>The vehicle this item shows, or none when its id is not a garage vehicle.</summary>
     public VehicleSpec? Spec => id >= 0 && id < VehicleCatalog.Count ? VehicleCatalog.Get(id) : null;
 
-    /// <summary>The drawn vehicle, made the first time the item is shown.</summary>
+    /// <summary>The drawn vehicle, made the first time the item is shown and again when the shops change its paint or roof item.</summary>
     public MeshRenderer? Look { get; private set; }
+
+    private (VehiclePaint Paint, int Wear) _dressed;
 
     protected override void OnEnable()
     {
-        if (Look != null) return;
-        if (Spec is not { } spec)
-        {
-            Log.Error($"BikeItem {GameObject.Name}: there is no vehicle {id} to show");
-            return;
-        }
+        if (Spec is null) Log.Error($"BikeItem {GameObject.Name}: there is no vehicle {id} to show");
+        else Dress();
+    }
+
+    /// <summary>Puts on the paint and roof item in use, when they are not what the look wears already.</summary>
+    public void Dress()
+    {
+        if (Spec is not { } spec) return;
+        var wanted = (VehiclePaint.Current, Preferences.GetInt(WearEquip.CurrentWearKey, WearEquip.None));
+        if (Look != null && wanted == _dressed) return;
+        if (Look != null) GameObject.Destroy(Look.GameObject);
+        _dressed = wanted;
         var shell = VehicleLooks.Shell(spec, Material.Default);
         shell.Name = "Look";
         shell.Transform.SetParent(Transform);

@@ -82,6 +82,8 @@ public sealed class GarageStage : Component
     protected override void Update()
     {
         var onView = OnView();
+        // A shop opened over the garage may have changed the paint or roof item.
+        onView?.Dress();
         if (onView != _framed)
         {
             _framed = onView;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
@@ -266,10 +267,10 @@ public sealed class GarageTests : MenuWorld
     }
 
     [Theory]
-    [InlineData(nameof(GaragePanel.paintShopBtn), "SkinShopPanel")]
-    [InlineData(nameof(GaragePanel.wearShopBtn), "ShopPanel")]
-    [InlineData(nameof(GaragePanel.videoSkinShopBtn), "UnlockSkinShopPanel")]
-    public void A_skin_shop_that_is_not_built_logs_the_missing_panel_and_leaves_the_garage_as_it_is(string button, string shop)
+    [InlineData(nameof(GaragePanel.paintShopBtn), typeof(SkinShopPanel))]
+    [InlineData(nameof(GaragePanel.wearShopBtn), typeof(ShopPanel))]
+    [InlineData(nameof(GaragePanel.videoSkinShopBtn), typeof(UnlockSkinShopPanel))]
+    public void Each_shop_button_opens_its_shop_over_the_garage(string button, Type shop)
     {
         Played(coins: 0);
         var garage = Open<GaragePanel>();
@@ -277,9 +278,29 @@ public sealed class GarageTests : MenuWorld
         Press((Button)typeof(GaragePanel).GetField(button)!.GetValue(garage)!);
         Run(0.6f);
 
-        Assert.Contains(Lines, l => l.Line == $"UIManager: there is no panel {shop} in this build (template 'UI/{shop}'); it is not opened");
-        Assert.Same(garage, UI.TopPanel());
+        Assert.IsType(shop, UI.TopPanel());
+        Assert.True(garage.GameObject.ActiveSelf);
         Assert.True(Stage.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_paint_and_roof_item_chosen_in_the_shops_show_on_the_turntable_when_the_shop_closes()
+    {
+        Played(coins: 0);
+        Open<GaragePanel>();
+        Run(0.6f);
+        var before = Stage.OnView()!.Look!;
+
+        Store.SetInt(VehiclePaint.BodyKey, 3);
+        Store.SetInt(WearEquip.CurrentWearKey, 2);
+        Run(0.1f);
+
+        var after = Stage.OnView()!.Look!;
+        Assert.NotSame(before.Mesh, after.Mesh);
+        var worn = after.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => r != after).Select(r => r.GameObject.Name).ToList();
+        Assert.Equal([RoofItems.Names[2]], worn);
+        Run(0.1f);
+        Assert.Same(after, Stage.OnView()!.Look);
     }
 
     [Fact]
