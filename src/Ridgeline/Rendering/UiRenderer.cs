@@ -48,23 +48,43 @@ public sealed class UiRenderer : IDisposable
     public UiRenderer(TextureCache textures) : this(DefaultFontFolder, textures) { }
 
     public UiRenderer(string fontFolder, TextureCache? textures = null)
+        : this(OpenFonts(fontFolder).GetAwaiter().GetResult(), textures) { }
+
+    /// <summary>Draws with fonts opened beforehand (see <see cref="OpenFonts"/>); the renderer owns them from here on.</summary>
+    public UiRenderer(FontLibrary fonts, TextureCache? textures = null)
     {
         _ownsTextures = textures == null;
         _textures = textures ?? new TextureCache();
-        _fonts = new FontLibrary(fontFolder);
-        if (!_fonts.HasFaces) Console.Error.WriteLine($"ridgeline: no fonts in {fontFolder}; texts are not drawn");
-        _fonts.EnsureBuilt(_codePoints);
+        _fonts = fonts;
+        if (!_fonts.HasFaces) Console.Error.WriteLine($"ridgeline: no fonts in {fonts.Folder}; texts are not drawn");
         _grey = Raylib.LoadShaderFromMemory(null, GreyShaderSource);
         _hasGrey = _grey.Id != 0 && _grey.Id != Rlgl.GetShaderIdDefault();
     }
 
-    private static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
+    public static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
+
+    /// <summary>
+    /// Reads the faces on a worker thread and starts rasterising, there too, the base characters and
+    /// every character the game's texts hold, so that neither the window's start nor a new screen
+    /// waits for glyphs. Needs no window: start it before opening one.
+    /// </summary>
+    public static Task<FontLibrary> OpenFonts(string fontFolder) => Task.Run(() =>
+    {
+        var fonts = new FontLibrary(fontFolder);
+        var wanted = TextHarvest.Collect(Path.Combine(AppContext.BaseDirectory, "Resources"), AppContext.BaseDirectory);
+        wanted.UnionWith(CodePointSet.DefaultBase());
+        fonts.RasteriseAhead(wanted);
+        return fonts;
+    });
 
     /// <summary>The font files in the order glyphs are looked up.</summary>
     public IReadOnlyList<string> FontFaces => _fonts.FaceFiles;
 
-    /// <summary>How many times the glyph atlases have been built.</summary>
+    /// <summary>How many times texts brought code points that had to be rasterised on the spot.</summary>
     public int FontBuilds => _fonts.Builds;
+
+    /// <summary>The fonts, for diagnostics.</summary>
+    internal FontLibrary Fonts => _fonts;
 
     public void Draw()
     {
@@ -73,9 +93,7 @@ public sealed class UiRenderer : IDisposable
         // Fonts first: this frame's texts, so new characters are rasterised before drawing.
         var collect = new TextCollector(this);
         UITree.Walk(ref collect);
-        var before = _fonts.Builds;
         _fonts.EnsureBuilt(_codePoints);
-        if (_fonts.Builds != before) _layouts.Clear();
 
         var draw = new Painter(this);
         UITree.Walk(ref draw);

@@ -37,12 +37,12 @@ public sealed class WindowApp : IDisposable
     private bool _scenarioPointer;
     private readonly RaylibAudio? _audio;
 
-    private WindowApp(GameApp app, (int W, int H) size, RaylibAudio? audio)
+    private WindowApp(GameApp app, (int W, int H) size, RaylibAudio? audio, FontLibrary fonts)
     {
         _app = app;
         _windowedSize = size;
         _audio = audio;
-        _ui = new UiRenderer(_gpu.Textures);
+        _ui = new UiRenderer(fonts, _gpu.Textures);
         _scene = new ScenePass(_gpu);
         // In order: clear, the 3D scene, the UI (whose top canvas is the host's overlay).
         _passes = [new ClearPass(), _scene, new UiPass(_ui)];
@@ -70,6 +70,8 @@ public sealed class WindowApp : IDisposable
             return 1;
         }
 
+        // The glyphs need no window: they are made on a worker thread while the window opens.
+        var fonts = UiRenderer.OpenFonts(UiRenderer.DefaultFontFolder);
         using var app = new GameApp(options, headless: false);
         var size = WindowSizeFile.Choose(options.Size, app.DataFolderPath);
 
@@ -89,7 +91,7 @@ public sealed class WindowApp : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
 
             using var audio = RaylibAudio.TryStart();
-            using var window = new WindowApp(app, size, audio);
+            using var window = new WindowApp(app, size, audio, fonts.GetAwaiter().GetResult());
             if (options.Fullscreen == true) window.ToggleFullscreen();
 
             var code = play(window);
