@@ -132,9 +132,9 @@ public sealed class FontLibrary : IDisposable
         var fresh = set.ToSortedArray().Where(cp => !_settled.Contains(cp)).ToArray();
         if (fresh.Length == 0) return;
 
-        // Rasterised ahead, or about to be: take those pages now rather than make the glyphs twice.
+        // Rasterised ahead, or about to be: take the pages that hold them now rather than make the glyphs twice.
         if (_aheadCodePoints != null && fresh.Any(_aheadCodePoints.Contains)) CollectAhead(wait: true);
-        while (_arrived.Count > 0) Adopt(_arrived.Dequeue());
+        if (_arrived.Count > 0) AdoptArrivedHolding(fresh);
         fresh = fresh.Where(cp => !Settle(cp)).ToArray();
         if (fresh.Length == 0) return;
 
@@ -149,6 +149,18 @@ public sealed class FontLibrary : IDisposable
         // One the rasteriser could not make is settled all the same: it is left out, not retried each frame.
         foreach (var cp in fresh) Settle(cp, evenIfIncomplete: true);
         Builds++;
+    }
+
+    private void AdoptArrivedHolding(int[] codePoints)
+    {
+        var wanted = codePoints.ToHashSet();
+        var waiting = _arrived.Count;
+        for (var i = 0; i < waiting; i++)
+        {
+            var arrival = _arrived.Dequeue();
+            if (arrival.Page.Glyphs.Any(g => wanted.Contains(g.CodePoint))) Adopt(arrival);
+            else _arrived.Enqueue(arrival);
+        }
     }
 
     /// <summary>Moves a finished job's pages to the queue; with <paramref name="wait"/>, waits for a running one.</summary>
