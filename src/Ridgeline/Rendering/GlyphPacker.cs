@@ -3,14 +3,14 @@ namespace Ridgeline.Rendering;
 /// <summary>Where one cell went: its page and its top-left corner there.</summary>
 public readonly record struct PackedCell(int Page, int X, int Y);
 
-/// <summary>A page's size: powers of two, so a full mipmap chain halves evenly.</summary>
+/// <summary>A page's size: a power of two wide, as tall as its rows need (rounded up to a multiple of four).</summary>
 public readonly record struct PackedPage(int Width, int Height);
 
 /// <summary>
 /// Shelf packing of glyph cells into atlas pages: cells sorted tallest first fill rows left to
 /// right; a page is as wide as the cells' area asks (a power of two, at most
-/// <c>maxSide</c>), as tall as its rows, and a further page opens when one is full. Empty cells
-/// take no room.
+/// <c>maxSide</c>), only as tall as its rows, since every pixel of it is filtered, copied and
+/// uploaded, and a further page opens when one is full. Empty cells take no room.
 /// </summary>
 public static class GlyphPacker
 {
@@ -40,7 +40,7 @@ public static class GlyphPacker
             if (x + w > width) { x = 0; y += rowHeight; rowHeight = 0; }
             if (y + h > maxSide)
             {
-                pages.Add(new PackedPage(width, PowerOfTwo(used)));
+                pages.Add(new PackedPage(width, RoundUp(used)));
                 x = y = rowHeight = used = 0;
             }
             cells[i] = new PackedCell(pages.Count, x, y);
@@ -48,9 +48,11 @@ public static class GlyphPacker
             rowHeight = Math.Max(rowHeight, h);
             used = Math.Max(used, y + h);
         }
-        pages.Add(new PackedPage(width, PowerOfTwo(used)));
+        pages.Add(new PackedPage(width, RoundUp(used)));
         return (pages, cells);
     }
+
+    private static int RoundUp(int n) => Math.Max(MinSide, (n + 3) / 4 * 4);
 
     private static int PowerOfTwo(int n)
     {

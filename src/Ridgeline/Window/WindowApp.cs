@@ -3,6 +3,7 @@ using Raylib_cs;
 using Ridgeline.App;
 using Ridgeline.Cli;
 using Ridgeline.Rendering;
+using Ridgeline.Engine.Storage;
 using Ridgeline.Scenario;
 using Screen = Ridgeline.Engine.Screen;
 using Key = Ridgeline.Engine.Input.Key;
@@ -70,10 +71,11 @@ public sealed class WindowApp : IDisposable
             return 1;
         }
 
-        // The glyphs need no window: they are made on a worker thread while the window opens.
+        // Neither the glyphs nor the game's start need the window: both are made on worker threads
+        // while it opens, which is most of what a window costs before its first frame.
         var fonts = UiRenderer.OpenFonts(UiRenderer.DefaultFontFolder);
-        using var app = new GameApp(options, headless: false);
-        var size = WindowSizeFile.Choose(options.Size, app.DataFolderPath);
+        var starting = Task.Run(() => new GameApp(options, headless: false));
+        var size = WindowSizeFile.Choose(options.Size, DataFolder.Resolve(options.DataDir));
 
         // raylib writes its log to standard output, where a scenario's transcript goes.
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -81,6 +83,7 @@ public sealed class WindowApp : IDisposable
         Raylib.InitWindow(size.W, size.H, Title);
         try
         {
+            using var app = starting.GetAwaiter().GetResult();
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("ridgeline: cannot open a window (--headless runs a scenario without one)");
