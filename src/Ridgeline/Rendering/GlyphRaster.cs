@@ -28,7 +28,10 @@ public sealed class RasterPage(int width, int height, int levels, byte[] pixels,
 /// </summary>
 public static class GlyphRaster
 {
-    /// <summary>Room around each glyph in its cell, so filtering and small mip levels do not bleed into neighbours.</summary>
+    /// <summary>
+    /// Room around each glyph in its cell, so filtering and small mip levels do not bleed into
+    /// neighbours, and a text's outline (a twentieth of the raster size) stays inside the cell.
+    /// </summary>
     public const int Padding = 4;
 
     /// <summary>The largest page side: a glyph page stays one modest texture.</summary>
