@@ -17,7 +17,8 @@ namespace Ridgeline.Bench;
 /// launches this program three times more: an empty window, the game on its home menu ("home")
 /// and the home menu with a reward pop-up over it ("game"), each at an uncapped frame rate; the
 /// game gets there as a player does (agreeing to the policy, then the splash). Each child reports its time from launch to its first
-/// drawn frame, its frame times (median, 99th percentile) and the bytes it allocated per steady frame.
+/// drawn frame, its frame times (median, 99th percentile) and the bytes it allocated per steady frame;
+/// the home menu's child then times frames that bring new Chinese characters (<see cref="GlyphStallBench"/>).
 ///
 ///   dotnet run -c Release --project bench/Ridgeline.Bench -- window [ROUNDS]   (under xvfb-run on a server)
 /// </summary>
