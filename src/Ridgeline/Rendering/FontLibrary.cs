@@ -114,6 +114,13 @@ public sealed class FontLibrary : IDisposable
         });
     }
 
+    /// <summary>Waits for the glyphs being rasterised ahead and uploads them all: for a moment when the window's thread would only wait anyway.</summary>
+    public void TakeAllAhead()
+    {
+        CollectAhead(wait: true);
+        while (_arrived.Count > 0) Adopt(_arrived.Dequeue());
+    }
+
     /// <summary>
     /// Puts in place the glyphs of every code point of the set: those rasterised ahead when they
     /// hold them, the rest rasterised now onto new pages. With nothing new, it takes in at most one

@@ -83,6 +83,9 @@ public sealed class WindowApp : IDisposable
         Raylib.InitWindow(size.W, size.H, Title);
         try
         {
+            var glyphs = fonts.GetAwaiter().GetResult();
+            // The game is most likely still starting on its worker: the glyphs made ahead go up meanwhile.
+            if (Raylib.IsWindowReady()) glyphs.TakeAllAhead();
             using var app = starting.GetAwaiter().GetResult();
             if (!Raylib.IsWindowReady())
             {
@@ -94,7 +97,7 @@ public sealed class WindowApp : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
 
             using var audio = RaylibAudio.TryStart();
-            using var window = new WindowApp(app, size, audio, fonts.GetAwaiter().GetResult());
+            using var window = new WindowApp(app, size, audio, glyphs);
             if (options.Fullscreen == true) window.ToggleFullscreen();
 
             var code = play(window);

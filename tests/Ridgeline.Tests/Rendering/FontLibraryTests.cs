@@ -157,6 +157,23 @@ public class FontLibraryTests
     }
 
     [Fact]
+    public void Taking_all_pages_ahead_at_once_leaves_nothing_to_rasterise_or_to_arrive()
+    {
+        var atlases = new CountingAtlases();
+        using var fonts = new FontLibrary(Fonts, atlases);
+        fonts.RasteriseAhead(CodePointSet.DefaultBase().Concat(Cps("开始游戏")));
+        fonts.TakeAllAhead();
+        Assert.False(fonts.AheadPending);
+        var uploads = atlases.Uploaded.Count;
+        var set = new CodePointSet();
+        set.Add("开始 Go!");
+        fonts.EnsureBuilt(set);
+        Assert.Equal(uploads, atlases.Uploaded.Count);
+        Assert.Equal(0, fonts.RasterisedOnTheSpot);
+        Assert.NotNull(fonts.Find('始', bold: false));
+    }
+
+    [Fact]
     public void Bold_text_takes_the_bold_face_where_it_has_the_character_and_the_Chinese_face_elsewhere()
     {
         var (fonts, _, set) = Open();
