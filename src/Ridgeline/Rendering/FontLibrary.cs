@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Ridgeline.Engine.Diagnostics;
 
 namespace Ridgeline.Rendering;
 
@@ -158,6 +159,7 @@ public sealed class FontLibrary : IDisposable
         Builds++;
     }
 
+    /// <summary>Takes in the arrived pages that hold any of these code points; the others keep waiting their turn.</summary>
     private void AdoptArrivedHolding(int[] codePoints)
     {
         var wanted = codePoints.ToHashSet();
@@ -177,6 +179,11 @@ public sealed class FontLibrary : IDisposable
         try
         {
             foreach (var page in _ahead.GetAwaiter().GetResult()) _arrived.Enqueue(page);
+        }
+        catch (Exception e)
+        {
+            // Nothing is lost but time: every glyph a text needs is then made on the spot.
+            Log.Warning($"fonts: rasterising ahead failed ({e.GetType().Name}: {e.Message}); glyphs are made as texts need them");
         }
         finally
         {

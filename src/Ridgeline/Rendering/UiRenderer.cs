@@ -117,9 +117,6 @@ public sealed class UiRenderer : IDisposable
     /// <summary>How many times texts brought code points that had to be rasterised on the spot.</summary>
     public int FontBuilds => _fonts.Builds;
 
-    /// <summary>The fonts, for diagnostics.</summary>
-    internal FontLibrary Fonts => _fonts;
-
     public void Draw()
     {
         if (_disposed) return;
