@@ -69,13 +69,14 @@ public class FontLibraryTests
     [Fact]
     public void Every_inked_glyph_has_its_own_cell_inside_its_page_with_its_ink_in_it()
     {
-        // A few big glyphs at once: the case where raylib's own atlas estimate runs out of room.
+        // A few glyphs at once: raylib's own atlas for 3 or 6 Chinese glyphs at 64 px is too small
+        // and leaves the last ones without a cell (blank), or with an unset one.
         var (fonts, atlases, set) = Open();
         var uploadsBefore = atlases.Uploaded.Count;
         var buildsBefore = fonts.Builds;
-        set.Add("龘爨");
+        set.Add("奖励设");
         fonts.EnsureBuilt(set);
-        set.Add("鬱");
+        set.Add("开始游戏设置龘");
         fonts.EnsureBuilt(set);
 
         foreach (var (atlas, page) in atlases.Uploaded)
@@ -91,7 +92,7 @@ public class FontLibraryTests
                 for (var j = i + 1; j < cells.Count; j++)
                     Assert.False(Overlap(cells[i].Source, cells[j].Source), $"U+{cells[i].CodePoint:X4} and U+{cells[j].CodePoint:X4} share pixels");
         }
-        Assert.Equal(Cps("龘爨鬱").ToHashSet(), atlases.CodePointsFrom(uploadsBefore));
+        Assert.Equal(Cps("奖励设开始游戏置龘").ToHashSet(), atlases.CodePointsFrom(uploadsBefore));
         Assert.Equal(buildsBefore + 2, fonts.Builds);
     }
 
