@@ -17,7 +17,8 @@ namespace Ridgeline.Bench;
 /// launches this program three times more: an empty window, the game on its home menu ("home")
 /// and the home menu with a reward pop-up over it ("game"), each at an uncapped frame rate; the
 /// game gets there as a player does (agreeing to the policy, then the splash). Each child reports its time from launch to its first
-/// drawn frame, its frame times (median, 99th percentile) and the bytes it allocated per steady frame.
+/// drawn frame, its frame times (median, 99th percentile) and the bytes it allocated per steady frame;
+/// the home menu's child then times frames that bring new Chinese characters (<see cref="GlyphStallBench"/>).
 ///
 ///   dotnet run -c Release --project bench/Ridgeline.Bench -- window [ROUNDS]   (under xvfb-run on a server)
 /// </summary>
@@ -29,7 +30,7 @@ public static class WindowFrameBench
     private const int Height = 720;
 
     private sealed record Result(string Kind, double FirstFrameMs, double MedianMs, double P99Ms, double MaxMs,
-        double BytesPerFrame, long MostBytesInAFrame, double SetupMs, Split? Parts = null);
+        double BytesPerFrame, long MostBytesInAFrame, double SetupMs, Split? Parts = null, List<GlyphStallBench.Stall>? Stalls = null);
 
     /// <summary>Medians of a frame's parts: the game's step, the UI's draw calls, and handing the frame to the display (rasterising included).</summary>
     private sealed record Split(double UpdateMs, double UiDrawMs, double PresentMs, double InputBytes, double UpdateBytes, double UiDrawBytes);
@@ -109,6 +110,7 @@ public static class WindowFrameBench
             GoHome(window);
             if (popUp) UIManager.Instance.ShowPanel<TipsPanel>()?.UpdateContext(TipsPanel.CoinsType, 2000, null);
             result = Measure(popUp ? "game" : "home", first, setup, () => window.RunFrame()) with { Parts = Parts(window) };
+            if (!popUp) result = result with { Stalls = GlyphStallBench.Measure(() => window.RunFrame()) };
             return 0;
         });
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
@@ -210,6 +212,14 @@ public static class WindowFrameBench
         Console.WriteLine($"first frame: {Median(games.Select(r => r.FirstFrameMs)) / Median(empty.Select(r => r.FirstFrameMs)):F2} x the empty window's " +
                           $"({Median(games.Select(r => r.FirstFrameMs)):F0} ms against {Median(empty.Select(r => r.FirstFrameMs)):F0} ms); " +
                           $"opening the game's window until its first frame call: {Median(games.Select(r => r.SetupMs)):F0} ms");
+        var homes = results.Where(r => r.Kind == "home" && r.Stalls != null).ToList();
+        foreach (var n in homes.SelectMany(r => r.Stalls!).Select(s => s.NewCharacters).Distinct())
+        {
+            var stalls = homes.Select(r => r.Stalls!.First(s => s.NewCharacters == n)).ToList();
+            var median = Median(stalls.Select(s => s.MedianMs));
+            Console.WriteLine($"a frame bringing {n} new Chinese characters: median {median:F1} ms ({median / Median(homes.Select(r => r.MedianMs)):F1} x the home frame's median), " +
+                              $"worst {stalls.Max(s => s.MaxMs):F1} ms over {stalls.Count} runs");
+        }
         foreach (var r in results.Where(r => r.Parts != null))
             Console.WriteLine($"{r.Kind} frame parts (medians): game step {r.Parts!.UpdateMs:F3} ms, UI draw calls {r.Parts.UiDrawMs:F3} ms, present {r.Parts.PresentMs:F3} ms; bytes per frame: input {r.Parts.InputBytes:F0}, game step {r.Parts.UpdateBytes:F0}, UI draw calls {r.Parts.UiDrawBytes:F0}");
     }

@@ -1,29 +1,40 @@
 using System.Numerics;
 using Raylib_cs;
+using Ridgeline.Engine.Diagnostics;
 
 namespace Ridgeline.Rendering;
 
 /// <summary>
-/// The UI's fonts: every *.ttf/*.otf in a folder, Latin faces first, then the others (CJK). raylib
-/// rasterises only the code points it is given, so the faces are (re)built from a
-/// <see cref="CodePointSet"/>; each code point is taken from the first face whose cmap really has
-/// it, and only that face rasterises it. Glyphs share one baseline (the first face's).
+/// The UI's fonts: every *.ttf/*.otf in a folder, Latin faces first, then the others (CJK). Each
+/// code point is taken from the first face whose cmap really has it, and only that face
+/// rasterises it. Glyphs share one baseline (the first face's).
+/// Glyphs are only ever added: when texts bring new code points, just those are rasterised onto a
+/// new page of their face, and every glyph already made keeps its page and cell. The characters
+/// the game is known to show can be rasterised ahead on a worker thread (<see cref="RasteriseAhead"/>);
+/// their pages are uploaded one a frame, or at once when a text needs them sooner.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     /// <summary>Pixel height glyphs are rasterised at; they are scaled to the drawn size.</summary>
     public const int RasterSize = 64;
 
+    private readonly IGlyphAtlases _atlases;
     private readonly List<Face> _faces = new();          // every face, each loaded once
     private readonly List<Face> _regularOrder = new();   // lookup order for plain text
     private readonly List<Face> _boldOrder = new();      // lookup order for bold text: bold faces first
     private readonly Dictionary<int, Glyph> _regularGlyphs = new();
     private readonly Dictionary<int, Glyph> _boldGlyphs = new();
-    private int _builtVersion = -1;
+    private readonly HashSet<int> _settled = new();      // code points with their glyphs in place, or that no face has
+    private readonly List<Texture2D> _pages = new();
+    private readonly Queue<(Face Face, RasterPage Page)> _arrived = new();
+    private Task<List<(Face Face, RasterPage Page)>>? _ahead;
+    private HashSet<int>? _aheadCodePoints;
+    private int _seenVersion = -1;
 
-    public FontLibrary(string folder)
+    public FontLibrary(string folder, IGlyphAtlases? atlases = null)
     {
         Folder = folder;
+        _atlases = atlases ?? new GpuGlyphAtlases();
         if (!Directory.Exists(folder)) return;
         var files = Directory.EnumerateFiles(folder)
             .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
@@ -39,6 +50,9 @@ public sealed class FontLibrary : IDisposable
         }
         _regularOrder.AddRange(_faces.OrderBy(f => FaceRank(Path.GetFileNameWithoutExtension(f.Path), f.Info, f.IsBold, wantBold: false)));
         _boldOrder.AddRange(_faces.OrderBy(f => FaceRank(Path.GetFileNameWithoutExtension(f.Path), f.Info, f.IsBold, wantBold: true)));
+        if (_faces.Count == 0) return;
+        var baseline = _regularOrder[0].Info.BaselineAt(RasterSize);
+        foreach (var face in _faces) face.BaselineShift = baseline - face.Info.BaselineAt(RasterSize);
     }
 
     public string Folder { get; }
@@ -48,8 +62,17 @@ public sealed class FontLibrary : IDisposable
 
     public bool HasFaces => _faces.Count > 0;
 
-    /// <summary>How many times the atlases were built (for diagnostics).</summary>
+    /// <summary>How many times texts brought code points that had to be rasterised on the spot (for diagnostics).</summary>
     public int Builds { get; private set; }
+
+    /// <summary>Glyph pages uploaded so far.</summary>
+    public int Pages => _pages.Count;
+
+    /// <summary>Code points rasterised on the spot, over all builds.</summary>
+    public int RasterisedOnTheSpot { get; private set; }
+
+    /// <summary>True while glyphs rasterised ahead are still on their way.</summary>
+    public bool AheadPending => _ahead != null || _arrived.Count > 0;
 
     /// <summary>
     /// Lookup rank (lower first): Latin-capable faces before the rest, then the wanted weight, then
@@ -71,45 +94,154 @@ public sealed class FontLibrary : IDisposable
         return n.Contains("bold") && !n.Contains("semibold");
     }
 
-    /// <summary>Rebuilds the atlases when the set has grown since the last build.</summary>
+    /// <summary>
+    /// Starts rasterising these code points on a worker thread (those not in place yet). Their pages
+    /// are taken in by later <see cref="EnsureBuilt"/> calls. Only one such job runs at a time.
+    /// </summary>
+    public void RasteriseAhead(IEnumerable<int> codePoints)
+    {
+        if (!HasFaces || _ahead != null) return;
+        var wanted = codePoints.Where(cp => !_settled.Contains(cp)).ToHashSet();
+        if (wanted.Count == 0) return;
+        var sorted = wanted.Order().ToArray();
+        _aheadCodePoints = wanted;
+        _ahead = Task.Run(() =>
+        {
+            var pages = new List<(Face, RasterPage)>();
+            foreach (var (face, cps) in PerFace(sorted))
+                foreach (var page in GlyphRaster.Rasterise(face.Data, cps, RasterSize, face.BaselineShift))
+                    pages.Add((face, page));
+            return pages;
+        });
+    }
+
+    /// <summary>Waits for the glyphs being rasterised ahead and uploads them all: for a moment when the window's thread would only wait anyway.</summary>
+    public void TakeAllAhead()
+    {
+        CollectAhead(wait: true);
+        while (_arrived.Count > 0) Adopt(_arrived.Dequeue());
+    }
+
+    /// <summary>
+    /// Puts in place the glyphs of every code point of the set: those rasterised ahead when they
+    /// hold them, the rest rasterised now onto new pages. With nothing new, it takes in at most one
+    /// page rasterised ahead, so their uploads are spread over frames.
+    /// </summary>
     public void EnsureBuilt(CodePointSet set)
     {
-        if (set.Version == _builtVersion || !HasFaces) return;
-        _builtVersion = set.Version;
-        var cps = set.ToSortedArray();
-
-        // Which face serves each code point, for plain and for bold text.
-        var regularPick = Pick(_regularOrder, cps);
-        var boldPick = Pick(_boldOrder, cps);
-        var perFace = _faces.ToDictionary(f => f, _ => new SortedSet<int>());
-        foreach (var (cp, f) in regularPick) perFace[f].Add(cp);
-        foreach (var (cp, f) in boldPick) perFace[f].Add(cp);
-
-        var baseline = _regularOrder[0].Info.BaselineAt(RasterSize);
-        foreach (var face in _faces)
+        if (!HasFaces) return;
+        CollectAhead(wait: false);
+        if (set.Version == _seenVersion)
         {
-            face.Unload();
-            if (perFace[face].Count > 0) face.Load(perFace[face].ToArray(), baseline - face.Info.BaselineAt(RasterSize));
+            if (_arrived.Count > 0) Adopt(_arrived.Dequeue());
+            return;
         }
-        Fill(_regularGlyphs, regularPick);
-        Fill(_boldGlyphs, boldPick);
+        _seenVersion = set.Version;
+        var fresh = set.ToSortedArray().Where(cp => !_settled.Contains(cp)).ToArray();
+        if (fresh.Length == 0) return;
+
+        // Rasterised ahead, or about to be: take the pages that hold them now rather than make the glyphs twice.
+        if (_aheadCodePoints != null && fresh.Any(_aheadCodePoints.Contains)) CollectAhead(wait: true);
+        if (_arrived.Count > 0) AdoptArrivedHolding(fresh);
+        fresh = fresh.Where(cp => !Settle(cp)).ToArray();
+        if (fresh.Length == 0) return;
+
+        foreach (var (face, cps) in PerFace(fresh))
+        {
+            var missing = cps.Where(cp => !face.Has(cp)).ToArray();
+            if (missing.Length == 0) continue;
+            RasterisedOnTheSpot += missing.Length;
+            foreach (var page in GlyphRaster.Rasterise(face.Data, missing, RasterSize, face.BaselineShift))
+                Adopt((face, page));
+        }
+        // One the rasteriser could not make is settled all the same: it is left out, not retried each frame.
+        foreach (var cp in fresh) Settle(cp, evenIfIncomplete: true);
         Builds++;
     }
 
-    private static List<(int Cp, Face Face)> Pick(List<Face> order, int[] cps)
+    /// <summary>Takes in the arrived pages that hold any of these code points; the others keep waiting their turn.</summary>
+    private void AdoptArrivedHolding(int[] codePoints)
     {
-        var list = new List<(int, Face)>(cps.Length);
-        foreach (var cp in cps)
-            foreach (var f in order)
-                if (f.Info.HasGlyph(cp)) { list.Add((cp, f)); break; }
-        return list;
+        var wanted = codePoints.ToHashSet();
+        var waiting = _arrived.Count;
+        for (var i = 0; i < waiting; i++)
+        {
+            var arrival = _arrived.Dequeue();
+            if (arrival.Page.Glyphs.Any(g => wanted.Contains(g.CodePoint))) Adopt(arrival);
+            else _arrived.Enqueue(arrival);
+        }
     }
 
-    private static void Fill(Dictionary<int, Glyph> map, List<(int Cp, Face Face)> picks)
+    /// <summary>Moves a finished job's pages to the queue; with <paramref name="wait"/>, waits for a running one.</summary>
+    private void CollectAhead(bool wait)
     {
-        map.Clear();
-        foreach (var (cp, face) in picks)
-            if (face.Glyph(cp) is { } g) map[cp] = g;
+        if (_ahead == null || (!wait && !_ahead.IsCompleted)) return;
+        try
+        {
+            foreach (var page in _ahead.GetAwaiter().GetResult()) _arrived.Enqueue(page);
+        }
+        catch (Exception e)
+        {
+            // Nothing is lost but time: every glyph a text needs is then made on the spot.
+            Log.Warning($"fonts: rasterising ahead failed ({e.GetType().Name}: {e.Message}); glyphs are made as texts need them");
+        }
+        finally
+        {
+            _ahead = null;
+            _aheadCodePoints = null;
+        }
+    }
+
+    /// <summary>Which face serves each code point, plain and bold, grouped by face (sorted code points, each once).</summary>
+    private IEnumerable<(Face Face, int[] CodePoints)> PerFace(int[] cps)
+    {
+        var perFace = new Dictionary<Face, SortedSet<int>>();
+        foreach (var cp in cps)
+            foreach (var order in new[] { _regularOrder, _boldOrder })
+                if (Pick(order, cp) is { } face)
+                {
+                    if (!perFace.TryGetValue(face, out var set)) perFace[face] = set = new SortedSet<int>();
+                    set.Add(cp);
+                }
+        return _faces.Where(perFace.ContainsKey).Select(f => (f, perFace[f].ToArray()));
+    }
+
+    private static Face? Pick(List<Face> order, int cp)
+    {
+        foreach (var f in order)
+            if (f.Info.HasGlyph(cp)) return f;
+        return null;
+    }
+
+    /// <summary>Uploads a page and gives its face the glyphs it did not have yet (a face's glyph, once made, stays).</summary>
+    private void Adopt((Face Face, RasterPage Page) arrival)
+    {
+        var (face, page) = arrival;
+        if (page.Glyphs.All(g => face.Has(g.CodePoint))) return;
+        Texture2D atlas = default;
+        if (page.Width > 0)
+        {
+            atlas = _atlases.Upload(page);
+            if (atlas.Id == 0) return;
+            _pages.Add(atlas);
+        }
+        foreach (var g in page.Glyphs)
+            face.Add(g.CodePoint, new Glyph(atlas, g.Source, g.Offset, g.Advance, face.IsBold));
+        foreach (var g in page.Glyphs) Settle(g.CodePoint);
+    }
+
+    /// <summary>Enters a code point's glyphs in the lookups once its faces have them; true when it is settled.</summary>
+    private bool Settle(int cp, bool evenIfIncomplete = false)
+    {
+        if (_settled.Contains(cp)) return true;
+        var regular = Pick(_regularOrder, cp);
+        var bold = Pick(_boldOrder, cp);
+        var complete = (regular == null || regular.Has(cp)) && (bold == null || bold.Has(cp));
+        if (!complete && !evenIfIncomplete) return false;
+        if (regular?.Glyph(cp) is { } r) _regularGlyphs[cp] = r;
+        if (bold?.Glyph(cp) is { } b) _boldGlyphs[cp] = b;
+        _settled.Add(cp);
+        return true;
     }
 
     /// <summary>The glyph for a code point (a bold face's when asked and present), or null when no face has it.</summary>
@@ -128,9 +260,12 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in _faces) f.Unload();
+        foreach (var atlas in _pages) _atlases.Unload(atlas);
+        _pages.Clear();
         _regularGlyphs.Clear();
         _boldGlyphs.Clear();
+        _arrived.Clear();
+        foreach (var f in _faces) f.Clear();
     }
 
     /// <summary>A rasterised glyph: where it is in its atlas and how it sits on the line (raster pixels).</summary>
@@ -139,45 +274,18 @@ public sealed class FontLibrary : IDisposable
     private sealed class Face(string path, byte[] data, TrueTypeInfo info, bool isBold)
     {
         private readonly Dictionary<int, Glyph> _glyphs = new();
-        private Font _font;
-        private bool _loaded;
 
         public string Path { get; } = path;
+        public byte[] Data { get; } = data;
         public TrueTypeInfo Info { get; } = info;
         public bool IsBold { get; } = isBold;
 
+        /// <summary>Raster pixels to move this face's glyphs down so its baseline meets the first face's.</summary>
+        public float BaselineShift { get; set; }
+
+        public bool Has(int cp) => _glyphs.ContainsKey(cp);
         public Glyph? Glyph(int cp) => _glyphs.TryGetValue(cp, out var g) ? g : null;
-
-        public unsafe void Load(int[] cps, float baselineShift)
-        {
-            var ext = System.IO.Path.GetExtension(Path).ToLowerInvariant();
-            _font = Raylib.LoadFontFromMemory(ext, data, RasterSize, cps, cps.Length);
-            // A failed load hands back raylib's built-in pixel font, which is not ours to index or unload.
-            _loaded = _font.GlyphCount > 0 && _font.Texture.Id != 0 && _font.BaseSize == RasterSize &&
-                      _font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
-            if (!_loaded) { _font = default; return; }
-            // Glyphs are drawn well below their raster size (a 64 px glyph at 13 px): sampling one
-            // level only aliases, so the atlas gets mipmaps, blended bilinearly (never anisotropic).
-            Raylib.GenTextureMipmaps(ref _font.Texture);
-            Raylib.SetTextureFilter(_font.Texture, _font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            var pad = _font.GlyphPadding;
-            for (var i = 0; i < _font.GlyphCount; i++)
-            {
-                var g = _font.Glyphs[i];
-                var r = _font.Recs[i];
-                var source = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-                var offset = new Vector2(g.OffsetX - pad, g.OffsetY - pad + baselineShift);
-                var advance = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
-                _glyphs.TryAdd(g.Value, new Glyph(_font.Texture, source, offset, advance, IsBold));
-            }
-        }
-
-        public void Unload()
-        {
-            if (_loaded) Raylib.UnloadFont(_font);
-            _loaded = false;
-            _font = default;
-            _glyphs.Clear();
-        }
+        public void Add(int cp, Glyph glyph) => _glyphs.TryAdd(cp, glyph);
+        public void Clear() => _glyphs.Clear();
     }
 }

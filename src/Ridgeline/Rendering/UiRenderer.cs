@@ -31,6 +31,36 @@ public sealed class UiRenderer : IDisposable
         }
         """;
 
+    /// <summary>An outline is this share of the drawn text size thick (and a screen pixel at least).</summary>
+    private const float OutlineShare = 1f / 20f;
+
+    /// <summary>
+    /// A text's outline in one pass: each pixel takes the glyph's coverage from the eight directions
+    /// an outline's thickness away and blends them as eight shifted copies would, so a glyph costs
+    /// one quad for its outline instead of eight. The thickness is fixed in atlas texels (a share of
+    /// the raster size), which is what the share of the drawn size comes to wherever the one-pixel
+    /// floor does not apply; the padding of the glyph cells holds it.
+    /// </summary>
+    private static readonly string OutlineShaderSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        const vec2 directions[8] = vec2[8](vec2(1.0, 0.0), vec2(0.71, 0.71), vec2(0.0, 1.0), vec2(-0.71, 0.71),
+                                           vec2(-1.0, 0.0), vec2(-0.71, -0.71), vec2(0.0, -1.0), vec2(0.71, -0.71));
+        void main()
+        {
+            vec4 c = fragColor * colDiffuse;
+            vec2 reach = vec2(THICKNESS) / vec2(textureSize(texture0, 0));
+            float clear = 1.0;
+            for (int k = 0; k < 8; k++)
+                clear *= 1.0 - c.a * texture(texture0, fragTexCoord - directions[k] * reach).a;
+            finalColor = vec4(c.rgb, 1.0 - clear);
+        }
+        """.Replace("THICKNESS", (FontLibrary.RasterSize * OutlineShare).ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture));
+
     private readonly TextureCache _textures;
     private readonly bool _ownsTextures;
     private readonly FontLibrary _fonts;
@@ -39,6 +69,8 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<Text, CachedLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private Shader _grey;
     private bool _hasGrey;
+    private Shader _outline;
+    private bool _hasOutline;
     private bool _disposed;
 
     /// <summary>Uses the fonts in Resources/Fonts beside the program.</summary>
@@ -48,22 +80,41 @@ public sealed class UiRenderer : IDisposable
     public UiRenderer(TextureCache textures) : this(DefaultFontFolder, textures) { }
 
     public UiRenderer(string fontFolder, TextureCache? textures = null)
+        : this(OpenFonts(fontFolder).GetAwaiter().GetResult(), textures) { }
+
+    /// <summary>Draws with fonts opened beforehand (see <see cref="OpenFonts"/>); the renderer owns them from here on.</summary>
+    public UiRenderer(FontLibrary fonts, TextureCache? textures = null)
     {
         _ownsTextures = textures == null;
         _textures = textures ?? new TextureCache();
-        _fonts = new FontLibrary(fontFolder);
-        if (!_fonts.HasFaces) Console.Error.WriteLine($"ridgeline: no fonts in {fontFolder}; texts are not drawn");
-        _fonts.EnsureBuilt(_codePoints);
+        _fonts = fonts;
+        if (!_fonts.HasFaces) Console.Error.WriteLine($"ridgeline: no fonts in {fonts.Folder}; texts are not drawn");
         _grey = Raylib.LoadShaderFromMemory(null, GreyShaderSource);
         _hasGrey = _grey.Id != 0 && _grey.Id != Rlgl.GetShaderIdDefault();
+        _outline = Raylib.LoadShaderFromMemory(null, OutlineShaderSource);
+        _hasOutline = _outline.Id != 0 && _outline.Id != Rlgl.GetShaderIdDefault();
     }
 
-    private static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
+    public static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
+
+    /// <summary>
+    /// Reads the faces on a worker thread and starts rasterising, there too, the base characters and
+    /// every character the game's texts hold, so that neither the window's start nor a new screen
+    /// waits for glyphs. Needs no window: start it before opening one.
+    /// </summary>
+    public static Task<FontLibrary> OpenFonts(string fontFolder) => Task.Run(() =>
+    {
+        var fonts = new FontLibrary(fontFolder);
+        var wanted = TextHarvest.Collect(Path.Combine(AppContext.BaseDirectory, "Resources"), AppContext.BaseDirectory);
+        wanted.UnionWith(CodePointSet.DefaultBase());
+        fonts.RasteriseAhead(wanted);
+        return fonts;
+    });
 
     /// <summary>The font files in the order glyphs are looked up.</summary>
     public IReadOnlyList<string> FontFaces => _fonts.FaceFiles;
 
-    /// <summary>How many times the glyph atlases have been built.</summary>
+    /// <summary>How many times texts brought code points that had to be rasterised on the spot.</summary>
     public int FontBuilds => _fonts.Builds;
 
     public void Draw()
@@ -73,9 +124,7 @@ public sealed class UiRenderer : IDisposable
         // Fonts first: this frame's texts, so new characters are rasterised before drawing.
         var collect = new TextCollector(this);
         UITree.Walk(ref collect);
-        var before = _fonts.Builds;
         _fonts.EnsureBuilt(_codePoints);
-        if (_fonts.Builds != before) _layouts.Clear();
 
         var draw = new Painter(this);
         UITree.Walk(ref draw);
@@ -298,12 +347,23 @@ public sealed class UiRenderer : IDisposable
             if (outline.A > 0)
             {
                 var oc = UiGeometry.ToRaylib(TintFor(in e, outline, out _, lift: false));
-                var thick = MathF.Max(1f, fontSize * frame.PixelScale / 20f) * pixel; // ~5 % of the drawn size, 1 px at least
-                for (var k = 0; k < 8; k++)
+                var drawnSize = fontSize * frame.PixelScale;
+                if (_hasOutline && drawnSize * OutlineShare >= 1f)
                 {
-                    var a = k * MathF.PI / 4;
-                    var o = new Vector2(MathF.Round(MathF.Cos(a) * 100) / 100, MathF.Round(MathF.Sin(a) * 100) / 100) * thick;
-                    DrawLines(text, lines, size.X, top, pitch, fontSize, o, oc, pixel);
+                    Raylib.BeginShaderMode(_outline);
+                    DrawLines(text, lines, size.X, top, pitch, fontSize, Vector2.Zero, oc, pixel);
+                    Raylib.EndShaderMode();
+                }
+                else
+                {
+                    // Small text, where the outline is one pixel: eight shifted copies (small quads, cheap).
+                    var thick = MathF.Max(1f, drawnSize * OutlineShare) * pixel;
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var a = k * MathF.PI / 4;
+                        var o = new Vector2(MathF.Round(MathF.Cos(a) * 100) / 100, MathF.Round(MathF.Sin(a) * 100) / 100) * thick;
+                        DrawLines(text, lines, size.X, top, pitch, fontSize, o, oc, pixel);
+                    }
                 }
             }
             DrawLines(text, lines, size.X, top, pitch, fontSize, Vector2.Zero, UiGeometry.ToRaylib(tint), pixel);
@@ -348,6 +408,7 @@ public sealed class UiRenderer : IDisposable
         if (_ownsTextures) _textures.Dispose();
         _fonts.Dispose();
         if (_hasGrey) Raylib.UnloadShader(_grey);
+        if (_hasOutline) Raylib.UnloadShader(_outline);
         _layouts.Clear();
     }
 }

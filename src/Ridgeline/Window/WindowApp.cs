@@ -3,6 +3,7 @@ using Raylib_cs;
 using Ridgeline.App;
 using Ridgeline.Cli;
 using Ridgeline.Rendering;
+using Ridgeline.Engine.Storage;
 using Ridgeline.Scenario;
 using Screen = Ridgeline.Engine.Screen;
 using Key = Ridgeline.Engine.Input.Key;
@@ -37,12 +38,12 @@ public sealed class WindowApp : IDisposable
     private bool _scenarioPointer;
     private readonly RaylibAudio? _audio;
 
-    private WindowApp(GameApp app, (int W, int H) size, RaylibAudio? audio)
+    private WindowApp(GameApp app, (int W, int H) size, RaylibAudio? audio, FontLibrary fonts)
     {
         _app = app;
         _windowedSize = size;
         _audio = audio;
-        _ui = new UiRenderer(_gpu.Textures);
+        _ui = new UiRenderer(fonts, _gpu.Textures);
         _scene = new ScenePass(_gpu);
         // In order: clear, the 3D scene, the UI (whose top canvas is the host's overlay).
         _passes = [new ClearPass(), _scene, new UiPass(_ui)];
@@ -70,8 +71,11 @@ public sealed class WindowApp : IDisposable
             return 1;
         }
 
-        using var app = new GameApp(options, headless: false);
-        var size = WindowSizeFile.Choose(options.Size, app.DataFolderPath);
+        // Neither the glyphs nor the game's start need the window: both are made on worker threads
+        // while it opens, which is most of what a window costs before its first frame.
+        var fonts = UiRenderer.OpenFonts(UiRenderer.DefaultFontFolder);
+        var starting = Task.Run(() => new GameApp(options, headless: false));
+        var size = WindowSizeFile.Choose(options.Size, DataFolder.Resolve(options.DataDir));
 
         // raylib writes its log to standard output, where a scenario's transcript goes.
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -79,6 +83,10 @@ public sealed class WindowApp : IDisposable
         Raylib.InitWindow(size.W, size.H, Title);
         try
         {
+            var glyphs = fonts.GetAwaiter().GetResult();
+            // The game is most likely still starting on its worker: the glyphs made ahead go up meanwhile.
+            if (Raylib.IsWindowReady()) glyphs.TakeAllAhead();
+            using var app = starting.GetAwaiter().GetResult();
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("ridgeline: cannot open a window (--headless runs a scenario without one)");
@@ -89,7 +97,7 @@ public sealed class WindowApp : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
 
             using var audio = RaylibAudio.TryStart();
-            using var window = new WindowApp(app, size, audio);
+            using var window = new WindowApp(app, size, audio, glyphs);
             if (options.Fullscreen == true) window.ToggleFullscreen();
 
             var code = play(window);
