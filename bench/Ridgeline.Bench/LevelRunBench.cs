@@ -36,7 +36,7 @@ public static class LevelRunBench
         var data = Directory.CreateTempSubdirectory("ridgeline-bench-");
         try
         {
-            using var app = new GameApp(Options.Parse(["--data-dir", data.FullName, "--lang", "en", "--ads", "succeed"]), headless: false);
+            using var app = new GameApp(Options.Parse(["--data-dir", data.FullName, "--lang", "en", "--ads", "succeed", "--surprises", "off"]), headless: false);
             app.Start();
             Screen.SetSize(Width, Height);
             using var gpu = new GpuCache();
@@ -102,22 +102,24 @@ public static class LevelRunBench
         var data = Directory.CreateTempSubdirectory("ridgeline-bench-");
         try
         {
-            using var app = new GameApp(Options.Parse(["--data-dir", data.FullName, "--lang", "en", "--ads", "succeed"]), headless: true);
+            using var app = new GameApp(Options.Parse(["--data-dir", data.FullName, "--lang", "en", "--ads", "succeed", "--surprises", "off"]), headless: true);
             app.Start();
-            Console.WriteLine("headless: level  simulated s per wall s  bytes/frame");
-            for (var level = 1; level <= levels; level++)
-            {
-                Load(app, level, app.Frame);
-                LevelAutopilot.Switch(true);
-                for (var i = 0; i < 300; i++) app.Frame(1 / 60f);
-                const int frames = 60 * 40;
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var clock = Stopwatch.StartNew();
-                for (var i = 0; i < frames; i++) app.Frame(1 / 60f);
-                var wall = clock.Elapsed.TotalSeconds;
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                Console.WriteLine($"headless: {level,5}  {frames / 60.0 / wall,22:F0}  {(double)bytes / frames,11:F1}");
-            }
+            // The first pass carries the JIT's tiering in with it; the second shows the steady speed.
+            Console.WriteLine("headless: pass   level  simulated s per wall s  bytes/frame");
+            foreach (var pass in new[] { "first", "warm" })
+                for (var level = 1; level <= levels; level++)
+                {
+                    Load(app, level, app.Frame);
+                    LevelAutopilot.Switch(true);
+                    for (var i = 0; i < 300; i++) app.Frame(1 / 60f);
+                    const int frames = 60 * 40;
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    var clock = Stopwatch.StartNew();
+                    for (var i = 0; i < frames; i++) app.Frame(1 / 60f);
+                    var wall = clock.Elapsed.TotalSeconds;
+                    var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    Console.WriteLine($"headless: {pass,-5}  {level,5}  {frames / 60.0 / wall,22:F0}  {(double)bytes / frames,11:F1}");
+                }
         }
         finally
         {

@@ -98,7 +98,7 @@ public static class WindowFrameBench
     private static Result Game(long launched, bool popUp = true)
     {
         var data = Directory.CreateTempSubdirectory("ridgeline-bench-").FullName;
-        var options = Options.Parse(["--windowed", "--size", $"{Width}x{Height}", "--data-dir", data, "--lang", "zh"]);
+        var options = Options.Parse(["--windowed", "--size", $"{Width}x{Height}", "--data-dir", data, "--lang", "zh", "--surprises", "off"]);
         Result? result = null;
         var opened = Stopwatch.GetTimestamp();
         WindowApp.Open(options, window =>
