@@ -61,7 +61,14 @@ public static class UIInput
         var dragging = s.Pressed != null && input.PointerHeld && !input.PointerWentDown;
         var scrolled = input.Wheel != 0 && hit != null;
         if (!(input.PointerWentDown && hit != null) && !dragging && !scrolled && !(input.PointerWentUp && s.Pressed != null)) return;
-        var e = new PointerEventData(pos ?? Vector2.Zero);
+        Dispatch(s, input, hit, pos ?? Vector2.Zero, scrolled, dragging);
+    }
+
+    // Kept out of ProcessPointer: a method's captured locals get their closure object as the method
+    // starts, so these lambdas there would allocate every frame, resting pointer or not.
+    private static void Dispatch(UIInputState s, InputState input, GameObject? hit, Vector2 pos, bool scrolled, bool dragging)
+    {
+        var e = new PointerEventData(pos);
         if (scrolled) Send<IScrollHandler>(HandlerObject<IScrollHandler>(hit), h => h.OnScroll(input.Wheel));
         if (input.PointerWentDown && hit != null) Press(hit, e);
         if (dragging) Send<IDragHandler>(HandlerObject<IDragHandler>(s.Pressed), h => h.OnDrag(e));

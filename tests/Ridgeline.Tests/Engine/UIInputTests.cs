@@ -203,6 +203,21 @@ public sealed class UIInputTests : EngineWorld
     }
 
     [Fact]
+    public void A_pointer_resting_over_a_button_costs_a_frame_no_allocation()
+    {
+        var canvas = NewCanvas("ui");
+        Box(canvas, "button", 100, 50).AddComponent<Button>();
+        Runtime.Current.BeginInput();
+        Runtime.Current.MovePointer(Centre + new Vector2(100, -50));
+        for (var i = 0; i < 10; i++) Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) Step();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_pointer_press_and_release_over_a_button_clicks_it_through_the_frame_loop()
     {
         var canvas = NewCanvas("ui");
