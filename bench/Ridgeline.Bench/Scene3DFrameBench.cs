@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Ridgeline.Dev;
 using Ridgeline.Engine;
+using Ridgeline.Game.Level;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Rendering;
 
@@ -142,6 +143,6 @@ public sealed class RouteRider : Component
         if (Route == null) return;
         _s = (_s + Speed * Time.DeltaTime) % Route.Length;
         Transform.LocalPosition = Route.PointAt(_s);
-        Transform.LocalRotation = DemoScene.LookRotation(Route.DirectionAt(_s));
+        Transform.LocalRotation = LookAt.Facing(Route.DirectionAt(_s));
     }
 }

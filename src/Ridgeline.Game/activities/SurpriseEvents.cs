@@ -1,4 +1,4 @@
-using Ridgeline.Engine.Storage;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Activities;
 
@@ -12,11 +12,7 @@ public static class SurpriseEvents
 
     public static bool Enabled
     {
-        get => Preferences.GetInt(Key, 1) != 0;
-        set
-        {
-            Preferences.SetInt(Key, value ? 1 : 0);
-            Preferences.Save();
-        }
+        get => StoredSwitch.IsOn(Key);
+        set => StoredSwitch.Set(Key, value);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.World;
+using Ridgeline.Game.Level;
 
 namespace Ridgeline.Dev;
 
@@ -39,7 +40,7 @@ public static class DemoScene
         new GameObject("Environment").AddComponent<SceneEnvironment>();
 
         var sun = new GameObject("Sun");
-        sun.Transform.LocalRotation = LookRotation(Vector3.Normalize(new Vector3(-0.5f, -0.75f, 0.45f)));
+        sun.Transform.LocalRotation = LookAt.Facing(Vector3.Normalize(new Vector3(-0.5f, -0.75f, 0.45f)));
         sun.AddComponent<Light>().Color = new Color(1f, 0.95f, 0.85f);
 
         var terrain = new GameObject("Terrain").AddComponent<TerrainRenderer>();
@@ -168,7 +169,7 @@ public static class DemoScene
         var sign = new GameObject("Sign");
         sign.Transform.LocalPosition = new Vector3(spot.X, grid.HeightAt(spot.X, spot.Z), spot.Z);
         // Its face (the -Z side) turned to the cars coming up the track.
-        sign.Transform.LocalRotation = LookRotation(Vector3.Normalize(Vector3.Normalize(ahead) * 0.8f + side * 0.6f));
+        sign.Transform.LocalRotation = LookAt.Facing(Vector3.Normalize(Vector3.Normalize(ahead) * 0.8f + side * 0.6f));
         var b = new MeshBuilder();
         foreach (var x in new[] { -1.6f, 1.6f })
             b.Append(MeshBuilder.Cylinder(0.12f, 3f, Color.FromHex("#8B5A2B"), 6), Matrix4x4.CreateTranslation(x, 1.5f, 0));
@@ -206,15 +207,6 @@ public static class DemoScene
         r.CastsShadow = true;
         return (car, r.Mesh);
     }
-
-    /// <summary>The rotation that turns +Z to <paramref name="forward"/> keeping +Y as near up as it can.</summary>
-    public static Quaternion LookRotation(Vector3 forward)
-    {
-        // CreateLookAt builds a view that looks down -Z; the inverse of a look along -forward turns +Z onto forward.
-        var view = Matrix4x4.CreateLookAt(Vector3.Zero, -forward, MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-        Matrix4x4.Invert(view, out var world);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(world));
-    }
 }
 
 /// <summary>Drives the demo car around the track at a steady pace, sitting on the ground.</summary>
@@ -237,7 +229,7 @@ public sealed class DemoDriver : Component
         Transform.LocalPosition = new Vector3(p.X, y, p.Z);
         var dir = ahead - p;
         dir.Y = (Ground?.HeightAt(ahead.X, ahead.Z) ?? 0) - y;
-        Transform.LocalRotation = DemoScene.LookRotation(Vector3.Normalize(dir));
+        Transform.LocalRotation = LookAt.Facing(Vector3.Normalize(dir));
     }
 }
 
@@ -255,6 +247,6 @@ public sealed class DemoFollowCamera : Component
         var flat = Vector3.Normalize(new Vector3(forward.X, 0, forward.Z));
         var eye = Target.Position - flat * Distance + Vector3.UnitY * Height;
         Transform.LocalPosition = eye;
-        Transform.LocalRotation = DemoScene.LookRotation(Vector3.Normalize(Target.Position + flat * 6 + Vector3.UnitY - eye));
+        Transform.LocalRotation = LookAt.Facing(Vector3.Normalize(Target.Position + flat * 6 + Vector3.UnitY - eye));
     }
 }

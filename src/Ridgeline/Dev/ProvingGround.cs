@@ -119,7 +119,7 @@ public static class ProvingGround
         var env = new GameObject("Environment").AddComponent<SceneEnvironment>();
         env.FogEnd = 380;
         var sun = new GameObject("Sun");
-        sun.Transform.LocalRotation = DrivingCamera.LookRotation(Vector3.Normalize(new Vector3(-0.5f, -0.75f, 0.45f)));
+        sun.Transform.LocalRotation = LookAt.Facing(Vector3.Normalize(new Vector3(-0.5f, -0.75f, 0.45f)));
         sun.AddComponent<Light>().Color = new Color(1f, 0.95f, 0.85f);
 
         Ground(grid);

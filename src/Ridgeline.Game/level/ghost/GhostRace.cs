@@ -1,7 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Level.Vehicles;
 using Ridgeline.Game.State;
 
@@ -38,11 +37,10 @@ public sealed class GhostRace : Component
 
     public static bool ShowGhost
     {
-        get => Preferences.GetInt(ShowGhostKey, 1) != 0;
+        get => StoredSwitch.IsOn(ShowGhostKey);
         set
         {
-            Preferences.SetInt(ShowGhostKey, value ? 1 : 0);
-            Preferences.Save();
+            StoredSwitch.Set(ShowGhostKey, value);
             if (Static is { IsDestroyed: false } race && !value) race._ghost?.SetActive(false);
         }
     }

@@ -1,5 +1,5 @@
 using Ridgeline.Engine;
-using Ridgeline.Engine.Storage;
+using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Level;
@@ -15,12 +15,8 @@ public sealed class FocusPause : Component
     /// <summary>The player's choice in the settings; on unless turned off.</summary>
     public static bool Enabled
     {
-        get => Preferences.GetInt(Key, 1) != 0;
-        set
-        {
-            Preferences.SetInt(Key, value ? 1 : 0);
-            Preferences.Save();
-        }
+        get => StoredSwitch.IsOn(Key);
+        set => StoredSwitch.Set(Key, value);
     }
 
     private bool _focused = true;

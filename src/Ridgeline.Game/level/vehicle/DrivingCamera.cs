@@ -63,21 +63,6 @@ public sealed class DrivingCamera : Component
 
         var look = target.Position + Vector3.UnitY * lookHeight - position;
         Transform.Position = position;
-        if (look.LengthSquared() > 1e-4f) Transform.Rotation = LookRotation(Vector3.Normalize(look));
-    }
-
-    /// <summary>The rotation that turns +Z to <paramref name="forward"/> with the top of the view up.</summary>
-    public static Quaternion LookRotation(Vector3 forward)
-    {
-        var right = Vector3.Cross(Vector3.UnitY, forward);
-        if (right.LengthSquared() < 1e-6f) right = Vector3.UnitX;
-        right = Vector3.Normalize(right);
-        var up = Vector3.Cross(forward, right);
-        var m = new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            up.X, up.Y, up.Z, 0,
-            forward.X, forward.Y, forward.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        if (look.LengthSquared() > 1e-4f) Transform.Rotation = LookAt.Facing(look);
     }
 }
