@@ -42,6 +42,13 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>
+    /// Before every step's fixed updates (<see cref="StepCount"/> is the coming step's number): what
+    /// the components will read in this step is in place, so a recorder reads the step's input here
+    /// and a player sets it here, whatever the frames around the step were.
+    /// </summary>
+    public event Action<PhysicsWorld>? Stepping;
+
     /// <summary>After every step, once the poses are written back and before trigger notices.</summary>
     public event Action<PhysicsWorld>? Stepped;
 
@@ -206,6 +213,8 @@ public sealed partial class PhysicsWorld : IDisposable
             _pendingBodies.Clear();
         }
     }
+
+    internal void BeginStep() => Stepping?.Invoke(this);
 
     /// <summary>One fixed step: simulate, write poses back, then trigger contacts.</summary>
     internal void Step(float dt)
