@@ -19,6 +19,20 @@ public sealed class PoseTrace : IDisposable
         _physics.Stepped += Write;
     }
 
+    /// <summary>Null when the file can be made (it is, empty), else why not.</summary>
+    public static string? WhyNotWritable(string path)
+    {
+        try
+        {
+            File.WriteAllBytes(path, []);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
     private void Write(PhysicsWorld world)
     {
         if (world.BodyCount == 0) return;
