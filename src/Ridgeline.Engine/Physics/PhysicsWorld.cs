@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public long StepCount { get; private set; }
 
     /// <summary>
-    /// Before every step's fixed updates (<see cref="StepCount"/> is the coming step's number): what
+    /// Before every step's fixed updates (<see cref="StepCount"/> counts the steps before it): what
     /// the components will read in this step is in place, so a recorder reads the step's input here
     /// and a player sets it here, whatever the frames around the step were.
     /// </summary>
