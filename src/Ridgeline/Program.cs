@@ -43,6 +43,12 @@ public static class Program
             }
         }
 
+        if (options.PoseTraceFile is { } trace && PoseTrace.WhyNotWritable(trace) is { } why)
+        {
+            Console.Error.WriteLine($"ridgeline: cannot write the pose trace {trace}: {why}");
+            return 2;
+        }
+
         if (options.Headless) return RunHeadless(options, steps!);
         return Window.WindowApp.Run(options, steps);
     }

@@ -145,6 +145,7 @@ public sealed class Runtime
             steps++;
             Time.InFixedStep = true;
             _physics?.PrepareStep();
+            _physics?.BeginStep();
             Lifecycle.RunFixedUpdates();
             _physics?.Step(Engine.Time.FixedDeltaTime);
             Time.InFixedStep = false;

@@ -83,6 +83,8 @@ internal sealed class SceneState
         foreach (var root in runtime.Objects.Roots.ToArray())
             if (!root.GameObject.SurvivesSceneLoads) runtime.Lifecycle.DestroyNow(root.GameObject);
         Active = def.Scene;
+        // a scene's first physics step comes a whole step after it loads, whatever frames came before
+        runtime.Time.FixedAccumulator = 0;
         try { def.Build(def.Scene); }
         catch (Exception e) { Log.Error($"Scene '{def.Scene.Name}' failed to build: {e.GetType().Name}: {e.Message}"); }
         var handlers = Loaded?.GetInvocationList() ?? [];

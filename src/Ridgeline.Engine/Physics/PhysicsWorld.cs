@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodies = owner.Registry<Rigidbody>();
         _colliders = owner.Registry<Collider>();
         _world.Gravity = new JVector(0, -9.81f, 0);
+        // Jitter's regular solver orders contacts in ways that differ between processes; this one
+        // solves them in a fixed order, so one seed and one input list give one race anywhere.
+        _world.SolveMode = Jitter2.SolveMode.Deterministic;
         _rayPre = RayPre;
     }
 
@@ -38,6 +41,37 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
+
+    /// <summary>
+    /// Before every step's fixed updates (<see cref="StepCount"/> counts the steps before it): what
+    /// the components will read in this step is in place, so a recorder reads the step's input here
+    /// and a player sets it here, whatever the frames around the step were.
+    /// </summary>
+    public event Action<PhysicsWorld>? Stepping;
+
+    /// <summary>After every step, once the poses are written back and before trigger notices.</summary>
+    public event Action<PhysicsWorld>? Stepped;
+
+    /// <summary>Bodies in the world now.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>
+    /// A hash of every simulated body's pose (the bits of its position and rotation), in the order
+    /// the bodies were enabled: two runs that step alike give the same hash at every step.
+    /// </summary>
+    public ulong PoseHash()
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var rb in _bodies)
+        {
+            if (rb.Body == null) continue;
+            var p = rb.Position;
+            var r = rb.Rotation;
+            foreach (var f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W])
+                hash = (hash ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
+        }
+        return hash;
+    }
 
     internal void Register(Collider c)
     {
@@ -180,6 +214,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    internal void BeginStep() => Stepping?.Invoke(this);
+
     /// <summary>One fixed step: simulate, write poses back, then trigger contacts.</summary>
     internal void Step(float dt)
     {
@@ -187,6 +223,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Step(dt, multiThread: false);
         StepCount++;
         foreach (var rb in _bodies) rb.SyncTransform();
+        Stepped?.Invoke(this);
         DetectTriggers();
     }
 

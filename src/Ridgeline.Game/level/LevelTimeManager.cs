@@ -23,6 +23,9 @@ public sealed class LevelTimeManager : Component, ITriggerListener
     /// <summary>Game time at the crossing.</summary>
     public float levelTime;
 
+    // the difference is taken in double: as a float the game time's rounding would depend on how long the game ran before the level
+    private double _startedAt;
+
     /// <summary>Not read: the start light is found by its tag.</summary>
     public Light? point;
 
@@ -33,7 +36,8 @@ public sealed class LevelTimeManager : Component, ITriggerListener
     {
         if (GameObject.FindWithTag(LevelTags.StartPoint)?.GetComponent<Light>() is { } light) light.Enabled = false;
         time = true;
-        levelTime = (float)Engine.Time.GameTime;
+        _startedAt = Engine.Time.GameTime;
+        levelTime = (float)_startedAt;
         Engine.Time.TimeScale = 1;
         Colliders.Switch(GameObject, false);
     }
@@ -41,7 +45,7 @@ public sealed class LevelTimeManager : Component, ITriggerListener
     protected override void Update()
     {
         if (!time) return;
-        currentRaceTime = (float)Engine.Time.GameTime - levelTime;
+        currentRaceTime = (float)(Engine.Time.GameTime - _startedAt);
         if (GamePanel.Current is { } hud) hud.timeText.Content = RaceClock.Format(currentRaceTime);
     }
 }

@@ -21,6 +21,7 @@ public sealed class GameApp : IDisposable
     private readonly LogFile _log;
     private readonly IPreferenceStore _store;
     private readonly IDisposable? _console;
+    private readonly PoseTrace? _poseTrace;
     private bool _disposed;
 
     private readonly bool _legacy;
@@ -60,6 +61,7 @@ public sealed class GameApp : IDisposable
                 : new OperateMoments(static () => false),
         });
         Engine.Hosting.Host.Bridge = Host;
+        if (options.PoseTraceFile is { } trace) _poseTrace = new PoseTrace(trace, Runtime.Physics);
         Host.QuitRequested += () => QuitRequested = true;
     }
 
@@ -110,6 +112,7 @@ public sealed class GameApp : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _poseTrace?.Dispose();
         _store.Save();
         (_store as IDisposable)?.Dispose();
         Preferences.Current = new MemoryPreferenceStore();

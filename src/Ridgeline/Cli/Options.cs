@@ -24,6 +24,7 @@ public sealed class Options
     public bool? Fullscreen { get; private set; }
     public (int W, int H)? Size { get; private set; }
     public string SupportMail { get; private set; } = HostOptions.DefaultSupportMail;
+    public string? PoseTraceFile { get; private set; }
 
     /// <summary>Whether the host sends its own lucky-bag surprises: on in play, off in a scenario unless asked for.</summary>
     public bool? Surprises { get; private set; }
@@ -83,6 +84,7 @@ public sealed class Options
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--windowed": o.Fullscreen = false; break;
                 case "--support-mail": o.SupportMail = Value(); break;
+                case "--trace-poses": o.PoseTraceFile = Value(); break;
                 case "--surprises":
                     o.Surprises = Value() switch
                     {
@@ -126,6 +128,7 @@ public sealed class Options
           --surprises on|off           the host's lucky bag on every third home visit and lucky-bag rain
                                        on every second win (default: on; off in a scenario, which sends
                                        them with 'host callAcceptOperate'); the settings can turn them off
+          --trace-poses FILE           write a hash of the vehicles' poses after every physics step to FILE
           --verbose                    also print the log to the console (stderr)
           --dev                        developer keys (R: reset the saved game, after a confirmation)
           --legacy                     play the older fifteen-level time-trial kit instead of the game

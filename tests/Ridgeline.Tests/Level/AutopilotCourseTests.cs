@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Build;
 using Ridgeline.Game.Level.Vehicles;
 using Ridgeline.Game.State;
+using Ridgeline.Tests.Levels;
 using Ridgeline.Tests.UI;
 using Xunit;
 
@@ -11,8 +13,8 @@ namespace Ridgeline.Tests.Level;
 
 /// <summary>
 /// Every level with every vehicle, the real level scenes: the autopilot drives from the spawn
-/// through the start, and the run must reach the win screen without touching a hazard, within
-/// twice the level's par time on the race clock.
+/// through the start, and the run must reach the win screen without touching a hazard or tipping,
+/// taking coins on the way, within twice the level's par time on the race clock.
 /// </summary>
 public sealed class AutopilotCourseTests : UIWorld
 {
@@ -61,6 +63,8 @@ public sealed class AutopilotCourseTests : UIWorld
     public void The_autopilot_finishes_every_level_with_every_vehicle_within_twice_par(int level, int vehicle)
     {
         Drive(level, vehicle);
+        var car = GameController.Static!.playerObject!;
+        var contacts = car.AddComponent<ContactLog>();
         Assert.Null(LevelAutopilot.Switch(true));
 
         var par = World!.ParTime;
@@ -68,16 +72,24 @@ public sealed class AutopilotCourseTests : UIWorld
         // Frames of 1/20 s: the physics still steps at 50 Hz; the run needs time before the start too.
         var frames = (int)((limit + 60) * 20);
         var won = false;
+        float lowestUp = 1;
         for (var i = 0; i < frames && !won; i++)
         {
             Runtime.Current.Step(0.05f);
-            Assert.False(UI.panelDic.ContainsKey(nameof(LostPanel)), $"hit a hazard after {LevelTimeManager.Static!.currentRaceTime:F1} s, {Pilot?.Progress:F0} of {World.Route.Length:F0} m, at {GameController.Static!.playerObject!.Transform.Position}");
+            lowestUp = MathF.Min(lowestUp, car.Transform.Up.Y);
+            Assert.True(contacts.Hazards.Count == 0, $"drove into the {string.Join(", ", contacts.Hazards)} at {Pilot?.Progress:F0} m, {LevelFiles.Lateral(World.Route, car.Transform.Position):F1} m off the line");
+            Assert.False(UI.panelDic.ContainsKey(nameof(LostPanel)), $"hit a hazard after {LevelTimeManager.Static!.currentRaceTime:F1} s, {Pilot?.Progress:F0} of {World.Route.Length:F0} m, at {car.Transform.Position}");
             won = UI.panelDic.ContainsKey(nameof(WinPanel));
         }
 
-        Assert.True(won, $"not finished: {Pilot?.Progress:F0} m of {World.Route.Length:F0} m; clock {LevelTimeManager.Static!.time} {LevelTimeManager.Static.currentRaceTime}; car {GameController.Static.playerObject.Transform.Position} finish {World.FinishTrigger.Transform.Position} start {World.StartTrigger.Transform.Position}; errors {string.Join(" | ", Lines.Where(l => l.Level == Ridgeline.Engine.Diagnostics.LogLevel.Error).Select(l => l.Line).Take(5))}");
-        Assert.InRange(StopTimer.Static!.currentLevelTime, 1f, limit);
+        Assert.False(World.StartTrigger.GetComponent<Collider>()!.Enabled, "never crossed the start");
+        Assert.True(won, $"not finished: {Pilot?.Progress:F0} m of {World.Route.Length:F0} m; clock {LevelTimeManager.Static!.time} {LevelTimeManager.Static.currentRaceTime}; car {car.Transform.Position} finish {World.FinishTrigger.Transform.Position} start {World.StartTrigger.Transform.Position}; errors {string.Join(" | ", Lines.Where(l => l.Level == Ridgeline.Engine.Diagnostics.LogLevel.Error).Select(l => l.Line).Take(5))}");
+        var time = StopTimer.Static!.currentLevelTime;
+        Assert.InRange(time, 1f, limit);
         Assert.Equal(0, Count("爆炸音效"));
+        Assert.True(lowestUp > 0.5f, $"tipped to up.y {lowestUp:F2}");
+        Assert.True(contacts.Coins > 0, "drove past every coin");
+        Console.WriteLine($"level {level}, vehicle {vehicle}: {time:F2} s (par {par}), {contacts.Coins} of {World.Coins.Count} coins");
     }
 
     private LevelWorld? World { get; set; }

@@ -49,6 +49,15 @@ public class ScenarioRunTests : IDisposable
     }
 
     [Fact]
+    public void A_pose_trace_that_cannot_be_written_exits_2_before_the_game_starts()
+    {
+        var r = _game.RunScenario("wait 1\n", "--trace-poses", Path.Combine(_game.DataDir, "no-such-folder", "poses.txt"));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("cannot write the pose trace", r.Stderr);
+        Assert.Empty(r.Lines);
+    }
+
+    [Fact]
     public void Host_answers_and_channel_reach_the_game_through_the_receiver()
     {
         // The receiver asks for nothing at start; a channel answer without a request is stored quietly,
