@@ -71,6 +71,22 @@ public sealed class CourseKeeper : Component
     /// <summary>How dark the reset fade is now, 0 to 1.</summary>
     public float FadeAlpha => _fade;
 
+    /// <summary>Adds a keeper for <paramref name="level"/>'s car on <paramref name="host"/>, set up from the built level.</summary>
+    public static CourseKeeper Watch(GameObject host, IDrivenLevel level, Build.LevelWorld world)
+    {
+        var keeper = host.AddComponent<CourseKeeper>();
+        keeper.level = level;
+        keeper.route = world.Route;
+        keeper.ground = world.Ground;
+        keeper.startAt = world.Route.Project(world.Data.Start.Position);
+        keeper.spawnPoint = world.SpawnPoint;
+        keeper.spawnRotation = world.SpawnRotation;
+        keeper.planeLevel = world.Data.Terrain.BaseLevel;
+        // lava and open water read as danger; the snow level's plane is ice the car merely slips off
+        keeper.planeIsDanger = world.Data.Theme != "snow";
+        return keeper;
+    }
+
     /// <summary>The running level's, if any.</summary>
     public static CourseKeeper? Current => GameObject.FindObjectsOfType<CourseKeeper>().FirstOrDefault();
 
@@ -81,6 +97,8 @@ public sealed class CourseKeeper : Component
         var dt = Time.FixedDeltaTime;
         var position = car.Body.Position;
         _progress = route.Follow(position, _progress);
+        // lost the thread (far off the line, or moved by hand): find the nearest point anew
+        if (Lateral(position, _progress) > 2 * PassBerth) _progress = route.Project(position);
         if (Lateral(position, _progress) < PassBerth) _passed = MathF.Max(_passed, _progress);
 
         if (_crashed || !car.canControl) { FadeBack(dt); return; }
@@ -147,9 +165,8 @@ public sealed class CourseKeeper : Component
     {
         var (position, rotation) = Placement(car);
         car.Body.Teleport(position, rotation);
-        car.steerInput = car.gasInput = car.brakeInput = car.reverseInput = car.handbrakeInput = 0;
-        car.Enabled = false; // forgets its steering and righting in progress
-        car.Enabled = true;
+        // the inputs stay as the driver holds them: a gas key held through the fade drives on at once
+        car.Settle();
         Resets++;
         _pendingReset = false;
         _progress = _mark = route!.Project(position);

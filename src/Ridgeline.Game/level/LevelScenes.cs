@@ -56,16 +56,7 @@ public static class LevelScenes
         gameScene.busControllers = controllers;
         gameScene.Coins = world.Coins.ToArray();
         gameScene.route = world.Route;
-        var keeper = scene.AddComponent<CourseKeeper>();
-        keeper.level = gameScene;
-        keeper.route = world.Route;
-        keeper.ground = world.Ground;
-        keeper.startAt = world.Route.Project(world.Data.Start.Position);
-        keeper.spawnPoint = world.SpawnPoint;
-        keeper.spawnRotation = world.SpawnRotation;
-        keeper.planeLevel = world.Data.Terrain.BaseLevel;
-        // lava and open water read as danger; the snow level's plane is ice the car merely slips off
-        keeper.planeIsDanger = world.Data.Theme != "snow";
+        CourseKeeper.Watch(scene, gameScene, world);
         var ghosts = new GameObject(nameof(GhostRace));
         ghosts.Transform.SetParent(run.Transform);
         ghosts.AddComponent<GhostRace>();

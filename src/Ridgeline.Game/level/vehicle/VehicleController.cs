@@ -86,6 +86,13 @@ public sealed class VehicleController : Component
         _upsideDownTime = _rightingTime = _tiltedTime = 0;
     }
 
+    /// <summary>Forgets the steering and any righting in progress, keeping the inputs: for a car just set down by hand.</summary>
+    public void Settle()
+    {
+        _steerAngle = 0;
+        _upsideDownTime = _rightingTime = _tiltedTime = 0;
+    }
+
     protected override void FixedUpdate()
     {
         if (Spec == null || !_body.IsSimulated) return;
