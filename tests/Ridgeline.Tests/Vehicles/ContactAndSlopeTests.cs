@@ -1,0 +1,90 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.World;
+using Ridgeline.Game.Level.Build;
+using Ridgeline.Game.Level.Vehicles;
+using Xunit;
+
+namespace Ridgeline.Tests.Vehicles;
+
+/// <summary>Glancing off a rail, and slopes too steep to climb.</summary>
+public sealed class ContactAndSlopeTests() : VehicleWorld(Banks)
+{
+    /// <summary>Flat ground for z below 0; from z = 0 two slopes side by side rise: 25° for x below 0, 50° above.</summary>
+    private static HeightGrid Banks()
+    {
+        var grid = new HeightGrid(151, 151, 1f, new Vector2(-75, -100));
+        for (var j = 0; j < 151; j++)
+            for (var i = 0; i < 151; i++)
+            {
+                var p = grid.Point(i, j);
+                var grade = MathF.Tan((p.X < 0 ? 25 : 50) * MathF.PI / 180);
+                grid[i, j] = p.Z > 0 && MathF.Abs(p.X) > 4 ? p.Z * grade : 0;
+            }
+        return grid;
+    }
+
+    /// <summary>A static obstacle as the level builder makes fences, rocks and posts: its friction and bounce.</summary>
+    private static GameObject Obstacle<T>(Vector3 at, Action<T> shape, float yawDegrees = 0) where T : Collider, new()
+    {
+        var go = new GameObject("Obstacle");
+        go.Transform.Position = at;
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180);
+        var c = go.AddComponent<T>();
+        shape(c);
+        c.Friction = LevelBuilder.ObstacleFriction;
+        c.Restitution = LevelBuilder.ObstacleBounce;
+        return go;
+    }
+
+    [Theory]
+    [MemberData(nameof(VehicleIds))]
+    public void Brushing_a_rail_at_30_degrees_it_slides_along_keeping_at_least_half_its_speed(int id)
+    {
+        // a long rail along +z at x = -40; the car comes at it from its right side, 30° off the rail's line
+        Obstacle<BoxCollider>(new Vector3(-40, 0.7f, -50), c => c.Size = new Vector3(0.2f, 1.4f, 80));
+        var (car, controller) = Place(id, -32, -90);
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -30 * MathF.PI / 180); // +z turned towards -x
+        controller.Body.Teleport(car.Transform.Position, heading);
+        controller.Body.Velocity = Vector3.Transform(Vector3.UnitZ, heading) * 14;
+        controller.gasInput = 0.5f;
+        var touched = false;
+        var lowest = float.MaxValue;
+
+        Drive(3, () =>
+        {
+            if (car.Transform.Position.X < -40 + 0.8f + controller.Spec.ChassisSize.X / 2) touched = true;
+            if (touched) lowest = MathF.Min(lowest, controller.Speed);
+        });
+
+        Assert.True(touched, $"never reached the rail: at {car.Transform.Position}");
+        Assert.True(lowest >= 7, $"dropped to {lowest:F1} m/s against the rail from 14");
+        Assert.True(car.Transform.Position.X > -40, $"went through the rail: at {car.Transform.Position}");
+    }
+
+    public static TheoryData<int, float, bool> Slopes()
+    {
+        var data = new TheoryData<int, float, bool>();
+        foreach (var id in Enumerable.Range(0, VehicleCatalog.Count))
+        {
+            data.Add(id, -20, true);  // 25°: a steep track, climbed
+            data.Add(id, 20, false); // 50°: a wall, not
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Slopes))]
+    public void From_rest_at_the_foot_of_a_slope_it_climbs_a_steep_track_but_not_a_wall(int id, float x, bool climbs)
+    {
+        var (car, controller) = Place(id, x, -6);
+        controller.gasInput = 1;
+
+        var highest = 0f;
+        Drive(8, () => highest = MathF.Max(highest, car.Transform.Position.Y));
+
+        if (climbs) Assert.True(highest > 8, $"only {highest:F1} m up the 25° slope");
+        else Assert.True(highest < 4, $"{highest:F1} m up the 50° wall");
+    }
+}
