@@ -33,6 +33,9 @@ public sealed class CourseKeeper : Component
     /// <summary>How far off the line, metres, the car may be for its place along the route to count as passed.</summary>
     public const float PassBerth = 14f;
 
+    /// <summary>Most metres the passed point may move on in one step.</summary>
+    public const float MostGain = 40f;
+
     /// <summary>Metres past the start trigger a reset puts the car at the soonest, so the start stays crossed.</summary>
     public const float PastStart = 4f;
 
@@ -99,7 +102,8 @@ public sealed class CourseKeeper : Component
         _progress = route.Follow(position, _progress);
         // lost the thread (far off the line, or moved by hand): find the nearest point anew
         if (Lateral(position, _progress) > 2 * PassBerth) _progress = route.Project(position);
-        if (Lateral(position, _progress) < PassBerth) _passed = MathF.Max(_passed, _progress);
+        // passed only close to the line and never by a leap: a route that doubles back must not skip its middle
+        if (Lateral(position, _progress) < PassBerth && _progress < _passed + MostGain) _passed = MathF.Max(_passed, _progress);
 
         if (_crashed || !car.canControl) { FadeBack(dt); return; }
         if (planeIsDanger && position.Y < planeLevel)

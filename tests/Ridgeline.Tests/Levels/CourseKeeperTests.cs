@@ -130,12 +130,17 @@ public sealed class CourseKeeperTests : EngineWorld
         {
             // the car has just passed the hazard's place on the line, then is put back
             var at = world.Route.Project(hazard.Transform.Position);
-            var p = world.Route.PointAt(at + 0.5f);
-            car.Body.Teleport(VehicleFactory.StandingPosition(0, new Vector3(p.X, world.Ground.HeightAt(p.X, p.Z), p.Z)), car.Transform.Rotation);
-            Step();
+            for (var s = keeper.Passed + 20; ; s = MathF.Min(s + 20, at + 0.5f))
+            {
+                var p = world.Route.PointAt(s);
+                car.Body.Teleport(VehicleFactory.StandingPosition(0, new Vector3(p.X, world.Ground.HeightAt(p.X, p.Z), p.Z)), car.Transform.Rotation);
+                Step();
+                if (s >= at + 0.5f) break;
+            }
             Assert.True(keeper.ResetNow());
             var landed = car.Body.Position;
             var clear = world.Hazards.Min(h => new Vector2(h.Transform.Position.X - landed.X, h.Transform.Position.Z - landed.Z).Length());
+            Assert.True(keeper.Passed >= at, $"passed only {keeper.Passed:F0} of {at:F0} m");
             Assert.True(clear >= CourseKeeper.HazardClearance, $"put back {clear:F1} m from a hazard, passed {at:F0} m");
             Assert.True(world.Route.Project(landed) > start, "put back behind the start");
             Assert.Equal(0, car.Speed, 3);

@@ -42,7 +42,7 @@ public sealed class LevelDriveTests : EngineWorld
 
     [Theory]
     [MemberData(nameof(LevelsAndVehicles))]
-    public void The_autopilot_drives_the_level_start_to_finish_clear_of_every_hazard_within_twice_par(int level, int vehicle)
+    public void The_autopilot_drives_the_level_start_to_finish_clear_of_every_hazard_within_one_and_a_half_par(int level, int vehicle)
     {
         var world = LevelBuilder.Build(level);
         var car = VehicleFactory.Build(vehicle, VehicleFactory.StandingPosition(vehicle, world.SpawnPoint), world.SpawnRotation);
@@ -67,7 +67,7 @@ public sealed class LevelDriveTests : EngineWorld
         Assert.True(contacts.Hazards.Count == 0, $"drove into the {string.Join(", ", contacts.Hazards)} at {pilot.Progress:F0} m, {LevelFiles.Lateral(world.Route, car.Transform.Position):F1} m off the line");
         Assert.False(float.IsNaN(started), "never crossed the start");
         Assert.False(finishLine.Enabled, $"stopped at {pilot.Progress:F0} of {finish:F0} m after {elapsed:F0} s");
-        Assert.True(elapsed - started < 2 * world.ParTime, $"{elapsed - started:F1} s against a par of {world.ParTime} s");
+        Assert.True(elapsed - started < 1.5f * world.ParTime, $"{elapsed - started:F1} s against a par of {world.ParTime} s");
         Assert.True(lowestUp > 0.5f, $"tipped to up.y {lowestUp:F2}");
         Assert.True(contacts.Coins > 0, "drove past every coin");
         Console.WriteLine($"level {level}, vehicle {vehicle}: {elapsed - started:F1} s (par {world.ParTime}), {contacts.Coins} of {world.Coins.Count} coins");
