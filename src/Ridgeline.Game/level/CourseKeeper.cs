@@ -7,8 +7,8 @@ using Ridgeline.Game.Level.Vehicles;
 namespace Ridgeline.Game.Level;
 
 /// <summary>
-/// Keeps the driven car on the course: one that has gained no ground along the route for
-/// <see cref="StuckSeconds"/> with the gas held, that hangs tilted for <see cref="TiltedSeconds"/>,
+/// Keeps the driven car on the course: one that has passed no new ground along the route for
+/// <see cref="StuckSeconds"/> of held gas, that hangs tilted for <see cref="TiltedSeconds"/>,
 /// or that leaves the map or sinks under the ground is put back on the route at the furthest point
 /// it has passed, upright, facing along it and at rest, behind a short fade; <see cref="ResetNow"/>
 /// (the reset key and button) does the same at once. A car that runs into lava or deep water is a
@@ -122,7 +122,8 @@ public sealed class CourseKeeper : Component
         }
         FadeBack(dt);
 
-        if (_progress > _mark + ProgressStep) { _mark = _progress; _stuckTime = 0; }
+        // ground gained is ground passed: circling, or wandering far from the line, gains none
+        if (_passed > _mark + ProgressStep) { _mark = _passed; _stuckTime = 0; }
         else if (car.gasInput > 0.5f) _stuckTime += dt;
         _tiltedTime = car.Transform.Up.Y < TiltedUp ? _tiltedTime + dt : 0;
 
@@ -146,7 +147,7 @@ public sealed class CourseKeeper : Component
     private void Begin(string why)
     {
         if (_pendingReset) return;
-        Log.Info($"Vehicle {why} at {_progress:F0} m: putting it back on the route");
+        Log.Info($"Vehicle {why} past {_passed:F0} m: putting it back on the route");
         _pendingReset = true;
     }
 
@@ -173,7 +174,8 @@ public sealed class CourseKeeper : Component
         car.Settle();
         Resets++;
         _pendingReset = false;
-        _progress = _mark = route!.Project(position);
+        _progress = route!.Project(position);
+        _mark = _passed;
         _stuckTime = _tiltedTime = 0;
         Log.Info($"Vehicle put back at {_progress:F0} m ({why}), reset {Resets}");
     }

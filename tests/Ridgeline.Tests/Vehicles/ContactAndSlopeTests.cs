@@ -88,3 +88,44 @@ public sealed class ContactAndSlopeTests() : VehicleWorld(Banks)
         else Assert.True(highest < 4, $"{highest:F1} m up the 50° wall");
     }
 }
+/// <summary>A car left hanging with one side up on a ledge, on flat ground.</summary>
+public sealed class TiltedRestTests() : VehicleWorld(() => new HeightGrid(101, 101, 2f, new Vector2(-100, -100)))
+{
+    public static TheoryData<int, bool> Hangs()
+    {
+        var data = new TheoryData<int, bool>();
+        foreach (var id in Enumerable.Range(0, VehicleCatalog.Count))
+        {
+            data.Add(id, true);
+            data.Add(id, false); // the same car with its righting switched off: the ledge holds it tilted
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Hangs))]
+    public void Left_hanging_tilted_on_a_ledge_it_rights_itself_within_two_seconds(int id, bool righting)
+    {
+        var (car, controller) = Place(id, 0, 0);
+        var spec = controller.Spec;
+        if (!righting) controller.Configure(spec with { RightingUp = -1 }, controller.Body);
+        // a ledge under the left wheels as high as they stand apart at 45°, the right wheels on the ground
+        var ground = car.Transform.Position - new Vector3(0, spec.RestHeight, 0);
+        var h = 1.41f * spec.HalfTrack;
+        var ledge = new GameObject("Ledge");
+        ledge.Transform.Position = ground + new Vector3(0.7f * spec.HalfTrack - 0.5f + 1.5f, h / 2, 0);
+        var box = ledge.AddComponent<BoxCollider>();
+        box.Size = new Vector3(3, h, 8);
+        box.Friction = LevelBuilder.ObstacleFriction;
+        var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 45 * MathF.PI / 180);
+        controller.Body.Teleport(ground + new Vector3(0, 0.7f * spec.HalfTrack + spec.RestHeight * 0.7f + 0.15f, 0), roll);
+        Drive(0.4f);
+        var hanging = car.Transform.Up.Y;
+
+        Drive(2);
+
+        Assert.True(hanging < spec.RightingUp, $"settled at up.y {hanging:F2}, not hanging");
+        if (righting) Assert.True(car.Transform.Up.Y > 0.95f, $"up.y {car.Transform.Up.Y:F2} (hung at {hanging:F2})");
+        else Assert.True(car.Transform.Up.Y < 0.8f, $"fell level by itself: up.y {car.Transform.Up.Y:F2}");
+    }
+}

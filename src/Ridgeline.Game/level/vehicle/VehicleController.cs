@@ -348,11 +348,20 @@ public sealed class VehicleController : Component
             _body.AngularVelocity = spin + axis * ((tilt - 0.75f) * 3f * dt);
         }
 
-        _tiltedTime = up.Y < Spec.RightingUp && up.Y >= 0.3f && Speed < 2 && _rightingTime <= 0 ? _tiltedTime + dt : 0;
+        // leaning against the ground the wheels stand on (not merely parked on a slope)
+        var ground = Vector3.Zero;
+        foreach (var w in _wheels)
+            if (w.Grounded) ground += w.ContactNormal;
+        var groundUp = ground.LengthSquared() > 1e-6f ? Vector3.Normalize(ground) : Vector3.UnitY;
+        var lean = Vector3.Dot(up, groundUp);
+        _tiltedTime = lean < Spec.RightingUp && up.Y >= 0.3f && Speed < 2 && _rightingTime <= 0 ? _tiltedTime + dt : 0;
         if (_tiltedTime > Spec.RightingDelay)
         {
-            // a small hop and a turn about the tilt's own axis, back to level
-            _body.ApplyImpulse(Vector3.UnitY * (Spec.Mass * 2.5f));
+            // a hop, a shove towards the low side (off whatever holds the high side up) and a turn
+            // about the tilt's own axis, back to level
+            var downhill = new Vector3(up.X, 0, up.Z);
+            if (downhill.LengthSquared() > 1e-6f) downhill = Vector3.Normalize(downhill);
+            _body.ApplyImpulse(Vector3.UnitY * (Spec.Mass * 3f) + downhill * (Spec.Mass * 2.5f));
             _body.AngularVelocity = axis * (tilt * 3f);
             _rightingTime = 0.4f;
             _tiltedTime = 0;

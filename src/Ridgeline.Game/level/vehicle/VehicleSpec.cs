@@ -96,8 +96,11 @@ public sealed record VehicleSpec
     /// <summary>Slope, degrees, at which the tyres keep only a sliver of grip: walls cannot be climbed.</summary>
     public float NoGripSlopeDegrees { get; init; } = 42f;
 
-    /// <summary>Tilt, as the up vector's height, below which a car at rest is set back on its wheels.</summary>
-    public float RightingUp { get; init; } = 0.8f;
+    /// <summary>
+    /// Lean against the ground under the wheels, as the cosine of the angle between the car's up and
+    /// the ground's, below which a car at rest is set back on its wheels: 0.87 is about 30°.
+    /// </summary>
+    public float RightingUp { get; init; } = 0.87f;
 
     /// <summary>Seconds a car rests tilted before it is righted.</summary>
     public float RightingDelay { get; init; } = 0.8f;
