@@ -129,3 +129,43 @@ public sealed class TiltedRestTests() : VehicleWorld(() => new HeightGrid(101, 1
         else Assert.True(car.Transform.Up.Y < 0.8f, $"fell level by itself: up.y {car.Transform.Up.Y:F2}");
     }
 }
+
+/// <summary>The player's brake pedal on the flat: it brakes, backs up once stopped, and stops backing when let go.</summary>
+public sealed class BrakePedalTests : VehicleWorld
+{
+    public static TheoryData<int, bool> Pedals()
+    {
+        var data = new TheoryData<int, bool>();
+        foreach (var id in Enumerable.Range(0, VehicleCatalog.Count))
+        {
+            data.Add(id, true);
+            data.Add(id, false); // a plain brake, as the autopilot and the finish use it: it only ever holds
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pedals))]
+    public void Held_brake_stops_the_car_then_backs_it_up_and_letting_go_stops_it(int id, bool reverses)
+    {
+        var (_, controller) = Place(id, -100, -150);
+        controller.brakeReverses = reverses;
+        controller.Body.Velocity = controller.Transform.Forward * 12;
+        controller.brakeInput = 1;
+        var slowest = float.MaxValue;
+        Drive(1, () => slowest = MathF.Min(slowest, controller.ForwardSpeed));
+        Assert.True(controller.ForwardSpeed < 8, $"still at {controller.ForwardSpeed:F1} m/s after a second of brake");
+
+        Drive(3, () => slowest = MathF.Min(slowest, controller.ForwardSpeed));
+
+        if (!reverses)
+        {
+            Assert.True(slowest > -0.2f, $"rolled back at {slowest:F1} m/s");
+            return;
+        }
+        Assert.True(slowest < -3, $"backed at most {-slowest:F1} m/s");
+        controller.brakeInput = 0;
+        Drive(1.5f);
+        Assert.True(MathF.Abs(controller.ForwardSpeed) < 0.3f, $"still rolling at {controller.ForwardSpeed:F1} m/s once let go");
+    }
+}

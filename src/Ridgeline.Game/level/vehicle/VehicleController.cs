@@ -37,7 +37,8 @@ public sealed class VehicleController : Component
 
     /// <summary>
     /// A player's pedal: the brake brakes while the car rolls forward and drives it backwards once
-    /// it is nearly stopped, for as long as it is held. Off, the brake only ever brakes.
+    /// it is nearly stopped, for as long as it is held; let go, the car stops backing. Off, the
+    /// brake only ever brakes.
     /// </summary>
     public bool brakeReverses;
 
@@ -107,10 +108,15 @@ public sealed class VehicleController : Component
         var reverse = canControl ? Math.Clamp(reverseInput, 0, 1) : 0;
         var brake = canControl ? Math.Max(0, brakeInput) : Math.Max(1, brakeInput);
         var handbrake = canControl ? Math.Clamp(handbrakeInput, 0, 1) : 0;
-        if (canControl && brakeReverses && brake is > 0 and <= 1 && gas < 0.05f && ForwardSpeed < Spec.ReverseEngageSpeed)
+        if (canControl && brakeReverses && gas < 0.05f)
         {
-            reverse = Math.Max(reverse, brake);
-            brake = 0;
+            if (brake is > 0 and <= 1 && ForwardSpeed < Spec.ReverseEngageSpeed)
+            {
+                reverse = Math.Max(reverse, brake);
+                brake = 0;
+            }
+            // the pedal let go while backing: the car stops, as it would on any driving game's pedal
+            else if (brake == 0 && reverse == 0 && ForwardSpeed < -0.3f) brake = 1;
         }
         UpdateSteering(steer, dt);
 
