@@ -15,7 +15,7 @@ public static class VehicleCatalog
             WheelRadius = 0.4f, HalfTrack = 0.85f, FrontAxleZ = 1.1f, RearAxleZ = -1.05f, MountY = -0.05f,
             SuspensionTravel = 0.3f, SpringHz = 1.5f, DampingRatio = 0.32f,
             EngineForce = 8400, TopSpeed = 23, Grip = 1.15f, BrakeForce = 9000, AntiRoll = 9000,
-            MaxSteerDegrees = 38, SideForceHeight = 0.45f, LongForceHeight = 0.45f, YawHold = 2.5f,
+            MaxSteerDegrees = 38, SideForceHeight = 0.25f, LongForceHeight = 0.45f, YawHold = 2.5f,
         },
         new VehicleSpec
         {
