@@ -37,6 +37,9 @@ public abstract class Collider : Component
     /// <summary>Coefficient of friction for solid contacts.</summary>
     public float Friction { get; set; } = 0.8f;
 
+    /// <summary>Share of the speed into a solid contact that comes back out of it (0: none).</summary>
+    public float Restitution { get; set; }
+
     /// <summary>The rigid body this collider moves with, or none (static).</summary>
     public Rigidbody? AttachedRigidbody { get; internal set; }
 

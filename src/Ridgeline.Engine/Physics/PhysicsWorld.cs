@@ -183,6 +183,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Orientation = c.WorldOrientation;
         body.MotionType = MotionType.Static;
         body.Friction = c.Friction;
+        body.Restitution = c.Restitution;
         body.Tag = c;
         c.StaticBody = body;
     }

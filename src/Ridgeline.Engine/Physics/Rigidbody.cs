@@ -140,6 +140,7 @@ public sealed class Rigidbody : Component
             PhysicsWorld.Current.ShapeOwners[shape] = c;
         }
         body.Friction = Colliders.Count > 0 ? Colliders[0].Friction : 0.8f;
+        body.Restitution = Colliders.Count > 0 ? Colliders[0].Restitution : 0f;
         body.SetMassInertia(_mass);
         body.Damping = (0f, 0f);
         if (!CanSleep) body.DeactivationTime = TimeSpan.MaxValue;

@@ -17,7 +17,12 @@ public sealed class GameOver : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!Colliders.IsTagged(other, LevelTags.Enemy)) return;
+        if (Colliders.IsTagged(other, LevelTags.Enemy)) Crash();
+    }
+
+    /// <summary>The run ends here: the explosion, the clock stopped, the lost screen.</summary>
+    public void Crash()
+    {
         if (LevelTimeManager.Static is { } clock) clock.time = false;
         Log.Info("爆炸音效");
         BKMusic.Instance?.PlaySound("Sounds/Explosion");

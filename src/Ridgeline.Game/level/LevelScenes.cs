@@ -11,7 +11,8 @@ namespace Ridgeline.Game.Level;
 /// "Scene 1" to "Scene 10": each is its level's world from the level file, with the run's own
 /// objects added: one of every garage vehicle at the spawn (all off until the controller switches
 /// the chosen one on), each able to blow up; the chase camera; the controller and the scene's
-/// <see cref="GameScene"/> holding the vehicles' controllers, the coins and the route; and the race
+/// <see cref="GameScene"/> holding the vehicles' controllers, the coins and the route, with the
+/// <see cref="CourseKeeper"/> that puts a stranded car back on the route; and the race
 /// against the level's best run.
 /// </summary>
 public static class LevelScenes
@@ -43,6 +44,7 @@ public static class LevelScenes
             cars[id].Transform.SetParent(run.Transform);
             cars[id].AddComponent<GameOver>().destroyParticles = explosion;
             controllers[id] = cars[id].GetComponent<VehicleController>()!;
+            controllers[id].brakeReverses = true;
         }
         DrivingCamera.Create().Transform.SetParent(run.Transform);
         var controller = new GameObject(nameof(GameController));
@@ -54,6 +56,7 @@ public static class LevelScenes
         gameScene.busControllers = controllers;
         gameScene.Coins = world.Coins.ToArray();
         gameScene.route = world.Route;
+        CourseKeeper.Watch(scene, gameScene, world);
         var ghosts = new GameObject(nameof(GhostRace));
         ghosts.Transform.SetParent(run.Transform);
         ghosts.AddComponent<GhostRace>();

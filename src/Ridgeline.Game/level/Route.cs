@@ -67,6 +67,24 @@ public sealed class Route
         return best;
     }
 
+    /// <summary>
+    /// The place along the line nearest to <paramref name="position"/>, searched a little behind and
+    /// ahead of <paramref name="near"/>, so a line that passes close to itself does not make a car jump.
+    /// </summary>
+    public float Follow(Vector3 position, float near)
+    {
+        var best = near;
+        var bestSq = float.MaxValue;
+        var p = new Vector2(position.X, position.Z);
+        for (var s = MathF.Max(0, near - 10f); s <= MathF.Min(Length, near + 40f); s += 1f)
+        {
+            var q = PointAt(s);
+            var sq = Vector2.DistanceSquared(p, new Vector2(q.X, q.Z));
+            if (sq < bestSq) { bestSq = sq; best = s; }
+        }
+        return best;
+    }
+
     private int Segment(float s)
     {
         var i = Array.BinarySearch(_distance, s);

@@ -145,6 +145,10 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "dump":
                 transcript.Dump();
                 return null;
+            case "probe":
+                if (VehicleProbe.Json() is not { } probe) return VehicleProbe.NoVehicle;
+                transcript.Vehicle(probe);
+                return null;
             default:
                 return $"unknown step '{s.Verb}'";
         }

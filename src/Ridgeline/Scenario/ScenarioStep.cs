@@ -42,6 +42,7 @@ public static class ScenarioParser
         ["expect-pref"] = (1, Rest.Required), ["set-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
         ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
         ["expect-scene"] = (0, Rest.Required), ["shot"] = (0, Rest.Required), ["dump"] = (0, Rest.None),
+        ["probe"] = (0, Rest.Required),
     };
 
     private enum Rest { None, Optional, Required }
@@ -137,6 +138,9 @@ public static class ScenarioParser
                 break;
             case "autopilot":
                 if (s.Arg(0) is not ("on" or "off" or "crash")) throw new ScenarioFormatException(s.Line, "autopilot takes on, off or crash");
+                break;
+            case "probe":
+                if (s.Arg(0) != "vehicle") throw new ScenarioFormatException(s.Line, "probe takes vehicle");
                 break;
             case "wait-for": case "wait-gone":
                 if (!TryNumber(s.Arg(1), out var most) || most < 0 || most * 60 > MaxFrames)

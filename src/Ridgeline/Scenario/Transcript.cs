@@ -10,7 +10,7 @@ using EngineHost = Ridgeline.Engine.Hosting.Host;
 namespace Ridgeline.Scenario;
 
 /// <summary>
-/// The scenario's record on standard output, one event a line: HOST>, LOG>, SCENE>, FAIL>, DUMP>
+/// The scenario's record on standard output, one event a line: HOST>, LOG>, SCENE>, FAIL>, DUMP>, VEHICLE>
 /// and, last, PREFS>. Line breaks inside an event are written as "\n" so one event stays one line.
 /// </summary>
 public sealed class Transcript : IDisposable
@@ -55,6 +55,8 @@ public sealed class Transcript : IDisposable
     public void Fail(int line, string reason) => Write($"FAIL> {line}: {reason}");
 
     public void Dump() => Write("DUMP> " + PrefsJson());
+
+    public void Vehicle(string json) => Write("VEHICLE> " + json);
 
     public void Prefs() => Write("PREFS> " + PrefsJson());
 

@@ -36,4 +36,51 @@ public class LevelScenarioTests : IDisposable
             ["FAIL> 1: no level is running to drive", "FAIL> 2: 'NoSuchThing' is still not active after 0.5 s", "FAIL> 3: 'JPP' is still active after 0.2 s"],
             r.Starting("FAIL> "));
     }
+
+    [Fact]
+    public void Probe_vehicle_shows_the_car_on_the_route_and_the_reset_key_puts_it_back_at_rest()
+    {
+        var r = _game.RunScenario("""
+            frames 1
+            click JPP/onEnter
+            wait-for MainPanel/playBtn 15
+            click MainPanel/playBtn
+            wait 0.6
+            click LevelPanel/Level1
+            wait-for MsgPanel/okBtm 10
+            click MsgPanel/okBtm
+            probe vehicle
+            press KEY_UP
+            wait 4
+            probe vehicle
+            release KEY_UP
+            tap KEY_BACKSPACE
+            probe vehicle
+            """);
+
+        Assert.Empty(r.Starting("FAIL> "));
+        var probes = r.Starting("VEHICLE> ").Select(l => JsonDocument.Parse(l["VEHICLE> ".Length..]).RootElement).ToArray();
+        Assert.Equal(3, probes.Length);
+        var (parked, driving, reset) = (probes[0], probes[1], probes[2]);
+        Assert.Equal(3, parked.GetProperty("position").GetArrayLength());
+        Assert.Equal(4, parked.GetProperty("groundedWheels").GetInt32());
+        Assert.True(driving.GetProperty("speedKmh").GetDouble() > 40, driving.ToString());
+        Assert.True(driving.GetProperty("progress").GetDouble() > parked.GetProperty("progress").GetDouble() + 0.03, driving.ToString());
+        Assert.Equal(0, driving.GetProperty("resets").GetInt32());
+        Assert.Equal(1, reset.GetProperty("resets").GetInt32());
+        Assert.True(reset.GetProperty("speedKmh").GetDouble() < 2, reset.ToString());
+        Assert.True(reset.GetProperty("upY").GetDouble() > 0.99, reset.ToString());
+        Assert.InRange(reset.GetProperty("progress").GetDouble(), 0, driving.GetProperty("progress").GetDouble() + 0.01);
+    }
+
+    [Fact]
+    public void Probe_vehicle_without_a_level_fails_its_line_and_probe_of_anything_else_is_not_read()
+    {
+        var outside = _game.RunScenario("probe vehicle\n");
+        Assert.Equal(1, outside.ExitCode);
+        Assert.Equal(["FAIL> 1: no level is running with a vehicle to probe"], outside.Starting("FAIL> "));
+
+        var unknown = _game.RunScenario("probe wheels\n");
+        Assert.Equal(2, unknown.ExitCode);
+    }
 }

@@ -26,6 +26,9 @@ public static class LevelBuilder
 
     private const float ArchClearance = 1.2f;
 
+    /// <summary>Fences, rocks, trunks and arch posts: a car glances off them, sliding along with a little bounce.</summary>
+    public const float ObstacleFriction = 0.05f, ObstacleBounce = 0.25f;
+
     /// <summary>Coins and warning signs are drawn unlit: they must catch the eye in every light, at night too.</summary>
     private static readonly Material CoinMaterial = new() { Name = "Coin", Unlit = true };
     private static readonly Material SignMaterial = new() { Name = "Warning sign", Unlit = true };
@@ -94,6 +97,14 @@ public static class LevelBuilder
         return c;
     }
 
+    private static T Obstacle<T>(GameObject go, Action<T> shape) where T : Collider, new() =>
+        Solid<T>(go, c =>
+        {
+            shape(c);
+            c.Friction = ObstacleFriction;
+            c.Restitution = ObstacleBounce;
+        });
+
     private static void AddSky(GameObject root, Look look)
     {
         var env = Child(root, "Environment").AddComponent<SceneEnvironment>();
@@ -134,9 +145,9 @@ public static class LevelBuilder
             go.Transform.LocalScale = new Vector3(p.Scale);
             Draw(go, kit.Get(p.Kind, n), shadow: true);
             if (p.Kind == PropKinds.Rock)
-                Solid<SphereCollider>(go, c => { c.Radius = 1.0f; c.Center = new Vector3(0, 0.35f, 0); });
+                Obstacle<SphereCollider>(go, c => { c.Radius = 1.0f; c.Center = new Vector3(0, 0.35f, 0); });
             else if (p.Kind != PropKinds.Bush)
-                Solid<CapsuleCollider>(go, c => { c.Radius = 0.35f; c.Height = 3f; c.Center = new Vector3(0, 1.5f, 0); });
+                Obstacle<CapsuleCollider>(go, c => { c.Radius = 0.35f; c.Height = 3f; c.Center = new Vector3(0, 1.5f, 0); });
         }
         var wood = Color.Lerp(Hex(data.Look.Trunk), Palette.Cream, 0.55f);
         foreach (var fence in data.Fences)
@@ -148,7 +159,7 @@ public static class LevelBuilder
                 var flat = new Vector3(to.X, 0, to.Z);
                 // the rail's box, turned to run along the span
                 var rail = Child(span, "Rail", to / 2 + new Vector3(0, 0.7f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z)));
-                Solid<BoxCollider>(rail, c => c.Size = new Vector3(0.2f, 1.4f, flat.Length()));
+                Obstacle<BoxCollider>(rail, c => c.Size = new Vector3(0.2f, 1.4f, flat.Length()));
             }
     }
 
@@ -190,7 +201,7 @@ public static class LevelBuilder
         var arch = Child(props, finish ? "FinishArch" : "StartArch", at.Position, at.Rotation);
         Draw(arch, Pieces.Arch(span, finish), shadow: false);
         foreach (var side in new[] { -1f, 1f })
-            Solid<BoxCollider>(Child(arch, "Post", new Vector3(side * span / 2, 2.6f, 0)), c => c.Size = new Vector3(0.6f, 5.2f, 0.6f));
+            Obstacle<BoxCollider>(Child(arch, "Post", new Vector3(side * span / 2, 2.6f, 0)), c => c.Size = new Vector3(0.6f, 5.2f, 0.6f));
     }
 
     private static GameObject AddPlane(GameObject root, LevelData data, HeightGrid grid)

@@ -5,8 +5,9 @@ using Ridgeline.Game.Level.Vehicles;
 namespace Ridgeline.Game.Level;
 
 /// <summary>
-/// The desktop's driving: arrows or WASD steer and throttle, Space (or Down/S) brakes, and the first
-/// gamepad's left stick, triggers and face buttons do the same. They write the controller inputs
+/// The desktop's driving: arrows or WASD steer and throttle, Space (or Down/S) brakes and, once
+/// stopped, backs up, Left Shift pulls the handbrake and Backspace puts the car back on the route;
+/// the first gamepad's left stick, triggers and face buttons do the same (B the handbrake, Y the reset). They write the controller inputs
 /// the HUD buttons write, and only when a key or the pad changes, so a held HUD button is not undone
 /// by an idle keyboard. Esc is the pause button's back key (see the HUD template).
 /// </summary>
@@ -19,8 +20,8 @@ public sealed class DriveKeys : Component
     /// <summary>The level driven when there is no HUD of the main game (the legacy kit's levels).</summary>
     public IDrivenLevel? level;
 
-    private float _keySteer, _keyGas, _keyBrake;
-    private float _padSteer, _padGas, _padBrake;
+    private float _keySteer, _keyGas, _keyBrake, _keyHandbrake;
+    private float _padSteer, _padGas, _padBrake, _padHandbrake;
 
     protected override void Update()
     {
@@ -32,6 +33,9 @@ public sealed class DriveKeys : Component
         if (Changed(ref _keySteer, steer)) bus.steerInput = steer;
         if (Changed(ref _keyGas, gas)) bus.gasInput = gas;
         if (Changed(ref _keyBrake, brake)) bus.brakeInput = brake;
+        var handbrake = Held(Key.LeftShift, Key.LeftShift);
+        if (Changed(ref _keyHandbrake, handbrake)) bus.handbrakeInput = handbrake;
+        if (Keyboard.WentDown(Key.Backspace)) CourseKeeper.Current?.ResetNow();
 
         if (!Gamepad.IsConnected) return;
         var stick = Gamepad.Axis(GamepadAxis.LeftX);
@@ -43,6 +47,9 @@ public sealed class DriveKeys : Component
         if (Changed(ref _padSteer, padSteer)) bus.steerInput = padSteer;
         if (Changed(ref _padGas, padGas)) bus.gasInput = padGas;
         if (Changed(ref _padBrake, padBrake)) bus.brakeInput = padBrake;
+        var padHandbrake = Gamepad.IsHeld(GamepadButton.East) ? 1 : 0;
+        if (Changed(ref _padHandbrake, padHandbrake)) bus.handbrakeInput = padHandbrake;
+        if (Gamepad.WentDown(GamepadButton.North)) CourseKeeper.Current?.ResetNow();
         if (Gamepad.WentDown(GamepadButton.Start)) PausePanel.Open();
     }
 

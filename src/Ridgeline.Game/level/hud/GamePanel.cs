@@ -10,12 +10,13 @@ namespace Ridgeline.Game.Level;
 
 /// <summary>
 /// The HUD of a level run: level label, race clock, coin counter, four drive buttons held to act on
-/// the vehicle in use, and the pause button. It appears and goes at once, without the fades.
+/// the vehicle in use, the reset button that puts the car back on the route, and the pause button. It appears and goes at once, without the fades.
 /// </summary>
 public sealed class GamePanel : BasePanel
 {
     public GameButton pauseBtn = null!;
     public GameButton leftBtn = null!, rightBtn = null!, gasBtn = null!, brakeBtn = null!;
+    public GameButton? resetBtn;
     public Text timeText = null!;
     public Text coinsText = null!;
     public Text levelText = null!;
@@ -44,6 +45,7 @@ public sealed class GamePanel : BasePanel
         Bind(rightBtn, c => c.steerInput = 1, c => c.steerInput = 0);
         Bind(brakeBtn, c => c.brakeInput = 1, c => c.brakeInput = 0);
         Bind(gasBtn, c => c.gasInput = 1, c => c.gasInput = 0);
+        resetBtn?.onPointerDown.AddListener(() => Keeper?.ResetNow());
         var level = BrawnManager.Instance.tempLevelId.ToString(CultureInfo.InvariantCulture);
         levelText.Content = (LanguageManager.mLanguage == Language.Chinese ? "关卡 " : "LEVEL ") + level;
         maxCoins = gameScene?.Coins.Length ?? 0;
@@ -56,6 +58,9 @@ public sealed class GamePanel : BasePanel
         button.onPointerDown.AddListener(() => { if (gameScene?.currentBus is { } c) down(c); });
         button.onPointerUp.AddListener(() => { if (gameScene?.currentBus is { } c) up(c); });
     }
+
+    /// <summary>The running level's course keeper, if it has one.</summary>
+    public CourseKeeper? Keeper => gameScene?.GetComponent<CourseKeeper>();
 
     public override void ShowPanel()
     {

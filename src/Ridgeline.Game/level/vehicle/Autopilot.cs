@@ -68,7 +68,7 @@ public sealed class Autopilot : Component
         if (vehicle == null || route == null || vehicle.Spec == null) return;
         var dt = Time.FixedDeltaTime;
         var position = vehicle.Body.Position;
-        _progress = Follow(position);
+        _progress = route.Follow(position, _progress);
         var speed = vehicle.ForwardSpeed;
 
         // steer for a point ahead on the line, further ahead the faster the car goes
@@ -169,21 +169,5 @@ public sealed class Autopilot : Component
         var r = route!;
         if (s <= r.Length) return r.PointAt(s);
         return r.PointAt(r.Length) + r.DirectionAt(r.Length) * (s - r.Length);
-    }
-
-    /// <summary>The car's place along the route, searched near where it was, so a route that passes close to itself does not make it jump.</summary>
-    private float Follow(Vector3 position)
-    {
-        var r = route!;
-        var best = _progress;
-        var bestSq = float.MaxValue;
-        var p = new Vector2(position.X, position.Z);
-        for (var s = MathF.Max(0, _progress - 10f); s <= MathF.Min(r.Length, _progress + 40f); s += 1f)
-        {
-            var q = r.PointAt(s);
-            var sq = Vector2.DistanceSquared(p, new Vector2(q.X, q.Z));
-            if (sq < bestSq) { bestSq = sq; best = s; }
-        }
-        return best;
     }
 }

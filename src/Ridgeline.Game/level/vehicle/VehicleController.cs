@@ -6,15 +6,18 @@ namespace Ridgeline.Game.Level.Vehicles;
 
 /// <summary>
 /// Drives a rigid chassis on four ray-cast wheels: spring and damper suspension, tyre grip along
-/// and across each wheel within a friction circle, engine force that fades towards top speed,
-/// brakes that hold on a slope, steering that eases in and narrows at speed, anti-roll bars and
-/// a gentle hand that keeps the car upright in the air and rights it after a roll. All forces go
-/// in as impulses in the fixed step, before the physics world moves, so they act at once.
-/// Inputs: <see cref="canControl"/>, <see cref="steerInput"/> (-1 to 1, positive to the driver's
-/// right: forward × up, the local -X of a right-handed scene seen from behind), <see cref="gasInput"/>
-/// (0 to 1), <see cref="brakeInput"/> (0 to 1 for the pedal; more brakes harder than the tyres
-/// alone could), and <see cref="reverseInput"/> (0 to 1) to back out of a dead end. With the control flag cleared the car ignores steering and gas and holds its
-/// brakes, so a brake of 150 brings it to rest within about a second.
+/// and across each wheel within a friction circle (fading on slopes too steep to climb), engine
+/// force that fades towards top speed, brakes that hold on a slope, steering that eases in and
+/// narrows at speed, anti-roll bars and a gentle hand that keeps the car upright in the air and
+/// rights it when it comes to rest tilted. All forces go in as impulses in the fixed step, before
+/// the physics world moves, so they act at once. How each vehicle leans, dives and slides comes
+/// from its <see cref="VehicleSpec"/>.
+/// The inputs are the public fields below and nothing else: <see cref="canControl"/>,
+/// <see cref="steerInput"/> (-1 to 1, positive to the driver's right: forward × up, the local -X of
+/// a right-handed scene seen from behind), <see cref="gasInput"/> (0 to 1), <see cref="brakeInput"/>
+/// (0 to 1 for the pedal; more brakes harder than the tyres alone could), <see cref="reverseInput"/>
+/// (0 to 1) and <see cref="handbrakeInput"/> (0 to 1). With the control flag cleared the car ignores
+/// them and holds its brakes, so a brake of 150 brings it to rest within about a second.
 /// </summary>
 public sealed class VehicleController : Component
 {
@@ -29,11 +32,22 @@ public sealed class VehicleController : Component
     /// <summary>Drives backwards (0 to 1), at most <see cref="ReverseTopSpeed"/>; the brake stays a brake.</summary>
     public float reverseInput;
 
+    /// <summary>Locks the rear wheels' grip away so the tail slides (0 to 1).</summary>
+    public float handbrakeInput;
+
+    /// <summary>
+    /// A player's pedal: the brake brakes while the car rolls forward and drives it backwards once
+    /// it is nearly stopped, for as long as it is held; let go, the car stops backing. Off, the
+    /// brake only ever brakes.
+    /// </summary>
+    public bool brakeReverses;
+
     public const float ReverseTopSpeed = 7f;
 
     private Rigidbody _body = null!;
     private float _steerAngle;
     private float _upsideDownTime;
+    private float _tiltedTime;
     private float _rightingTime;
 
     public VehicleSpec Spec { get; private set; } = null!;
@@ -68,9 +82,16 @@ public sealed class VehicleController : Component
 
     protected override void OnEnable()
     {
-        steerInput = gasInput = reverseInput = 0;
+        steerInput = gasInput = reverseInput = handbrakeInput = 0;
         _steerAngle = 0;
-        _upsideDownTime = _rightingTime = 0;
+        _upsideDownTime = _rightingTime = _tiltedTime = 0;
+    }
+
+    /// <summary>Forgets the steering and any righting in progress, keeping the inputs: for a car just set down by hand.</summary>
+    public void Settle()
+    {
+        _steerAngle = 0;
+        _upsideDownTime = _rightingTime = _tiltedTime = 0;
     }
 
     protected override void FixedUpdate()
@@ -86,10 +107,21 @@ public sealed class VehicleController : Component
         var gas = canControl ? Math.Clamp(gasInput, 0, 1) : 0;
         var reverse = canControl ? Math.Clamp(reverseInput, 0, 1) : 0;
         var brake = canControl ? Math.Max(0, brakeInput) : Math.Max(1, brakeInput);
+        var handbrake = canControl ? Math.Clamp(handbrakeInput, 0, 1) : 0;
+        if (canControl && brakeReverses && gas < 0.05f)
+        {
+            if (brake is > 0 and <= 1 && ForwardSpeed < Spec.ReverseEngageSpeed)
+            {
+                reverse = Math.Max(reverse, brake);
+                brake = 0;
+            }
+            // the pedal let go while backing: the car stops, as it would on any driving game's pedal
+            else if (brake == 0 && reverse == 0 && ForwardSpeed < -0.3f) brake = 1;
+        }
         UpdateSteering(steer, dt);
 
         Suspend(rotation, up, dt);
-        ApplyTyres(rotation, up, forward, gas, reverse, brake, dt);
+        ApplyTyres(rotation, up, forward, gas, reverse, brake, handbrake, dt);
         ApplyAntiRoll(rotation, up, dt);
         ApplyDrag(dt);
         SteadyYaw(up, forward, dt);
@@ -149,7 +181,7 @@ public sealed class VehicleController : Component
         }
     }
 
-    private void ApplyTyres(Quaternion rotation, Vector3 up, Vector3 forward, float gas, float reverse, float brake, float dt)
+    private void ApplyTyres(Quaternion rotation, Vector3 up, Vector3 forward, float gas, float reverse, float brake, float handbrake, float dt)
     {
         if (GroundedWheels == 0) return;
         var share = Spec.Mass / GroundedWheels;
@@ -166,7 +198,7 @@ public sealed class VehicleController : Component
 
         foreach (var w in _wheels)
         {
-            w.TyreImpulse = Vector3.Zero;
+            w.TyreImpulse = w.DriveImpulse = Vector3.Zero;
             if (!w.Grounded || w.Load <= 0) continue;
             var n = w.ContactNormal;
             var heading = w.IsFront ? Vector3.Transform(forward, steer) : forward;
@@ -186,23 +218,26 @@ public sealed class VehicleController : Component
             var vAlong = Vector3.Dot(v, along) + Vector3.Dot(pull, along);
             var vAcross = 0.9f * Vector3.Dot(linear, across) + Vector3.Dot(spin + pull, across);
 
-            var limit = Spec.Grip * w.Load * dt;
+            var limit = Spec.Grip * SlopeGrip(n) * w.Load * dt;
             var sideLimit = limit * Spec.SideGripRatio;
+            if (!w.IsFront) sideLimit *= Spec.RearGripRatio * (1 - handbrake * (1 - Spec.HandbrakeGrip));
             var longLimit = limit * gripBoost;
             var side = Math.Clamp(-vAcross * share, -sideLimit, sideLimit);
 
             var driveShare = w.IsFront ? Spec.FrontDrive / 2 : (1 - Spec.FrontDrive) / 2;
             var longitudinal = drive * driveShare * dt * (1 - pedal);
-            if (brakeStrength > 0.01f)
+            var wheelBrake = brakeStrength * (w.IsFront ? 1.2f : 0.8f);
+            if (!w.IsFront) wheelBrake = Math.Max(wheelBrake, handbrake * 1.5f);
+            if (wheelBrake > 0.01f)
             {
                 // brakes biased to the front, as on a road car, so braking into a bend does not swing the tail
-                var brakeLimit = Spec.BrakeForce / 4 * dt * brakeStrength * (w.IsFront ? 1.2f : 0.8f);
+                var brakeLimit = Spec.BrakeForce / 4 * dt * wheelBrake;
                 longitudinal += Math.Clamp(-vAlong * share, -brakeLimit, brakeLimit);
             }
             else
             {
                 // rolling resistance: enough to stop a slow roll on the flat, not to hold on a slope
-                var rolling = 0.03f * w.Load * dt;
+                var rolling = Spec.RollingResistance * w.Load * dt;
                 longitudinal += Math.Clamp(-Vector3.Dot(v, along) * share, -rolling, rolling);
             }
 
@@ -224,9 +259,12 @@ public sealed class VehicleController : Component
                     longitudinal = MathF.CopySign(MathF.Min(MathF.Abs(longitudinal), left), longitudinal);
                 }
             }
-            w.TyreImpulse = along * longitudinal + across * side;
-            // the forces act a little above the road, so the body leans less in turns
-            w.TyrePoint = w.ContactPoint + n * (0.6f * (Spec.WheelRadius + Spec.RideLength));
+            // the forces act above the road, by how much the vehicle's own: the lower, the more it leans and dives
+            var wheelHeight = Spec.WheelRadius + Spec.RideLength;
+            w.TyreImpulse = across * side;
+            w.TyrePoint = w.ContactPoint + n * (Spec.SideForceHeight * wheelHeight);
+            w.DriveImpulse = along * longitudinal;
+            w.DrivePoint = w.ContactPoint + n * (Spec.LongForceHeight * wheelHeight);
         }
         // everything above was worked out from the velocities at the start of the step: apply it together
         foreach (var w in _wheels)
@@ -234,7 +272,17 @@ public sealed class VehicleController : Component
             if (!w.Grounded) continue;
             _body.ApplyImpulse(w.SpringImpulse, w.MountPoint);
             _body.ApplyImpulse(w.TyreImpulse, w.TyrePoint);
+            _body.ApplyImpulse(w.DriveImpulse, w.DrivePoint);
         }
+    }
+
+    /// <summary>Share of the tyres' grip left on ground with normal <paramref name="n"/>: all of it up to the vehicle's slope, a sliver on a wall.</summary>
+    private float SlopeGrip(Vector3 n)
+    {
+        var slope = MathF.Acos(Math.Clamp(n.Y, -1, 1)) * 180 / MathF.PI;
+        if (slope <= Spec.GripSlopeDegrees) return 1;
+        var t = Math.Clamp((slope - Spec.GripSlopeDegrees) / (Spec.NoGripSlopeDegrees - Spec.GripSlopeDegrees), 0, 1);
+        return 1 - 0.85f * t;
     }
 
     private void ApplyAntiRoll(Quaternion rotation, Vector3 up, float dt)
@@ -269,7 +317,7 @@ public sealed class VehicleController : Component
         var most = Spec.Grip * Gravity / speed;
         asked = Math.Clamp(asked, -most, most);
         var yawRate = Vector3.Dot(_body.AngularVelocity, up);
-        var gain = MathF.Abs(slip) > 0.14f ? 10f : 1.5f;
+        var gain = MathF.Abs(slip) > Spec.SlideSlipDegrees * MathF.PI / 180 ? Spec.YawCatch : Spec.YawHold;
         _body.AngularVelocity += up * ((asked - yawRate) * Math.Min(1, gain * dt) * GroundedWheels / 4f);
     }
 
@@ -304,6 +352,25 @@ public sealed class VehicleController : Component
         else if (GroundedWheels < 4 && tilt > 0.75f)
         {
             _body.AngularVelocity = spin + axis * ((tilt - 0.75f) * 3f * dt);
+        }
+
+        // leaning against the ground the wheels stand on (not merely parked on a slope)
+        var ground = Vector3.Zero;
+        foreach (var w in _wheels)
+            if (w.Grounded) ground += w.ContactNormal;
+        var groundUp = ground.LengthSquared() > 1e-6f ? Vector3.Normalize(ground) : Vector3.UnitY;
+        var lean = Vector3.Dot(up, groundUp);
+        _tiltedTime = lean < Spec.RightingUp && up.Y >= 0.3f && Speed < 2 && _rightingTime <= 0 ? _tiltedTime + dt : 0;
+        if (_tiltedTime > Spec.RightingDelay)
+        {
+            // a hop, a shove towards the low side (off whatever holds the high side up) and a turn
+            // about the tilt's own axis, back to level
+            var downhill = new Vector3(up.X, 0, up.Z);
+            if (downhill.LengthSquared() > 1e-6f) downhill = Vector3.Normalize(downhill);
+            _body.ApplyImpulse(Vector3.UnitY * (Spec.Mass * 3f) + downhill * (Spec.Mass * 2.5f));
+            _body.AngularVelocity = axis * (tilt * 3f);
+            _rightingTime = 0.4f;
+            _tiltedTime = 0;
         }
 
         _upsideDownTime = up.Y < 0.3f && Speed < 3 ? _upsideDownTime + dt : 0;

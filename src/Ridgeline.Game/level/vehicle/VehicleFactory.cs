@@ -29,7 +29,8 @@ public static class VehicleFactory
 
         var chassis = root.AddComponent<BoxCollider>();
         chassis.Size = spec.ChassisSize;
-        chassis.Friction = 0.5f;
+        // low, so the body slides along a fence or a rock it brushes instead of sticking to it
+        chassis.Friction = 0.05f;
 
         var sensor = root.AddComponent<BoxCollider>();
         sensor.Size = spec.ChassisSize + new Vector3(0.3f, 0.3f, 0.3f);

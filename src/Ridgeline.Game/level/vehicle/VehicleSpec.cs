@@ -66,8 +66,73 @@ public sealed record VehicleSpec
     /// <summary>Air drag, newtons per (m/s) squared.</summary>
     public float Drag { get; init; } = 0.9f;
 
-    /// <summary>Top speed in km/h, for the garage.</summary>
-    public float TopSpeedKmh => TopSpeed * 3.6f;
+    /// <summary>
+    /// Height of the tyres' side forces above the road, as a share of the wheel centre's height:
+    /// the lower, the more the body leans in a turn.
+    /// </summary>
+    public float SideForceHeight { get; init; } = 0.6f;
+
+    /// <summary>The same for the drive and brake forces: the lower, the more the nose dives under braking.</summary>
+    public float LongForceHeight { get; init; } = 0.6f;
+
+    /// <summary>Rear tyres' side grip against the front's: below 1 the tail steps out in a bend.</summary>
+    public float RearGripRatio { get; init; } = 1f;
+
+    /// <summary>How firmly the stability hand draws the body's turning towards the steering while the tyres hold, per second.</summary>
+    public float YawHold { get; init; } = 1.5f;
+
+    /// <summary>The same once the car slides past <see cref="SlideSlipDegrees"/>.</summary>
+    public float YawCatch { get; init; } = 10f;
+
+    /// <summary>Slip angle from which the stability hand catches a slide, degrees.</summary>
+    public float SlideSlipDegrees { get; init; } = 8f;
+
+    /// <summary>Rear side grip left with the handbrake pulled, as a share.</summary>
+    public float HandbrakeGrip { get; init; } = 0.35f;
+
+    /// <summary>Ground slope, degrees, beyond which the tyres start to lose their grip.</summary>
+    public float GripSlopeDegrees { get; init; } = 35f;
+
+    /// <summary>Slope, degrees, at which the tyres keep only a sliver of grip: walls cannot be climbed.</summary>
+    public float NoGripSlopeDegrees { get; init; } = 42f;
+
+    /// <summary>
+    /// Lean against the ground under the wheels, as the cosine of the angle between the car's up and
+    /// the ground's, below which a car at rest is set back on its wheels: 0.87 is about 30°.
+    /// </summary>
+    public float RightingUp { get; init; } = 0.87f;
+
+    /// <summary>Seconds a car rests tilted before it is righted.</summary>
+    public float RightingDelay { get; init; } = 0.8f;
+
+    /// <summary>Forward speed, m/s, below which a held brake pedal drives backwards (when the pedal reverses).</summary>
+    public float ReverseEngageSpeed { get; init; } = 1f;
+
+    /// <summary>Share of the rolling weight resisting motion with no pedal pressed.</summary>
+    public float RollingResistance { get; init; } = 0.03f;
+
+    /// <summary>
+    /// The speed the vehicle settles at on the flat with the gas held: where the engine's force,
+    /// fading towards <see cref="TopSpeed"/>, meets the drag and the rolling resistance.
+    /// </summary>
+    public float ReachedTopSpeed
+    {
+        get
+        {
+            float lo = 0, hi = TopSpeed;
+            for (var k = 0; k < 40; k++)
+            {
+                var v = (lo + hi) / 2;
+                var r = v / TopSpeed;
+                var net = EngineForce * (1 - r * r * r) - Drag * v * v - RollingResistance * Mass * 9.81f;
+                if (net > 0) lo = v; else hi = v;
+            }
+            return lo;
+        }
+    }
+
+    /// <summary>Top speed in km/h, for the garage: what the vehicle reaches, not what its engine aims at.</summary>
+    public float TopSpeedKmh => ReachedTopSpeed * 3.6f;
 
     /// <summary>Suspension length from mount to wheel centre at rest on flat ground.</summary>
     public float RideLength

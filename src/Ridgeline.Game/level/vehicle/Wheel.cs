@@ -42,4 +42,6 @@ public sealed class Wheel
     internal Vector3 MountPoint;
     internal Vector3 TyreImpulse;
     internal Vector3 TyrePoint;
+    internal Vector3 DriveImpulse;
+    internal Vector3 DrivePoint;
 }
