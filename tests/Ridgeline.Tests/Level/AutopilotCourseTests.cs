@@ -14,7 +14,7 @@ namespace Ridgeline.Tests.Level;
 /// <summary>
 /// Every level with every vehicle, the real level scenes: the autopilot drives from the spawn
 /// through the start, and the run must reach the win screen without touching a hazard or tipping,
-/// taking coins on the way, within twice the level's par time on the race clock.
+/// taking coins on the way, within one and a half times the level's par time on the race clock.
 /// </summary>
 public sealed class AutopilotCourseTests : UIWorld
 {
@@ -60,7 +60,7 @@ public sealed class AutopilotCourseTests : UIWorld
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void The_autopilot_finishes_every_level_with_every_vehicle_within_twice_par(int level, int vehicle)
+    public void The_autopilot_finishes_every_level_with_every_vehicle_within_one_and_a_half_par(int level, int vehicle)
     {
         Drive(level, vehicle);
         var car = GameController.Static!.playerObject!;
@@ -68,7 +68,7 @@ public sealed class AutopilotCourseTests : UIWorld
         Assert.Null(LevelAutopilot.Switch(true));
 
         var par = World!.ParTime;
-        var limit = 2 * par;
+        var limit = 1.5f * par;
         // Frames of 1/20 s: the physics still steps at 50 Hz; the run needs time before the start too.
         var frames = (int)((limit + 60) * 20);
         var won = false;

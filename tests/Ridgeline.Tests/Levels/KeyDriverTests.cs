@@ -6,6 +6,7 @@ using Ridgeline.Game.Level.Build;
 using Ridgeline.Game.Level.Vehicles;
 using Ridgeline.Game.State;
 using Ridgeline.Tests.EngineCore;
+using Ridgeline.Tests.Level;
 using Xunit;
 
 namespace Ridgeline.Tests.Levels;
