@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ridgeline.Audio;
 using Raylib_cs;
 using Ridgeline.App;
@@ -127,8 +128,7 @@ public sealed class WindowApp : IDisposable
 
     private int PlayScenario(List<ScenarioStep> steps, string? screenshotDir)
     {
-        // The scenario is the pointer: wherever the desktop's mouse rests must not change the pictures.
-        _scenarioPointer = true;
+        TakePointer();
         // Its frames are fixed steps of game time, so nothing is gained by waiting for the display.
         Raylib.SetTargetFPS(0);
         using var transcript = new Transcript(Console.Out);
@@ -140,6 +140,14 @@ public sealed class WindowApp : IDisposable
     }
 
     internal GameApp App => _app;
+
+    /// <summary>Where the last frame's time went (Stopwatch ticks), for the benches' frame splits.</summary>
+    internal FrameMarks LastFrameMarks { get; private set; }
+
+    internal readonly record struct FrameMarks(long Began, long Stepped, long Drawn, long Presented);
+
+    /// <summary>A scenario is the pointer from here on: wherever the desktop's mouse rests must not change the pictures.</summary>
+    internal void TakePointer() => _scenarioPointer = true;
 
     internal UiRenderer Ui => _ui;
 
@@ -160,12 +168,16 @@ public sealed class WindowApp : IDisposable
 
         RememberWindowedSize();
         SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var began = Stopwatch.GetTimestamp();
         _app.Frame(step ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
         _audio?.Update();
+        var stepped = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         Draw();
+        var drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastFrameMarks = new FrameMarks(began, stepped, drawn, Stopwatch.GetTimestamp());
         return !Closing;
     }
 
