@@ -75,6 +75,8 @@ public sealed class WindowApp : IDisposable
         // Neither the glyphs nor the game's start need the window: both are made on worker threads
         // while it opens, which is most of what a window costs before its first frame.
         var fonts = UiRenderer.OpenFonts(UiRenderer.DefaultFontFolder);
+        CodeWarmup.Start(typeof(GameApp).Assembly, typeof(Game.GameSettings).Assembly, typeof(Engine.Runtime).Assembly,
+            typeof(Host.DesktopHost).Assembly, Engine.Physics.PhysicsWorld.SolverAssembly);
         var starting = Task.Run(() => new GameApp(options, headless: false));
         var size = WindowSizeFile.Choose(options.Size, DataFolder.Resolve(options.DataDir));
 
