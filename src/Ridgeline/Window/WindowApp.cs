@@ -32,38 +32,31 @@ public sealed class WindowApp : IDisposable
     private readonly ScenePass _scene;
     private readonly IRenderPass[] _passes;
     private (int W, int H) _windowedSize;
-    private volatile bool _interrupted;
+    private readonly Interruption? _interruption;
     private bool _disposed;
 
     private (int W, int H) _announcedSize;
     private bool _scenarioPointer;
     private readonly RaylibAudio? _audio;
 
-    private WindowApp(GameApp app, (int W, int H) size, RaylibAudio? audio, FontLibrary fonts)
+    private WindowApp(GameApp app, (int W, int H) size, RaylibAudio? audio, FontLibrary fonts, Interruption? interruption)
     {
         _app = app;
+        _interruption = interruption;
         _windowedSize = size;
         _audio = audio;
         _ui = new UiRenderer(fonts, _gpu.Textures);
         _scene = new ScenePass(_gpu);
         // In order: clear, the 3D scene, the UI (whose top canvas is the host's overlay).
         _passes = [new ClearPass(), _scene, new UiPass(_ui)];
-        Console.CancelKeyPress += OnInterrupt;
     }
 
-    /// <summary>Ctrl+C in the terminal closes the game like the window's close button: the store is saved.</summary>
-    private void OnInterrupt(object? sender, ConsoleCancelEventArgs e)
-    {
-        if (_interrupted) return; // a second Ctrl+C ends the process at once
-        e.Cancel = true;
-        _interrupted = true;
-    }
-
-    public static int Run(Options options, List<ScenarioStep>? steps) =>
-        Open(options, window => steps == null ? window.PlayGame() : window.PlayScenario(steps, options.ScreenshotDir));
+    /// <summary>Ctrl+C or SIGTERM (<paramref name="interruption"/>) closes the game like the window's close button: the store is saved.</summary>
+    public static int Run(Options options, List<ScenarioStep>? steps, Interruption? interruption = null) =>
+        Open(options, window => steps == null ? window.PlayGame() : window.PlayScenario(steps, options.ScreenshotDir), interruption);
 
     /// <summary>Opens the window around the game, lets <paramref name="play"/> run it, then closes it (a measurement drives its own frames).</summary>
-    internal static int Open(Options options, Func<WindowApp, int> play)
+    internal static int Open(Options options, Func<WindowApp, int> play, Interruption? interruption = null)
     {
         // raylib 5.5 crashes inside InitWindow when it finds no display, so look before it tries.
         if (MissingDisplay(Environment.GetEnvironmentVariable) is { } why)
@@ -100,7 +93,7 @@ public sealed class WindowApp : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
 
             using var audio = RaylibAudio.TryStart();
-            using var window = new WindowApp(app, size, audio, glyphs);
+            using var window = new WindowApp(app, size, audio, glyphs, interruption);
             if (options.Fullscreen == true) window.ToggleFullscreen();
 
             var code = play(window);
@@ -153,7 +146,7 @@ public sealed class WindowApp : IDisposable
 
     internal UiRenderer Ui => _ui;
 
-    private bool Closing => _interrupted || Raylib.WindowShouldClose() || _app.QuitRequested;
+    private bool Closing => _interruption?.Requested == true || Raylib.WindowShouldClose() || _app.QuitRequested;
 
     /// <summary>
     /// One frame, drawn; the game steps by the frame's real time, or by <paramref name="step"/> when
@@ -274,7 +267,6 @@ public sealed class WindowApp : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Console.CancelKeyPress -= OnInterrupt;
         _ui.Dispose();
         _scene.Dispose();
         _gpu.Dispose();
