@@ -49,16 +49,17 @@ public static class Program
             return 2;
         }
 
-        if (options.Headless) return RunHeadless(options, steps!);
-        return Window.WindowApp.Run(options, steps);
+        using var interruption = new Interruption();
+        if (options.Headless) return RunHeadless(options, steps!, interruption);
+        return Window.WindowApp.Run(options, steps, interruption);
     }
 
-    private static int RunHeadless(Options options, List<ScenarioStep> steps)
+    private static int RunHeadless(Options options, List<ScenarioStep> steps, Interruption interruption)
     {
         using var app = new GameApp(options, headless: true);
         using var transcript = new Transcript(Console.Out);
         app.Start();
-        var runner = new ScenarioRunner(new HeadlessDriver(app), transcript);
+        var runner = new ScenarioRunner(new HeadlessDriver(app, interruption), transcript);
         runner.Run(steps);
         transcript.Prefs();
         return runner.Failures == 0 ? 0 : 1;

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
     private Jitter2.Dynamics.RigidBody? _rayIgnore;
 
     private bool RayPre(IDynamicTreeProxy proxy) =>
-        proxy is not RigidBodyShape shape || shape.RigidBody != _rayIgnore || _rayIgnore == null;
+        !IsDormant(proxy) && (proxy is not RigidBodyShape shape || shape.RigidBody != _rayIgnore || _rayIgnore == null);
 
     /// <summary>
     /// The nearest solid collider along a ray within <paramref name="maxDistance"/> metres, seen from

@@ -22,6 +22,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public static PhysicsWorld Current => Runtime.Current.Physics;
 
+    /// <summary>The physics engine's own code, for compiling it ahead of its first step.</summary>
+    public static System.Reflection.Assembly SolverAssembly => typeof(Jitter2.World).Assembly;
+
     internal PhysicsWorld(Runtime owner)
     {
         _bodies = owner.Registry<Rigidbody>();
@@ -103,7 +106,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.StaticBody != null)
         {
             ForgetShapes(c.StaticBody);
-            _world.Remove(c.StaticBody);
+            if (c is TerrainCollider) Retire(c.StaticBody);
+            else _world.Remove(c.StaticBody);
             c.StaticBody = null;
         }
         if (c.AttachedRigidbody is { } owner && owner.Colliders.Remove(c)) Rebuild(owner);
@@ -159,13 +163,14 @@ public sealed partial class PhysicsWorld : IDisposable
     private void BuildTerrain(TerrainCollider terrain)
     {
         if (terrain.Grid == null) return;
-        var mesh = TerrainCollider.BuildMesh(terrain.Grid);
-        var body = _world.CreateRigidBody();
-        foreach (var shape in TriangleShape.CreateAllShapes(mesh))
+        var body = TakePrepared(terrain);
+        if (body == null)
         {
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            ShapeOwners[shape] = terrain;
+            body = _world.CreateRigidBody();
+            foreach (var shape in TriangleShape.CreateAllShapes(TerrainCollider.BuildMesh(terrain.Grid)))
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
+        foreach (var shape in body.Shapes) ShapeOwners[shape] = terrain;
         body.MotionType = MotionType.Static;
         body.Friction = terrain.Friction;
         body.Tag = terrain;
@@ -221,6 +226,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         PrepareStep();
+        AdvanceTerrains();
         _world.Step(dt, multiThread: false);
         StepCount++;
         foreach (var rb in _bodies) rb.SyncTransform();

@@ -53,7 +53,19 @@ public sealed class TerrainRenderer : Component
     }
 
     /// <summary>Builds the chunks with one colour per sample, sample (i, j) at <c>j * SamplesX + i</c>.</summary>
-    public void Build(HeightGrid grid, Color32[] colors, int chunkCells = DefaultChunkCells)
+    public void Build(HeightGrid grid, Color32[] colors, int chunkCells = DefaultChunkCells) => Use(Chunk(grid, colors, chunkCells));
+
+    /// <summary>Takes chunks made ahead by <see cref="Chunk"/> (on any thread: it touches no scene).</summary>
+    public void Use(TerrainChunks chunks)
+    {
+        Grid = chunks.Grid;
+        ChunkCells = chunks.ChunkCells;
+        _lods = chunks.Lods;
+        _chunks = chunks.Lods.Select(l => l[0]).ToArray();
+    }
+
+    /// <summary>The chunks of <paramref name="grid"/> and their coarser versions, as <see cref="Build(HeightGrid, Color32[], int)"/> makes them.</summary>
+    public static TerrainChunks Chunk(HeightGrid grid, Color32[] colors, int chunkCells = DefaultChunkCells)
     {
         if (colors.Length != grid.SamplesX * grid.SamplesZ)
             throw new ArgumentException($"{colors.Length} colours for {grid.SamplesX}x{grid.SamplesZ} samples", nameof(colors));
@@ -82,10 +94,7 @@ public sealed class TerrainRenderer : Component
                 }
                 lods[cz * chunksX + cx] = levels;
             }
-        Grid = grid;
-        ChunkCells = chunkCells;
-        _lods = lods;
-        _chunks = lods.Select(l => l[0]).ToArray();
+        return new TerrainChunks(grid, chunkCells, lods);
     }
 
     /// <summary>Sample indices from first to last in steps of <paramref name="stride"/>, the last always included.</summary>
@@ -157,3 +166,6 @@ public sealed class TerrainRenderer : Component
         return normals;
     }
 }
+
+/// <summary>A terrain's chunk meshes, each with its coarser versions (finest first), made from its grid.</summary>
+public sealed record TerrainChunks(HeightGrid Grid, int ChunkCells, Mesh[][] Lods);

@@ -8,8 +8,13 @@ public static class RaceClock
     /// <summary>65.321 reads "1:5.32"; 59.999 reads "0:60.00" (the seconds are rounded after the modulo).</summary>
     public static string Format(float seconds)
     {
+        // Formatted on the stack: the label changes every frame, so only the finished text is allocated.
+        Span<char> buffer = stackalloc char[48];
         var minutes = (int)seconds / 60;
         var rest = seconds % 60f;
-        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + rest.ToString("F2", CultureInfo.InvariantCulture);
+        minutes.TryFormat(buffer, out var head, default, CultureInfo.InvariantCulture);
+        buffer[head++] = ':';
+        rest.TryFormat(buffer[head..], out var tail, "F2", CultureInfo.InvariantCulture);
+        return new string(buffer[..(head + tail)]);
     }
 }

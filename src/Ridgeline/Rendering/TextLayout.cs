@@ -15,9 +15,12 @@ public readonly record struct TextLine(int Start, int Length, float Width);
 public static class TextLayout
 {
     /// <summary>Lines of <paramref name="text"/>; no wrapping when <paramref name="maxWidth"/> is null.</summary>
-    public static List<TextLine> Wrap(string text, float? maxWidth, Func<int, float> advance)
+    public static List<TextLine> Wrap(string text, float? maxWidth, Func<int, float> advance) => Wrap(text, maxWidth, advance, new List<TextLine>());
+
+    /// <summary>The same into <paramref name="lines"/>, emptied first (a text that changes every frame keeps its list).</summary>
+    public static List<TextLine> Wrap(string text, float? maxWidth, Func<int, float> advance, List<TextLine> lines)
     {
-        var lines = new List<TextLine>();
+        lines.Clear();
         var start = 0;
         for (var i = 0; i <= text.Length; i++)
         {

@@ -303,7 +303,20 @@ public sealed class UiRenderer : IDisposable
 
     // ---- text --------------------------------------------------------------------------------
 
-    private sealed record CachedLayout(string Content, float FontSize, float? Width, bool Bold, List<TextLine> Lines);
+    /// <summary>A text's lines as last laid out; relaid in place when the text changes.</summary>
+    private sealed class CachedLayout
+    {
+        public string Content = "";
+        public float FontSize;
+        public float? Width;
+        public bool Bold;
+        public readonly List<TextLine> Lines = new();
+    }
+
+    // The advance the layout measures with, for the size and weight in hand: one delegate for every layout.
+    private float _measureSize;
+    private bool _measureBold;
+    private Func<int, float>? _measure;
 
     private List<TextLine> LayoutOf(Text text, float? width)
     {
@@ -315,14 +328,13 @@ public sealed class UiRenderer : IDisposable
         return Relayout(text, content, width);
     }
 
-    // Apart from the cached path: the closure's captures would otherwise be allocated on every call.
     private List<TextLine> Relayout(Text text, string content, float? width)
     {
-        var size = text.FontSize;
-        var bold = text.Bold;
-        var lines = TextLayout.Wrap(content, width, cp => _fonts.Advance(cp, size, bold));
-        _layouts[text] = new CachedLayout(content, size, width, bold, lines);
-        return lines;
+        if (!_layouts.TryGetValue(text, out var c)) _layouts[text] = c = new CachedLayout();
+        (c.Content, c.FontSize, c.Width, c.Bold) = (content, text.FontSize, width, text.Bold);
+        (_measureSize, _measureBold) = (c.FontSize, c.Bold);
+        _measure ??= cp => _fonts.Advance(cp, _measureSize, _measureBold);
+        return TextLayout.Wrap(content, width, _measure, c.Lines);
     }
 
     private void DrawText(in UIElement e, Matrix3x2 toScreen, Text text)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ridgeline.Audio;
 using Raylib_cs;
 using Ridgeline.App;
@@ -31,38 +32,31 @@ public sealed class WindowApp : IDisposable
     private readonly ScenePass _scene;
     private readonly IRenderPass[] _passes;
     private (int W, int H) _windowedSize;
-    private volatile bool _interrupted;
+    private readonly Interruption? _interruption;
     private bool _disposed;
 
     private (int W, int H) _announcedSize;
     private bool _scenarioPointer;
     private readonly RaylibAudio? _audio;
 
-    private WindowApp(GameApp app, (int W, int H) size, RaylibAudio? audio, FontLibrary fonts)
+    private WindowApp(GameApp app, (int W, int H) size, RaylibAudio? audio, FontLibrary fonts, Interruption? interruption)
     {
         _app = app;
+        _interruption = interruption;
         _windowedSize = size;
         _audio = audio;
         _ui = new UiRenderer(fonts, _gpu.Textures);
         _scene = new ScenePass(_gpu);
         // In order: clear, the 3D scene, the UI (whose top canvas is the host's overlay).
         _passes = [new ClearPass(), _scene, new UiPass(_ui)];
-        Console.CancelKeyPress += OnInterrupt;
     }
 
-    /// <summary>Ctrl+C in the terminal closes the game like the window's close button: the store is saved.</summary>
-    private void OnInterrupt(object? sender, ConsoleCancelEventArgs e)
-    {
-        if (_interrupted) return; // a second Ctrl+C ends the process at once
-        e.Cancel = true;
-        _interrupted = true;
-    }
-
-    public static int Run(Options options, List<ScenarioStep>? steps) =>
-        Open(options, window => steps == null ? window.PlayGame() : window.PlayScenario(steps, options.ScreenshotDir));
+    /// <summary>Ctrl+C or SIGTERM (<paramref name="interruption"/>) closes the game like the window's close button: the store is saved.</summary>
+    public static int Run(Options options, List<ScenarioStep>? steps, Interruption? interruption = null) =>
+        Open(options, window => steps == null ? window.PlayGame() : window.PlayScenario(steps, options.ScreenshotDir), interruption);
 
     /// <summary>Opens the window around the game, lets <paramref name="play"/> run it, then closes it (a measurement drives its own frames).</summary>
-    internal static int Open(Options options, Func<WindowApp, int> play)
+    internal static int Open(Options options, Func<WindowApp, int> play, Interruption? interruption = null)
     {
         // raylib 5.5 crashes inside InitWindow when it finds no display, so look before it tries.
         if (MissingDisplay(Environment.GetEnvironmentVariable) is { } why)
@@ -74,6 +68,8 @@ public sealed class WindowApp : IDisposable
         // Neither the glyphs nor the game's start need the window: both are made on worker threads
         // while it opens, which is most of what a window costs before its first frame.
         var fonts = UiRenderer.OpenFonts(UiRenderer.DefaultFontFolder);
+        CodeWarmup.Start(typeof(GameApp).Assembly, typeof(Game.GameSettings).Assembly, typeof(Engine.Runtime).Assembly,
+            typeof(Host.DesktopHost).Assembly, Engine.Physics.PhysicsWorld.SolverAssembly);
         var starting = Task.Run(() => new GameApp(options, headless: false));
         var size = WindowSizeFile.Choose(options.Size, DataFolder.Resolve(options.DataDir));
 
@@ -97,7 +93,7 @@ public sealed class WindowApp : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
 
             using var audio = RaylibAudio.TryStart();
-            using var window = new WindowApp(app, size, audio, glyphs);
+            using var window = new WindowApp(app, size, audio, glyphs, interruption);
             if (options.Fullscreen == true) window.ToggleFullscreen();
 
             var code = play(window);
@@ -127,8 +123,7 @@ public sealed class WindowApp : IDisposable
 
     private int PlayScenario(List<ScenarioStep> steps, string? screenshotDir)
     {
-        // The scenario is the pointer: wherever the desktop's mouse rests must not change the pictures.
-        _scenarioPointer = true;
+        TakePointer();
         // Its frames are fixed steps of game time, so nothing is gained by waiting for the display.
         Raylib.SetTargetFPS(0);
         using var transcript = new Transcript(Console.Out);
@@ -141,9 +136,17 @@ public sealed class WindowApp : IDisposable
 
     internal GameApp App => _app;
 
+    /// <summary>Where the last frame's time went (Stopwatch ticks), for the benches' frame splits.</summary>
+    internal FrameMarks LastFrameMarks { get; private set; }
+
+    internal readonly record struct FrameMarks(long Began, long Stepped, long Drawn, long Presented);
+
+    /// <summary>A scenario is the pointer from here on: wherever the desktop's mouse rests must not change the pictures.</summary>
+    internal void TakePointer() => _scenarioPointer = true;
+
     internal UiRenderer Ui => _ui;
 
-    private bool Closing => _interrupted || Raylib.WindowShouldClose() || _app.QuitRequested;
+    private bool Closing => _interruption?.Requested == true || Raylib.WindowShouldClose() || _app.QuitRequested;
 
     /// <summary>
     /// One frame, drawn; the game steps by the frame's real time, or by <paramref name="step"/> when
@@ -160,12 +163,16 @@ public sealed class WindowApp : IDisposable
 
         RememberWindowedSize();
         SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var began = Stopwatch.GetTimestamp();
         _app.Frame(step ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
         _audio?.Update();
+        var stepped = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         Draw();
+        var drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastFrameMarks = new FrameMarks(began, stepped, drawn, Stopwatch.GetTimestamp());
         return !Closing;
     }
 
@@ -260,7 +267,6 @@ public sealed class WindowApp : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Console.CancelKeyPress -= OnInterrupt;
         _ui.Dispose();
         _scene.Dispose();
         _gpu.Dispose();

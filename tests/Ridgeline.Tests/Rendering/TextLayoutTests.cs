@@ -101,4 +101,16 @@ public class TextLayoutTests
     {
         Assert.Equal(expected, TextLayout.BlockHeight(lines, size, spacing));
     }
+
+    [Theory]
+    [MemberData(nameof(WrapCases))]
+    public void A_list_laid_out_again_holds_the_new_lines_only(string text, float? width, string[] expected)
+    {
+        // The list of a text that changed: the last layout's lines are longer and more.
+        var lines = TextLayout.Wrap("a much longer text of many words\nand lines", 3, Fake);
+
+        TextLayout.Wrap(text, width, Fake, lines);
+
+        Assert.Equal(expected, lines.Select(l => text.Substring(l.Start, l.Length)).ToArray());
+    }
 }

@@ -37,16 +37,18 @@ public static class LevelBuilder
     /// <summary>Side of the squares props are merged in: fewer draws, still culled to the view.</summary>
     private const float PropCell = 96f;
 
-    public static LevelWorld Build(int level) => Build(LevelFile.Load(level));
+    /// <summary>Builds level <paramref name="level"/>, from what its loading bar made ready when it did (<see cref="LevelPreparation"/>).</summary>
+    public static LevelWorld Build(int level) => Build(LevelPreparation.Take(level) ?? PreparedLevel.Make(level));
 
-    public static LevelWorld Build(LevelData data)
+    public static LevelWorld Build(LevelData data) => Build(PreparedLevel.Make(data));
+
+    private static LevelWorld Build(PreparedLevel ready)
     {
+        var (data, grid, route) = (ready.Data, ready.Grid, ready.Route);
         var root = new GameObject(LevelFile.SceneName(data.Level));
-        var grid = data.Terrain.ToGrid();
-        var route = data.ToRoute();
 
         AddSky(root, data.Look);
-        AddGround(root, data, grid, route);
+        AddGround(root, ready);
         var props = Child(root, "Props");
         AddProps(props, data, grid);
         var (startTrigger, startLight) = AddStart(root, props, data);
@@ -120,17 +122,16 @@ public static class LevelBuilder
         sun.Intensity = look.SunIntensity;
     }
 
-    private static void AddGround(GameObject root, LevelData data, HeightGrid grid, Route route)
+    private static void AddGround(GameObject root, PreparedLevel ready)
     {
         var terrain = Child(root, "Terrain");
-        var paint = GroundPaint.Paint(grid, data);
-        terrain.AddComponent<TerrainRenderer>().Build(grid, (i, j) => paint[j * grid.SamplesX + i]);
+        terrain.AddComponent<TerrainRenderer>().Use(ready.Ground);
         // the collider builds its mesh when enabled, so it needs the grid first
         terrain.SetActive(false);
-        terrain.AddComponent<TerrainCollider>().Grid = grid;
+        terrain.AddComponent<TerrainCollider>().Grid = ready.Grid;
         terrain.SetActive(true);
         var track = Child(root, "Track");
-        foreach (var piece in TrackRibbon.Build(route, grid, data.Look))
+        foreach (var piece in ready.Track)
             Draw(Child(track, "Track piece"), piece);
     }
 

@@ -1,0 +1,77 @@
+using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.World;
+
+namespace Ridgeline.Game.Level.Build;
+
+/// <summary>
+/// A level made ready while the loading bar before it runs, so the frame that builds it only puts
+/// its objects together: the level file read, its ground painted and cut into chunks and its track
+/// laid on a worker, and its solid ground put into the physics a slice a step. The level's build
+/// takes it (<see cref="Take"/>); one no build took is dropped when another scene loads.
+/// </summary>
+public sealed class LevelPreparation
+{
+    private readonly int _level;
+    private readonly Task<PreparedLevel> _work;
+
+    private LevelPreparation(int level, Task<PreparedLevel> work)
+    {
+        _level = level;
+        _work = work;
+    }
+
+    /// <summary>Starts making level <paramref name="level"/> ready, in place of any level made ready before.</summary>
+    public static void Begin(int level)
+    {
+        Drop();
+        var work = Task.Run(() => PreparedLevel.Make(level));
+        Runtime.Current.SetSingle(new LevelPreparation(level, work));
+        PhysicsWorld.Current.PrepareTerrain(work.ContinueWith(t => t.Result.Grid, TaskContinuationOptions.OnlyOnRanToCompletion));
+        // The next scene is the level, which takes what was made; whatever it left is of no use after it.
+        var loader = SceneManager.ActiveScene;
+        void Loaded(Scene scene)
+        {
+            if (scene == loader) return;
+            SceneManager.SceneLoaded -= Loaded;
+            Drop();
+        }
+        SceneManager.SceneLoaded += Loaded;
+    }
+
+    /// <summary>
+    /// What was made ready for <paramref name="level"/> (waiting for the worker if it is not done),
+    /// or null when nothing was or it failed: the build then makes everything itself, failing as it would have.
+    /// </summary>
+    public static PreparedLevel? Take(int level)
+    {
+        if (Runtime.Current.FindSingle<LevelPreparation>() is not { } p || p._level != level) return null;
+        Runtime.Current.SetSingle<LevelPreparation>(null);
+        try { return p._work.Result; }
+        catch (AggregateException) { return null; }
+    }
+
+    /// <summary>Forgets what was made ready and nobody took, its solid ground included.</summary>
+    public static void Drop()
+    {
+        Runtime.Current.SetSingle<LevelPreparation>(null);
+        PhysicsWorld.Current.DropPreparedTerrains();
+    }
+}
+
+/// <summary>The parts of a level that need no scene: made on a worker from the level file alone.</summary>
+public sealed record PreparedLevel(LevelData Data, HeightGrid Grid, Route Route, TerrainChunks Ground, List<Mesh> Track)
+{
+    public static PreparedLevel Make(int level) => Make(LevelFile.Load(level));
+
+    public static PreparedLevel Make(LevelData data)
+    {
+        var grid = data.Terrain.ToGrid();
+        var route = data.ToRoute();
+        var paint = GroundPaint.Paint(grid, data);
+        var colors = new Color32[paint.Length];
+        for (var k = 0; k < paint.Length; k++) colors[k] = Color32.From(paint[k]);
+        return new PreparedLevel(data, grid, route, TerrainRenderer.Chunk(grid, colors), TrackRibbon.Build(route, grid, data.Look));
+    }
+}

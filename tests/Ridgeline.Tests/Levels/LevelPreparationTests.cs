@@ -1,0 +1,67 @@
+using System.Numerics;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.Resources;
+using Ridgeline.Game.Level.Build;
+using Ridgeline.Tests.EngineCore;
+using Xunit;
+
+namespace Ridgeline.Tests.Levels;
+
+/// <summary>A level made ready while its loading bar runs builds the same world as one made on the spot.</summary>
+public sealed class LevelPreparationTests : EngineWorld
+{
+    private static (int Chunks, int Triangles, int Track, float Height) Ground(LevelWorld world)
+    {
+        var terrain = world.Root.GetComponentInChildren<TerrainRenderer>()!;
+        var track = world.Root.Transform.Find("Track")!.GameObject.GetComponentsInChildren<MeshRenderer>().Sum(r => r.Mesh!.TriangleCount);
+        var solid = PhysicsWorld.Current.Raycast(world.SpawnPoint + new Vector3(0, 50, 0), -Vector3.UnitY, 200, out var hit);
+        Assert.True(solid);
+        return (terrain.Chunks.Count, terrain.Chunks.Sum(c => c.TriangleCount), track, hit.Point.Y);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(4, 3)]
+    [InlineData(10, 60)]
+    public void A_prepared_level_builds_the_ground_track_and_solid_ground_of_one_built_on_the_spot(int level, int stepsWhilePreparing)
+    {
+        var fresh = LevelBuilder.Build(level);
+        var expected = Ground(fresh);
+        GameObject.Destroy(fresh.Root);
+        Step();
+
+        LevelPreparation.Begin(level);
+        Steps(stepsWhilePreparing);
+        var prepared = LevelBuilder.Build(level);
+
+        Assert.Equal(expected, Ground(prepared));
+        // the preparation was taken, and the fresh level's terrain has left the world a slice a step
+        Steps(40);
+        Assert.Equal(0, PhysicsWorld.Current.PendingTerrains);
+    }
+
+    [Fact]
+    public void A_preparation_for_another_level_is_not_taken_and_is_dropped_by_the_build()
+    {
+        LevelPreparation.Begin(2);
+        Assert.Null(LevelPreparation.Take(3));
+        Assert.NotNull(LevelPreparation.Take(2));
+        Assert.Null(LevelPreparation.Take(2)); // taken once
+    }
+
+    [Fact]
+    public void A_broken_level_file_prepared_ahead_fails_the_build_as_it_would_have_failed_without()
+    {
+        using var folder = new ResourceFolder();
+        folder.Write("Scenes/Scene 3.json", "{\"level\": 3, \"route\": {\"points\": [[0, 0]]}}"u8.ToArray());
+        LevelPreparation.Begin(3);
+        Steps(PhysicsWorld.PrepareDelaySteps + 2);
+
+        var broken = Assert.Throws<ResourceException>(() => LevelBuilder.Build(3));
+
+        Assert.Contains("Scenes/Scene 3", broken.Message);
+        Assert.Equal(0, PhysicsWorld.Current.PendingTerrains);
+    }
+}
