@@ -202,4 +202,25 @@ public sealed class PlayerControlTests : UIWorld
         Assert.InRange(walker.Transform.Position.Y, -0.05f, 0.05f);
         Assert.Equal(10f, walker.walk);
     }
+
+    [Fact]
+    public void Under_a_roof_it_stays_on_the_ground_below_the_point_ahead()
+    {
+        var ground = new GameObject("Ground");
+        ground.AddComponent<Ridgeline.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(200, 2, 200);
+        ground.Transform.Position = new System.Numerics.Vector3(0, -1, 0);
+        var roof = new GameObject("Roof");
+        roof.AddComponent<Ridgeline.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(200, 1, 200);
+        roof.Transform.Position = new System.Numerics.Vector3(0, 6, 0);
+        var walker = new GameObject("Walker").AddComponent<PlayerControl>();
+        walker.Transform.Position = new System.Numerics.Vector3(0, 1, 0);
+        Step(2);
+
+        var rt = Runtime.Current;
+        rt.BeginInput();
+        rt.PressKey(Ridgeline.Engine.Input.Key.W);
+        Run(0.5f);
+
+        Assert.InRange(walker.Transform.Position.Y, -0.05f, 0.05f);
+    }
 }
