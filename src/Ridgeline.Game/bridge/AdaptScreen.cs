@@ -10,7 +10,7 @@ namespace Ridgeline.Game.Bridge;
 /// </summary>
 public sealed class AdaptScreen : Component
 {
-    /// <summary>The rectangle to inset; its own when the template names none.</summary>
+    /// <summary>The rectangle to inset (the Form block gives its own); its own when none is given.</summary>
     public RectTransform? formTransForm;
     public bool IsPortrait;
     public int hight;
