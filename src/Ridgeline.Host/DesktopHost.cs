@@ -66,7 +66,11 @@ public sealed class DesktopHost : IHostBridge
                 AnswerNative();
                 break;
             case "showIconNavtive":
-                if (_options.NativeAds.NextIcon() is { } icon) Answer("callIconNaviteData", icon);
+                AnswerIcon();
+                break;
+            case "onHasShortcutInstalled":
+                // The desktop game is started from the system's own launcher: there is nothing to add.
+                Answer("callBool", "true");
                 break;
             case "ADShowAlert":
                 Alert?.Invoke(parameter);
@@ -81,16 +85,26 @@ public sealed class DesktopHost : IHostBridge
         }
     }
 
-    // The game builds its native-ad canvas when the host first asks for it, as the phone shell does.
     private void AnswerNative()
     {
         if (_options.NativeAds.NextNative() is not { } ad) return;
-        if (!_adCanvasMade)
-        {
-            Answer("ADDetailsShow", "");
-            _adCanvasMade = true;
-        }
+        MakeAdCanvas();
         Answer("callNaviteData", ad);
+    }
+
+    private void AnswerIcon()
+    {
+        if (_options.NativeAds.NextIcon() is not { } icon) return;
+        MakeAdCanvas();
+        Answer("callIconNaviteData", icon);
+    }
+
+    // The game builds its native-ad canvas (both ad views) when the host first has an ad for it, as the phone shell does.
+    private void MakeAdCanvas()
+    {
+        if (_adCanvasMade) return;
+        Answer("ADDetailsShow", "");
+        _adCanvasMade = true;
     }
 
     private void StartVideo(string label)

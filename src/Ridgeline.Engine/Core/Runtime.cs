@@ -117,6 +117,13 @@ public sealed class Runtime
     public void MovePointer(System.Numerics.Vector2? screenPosition) => Input.MovePointer(screenPosition);
     public void SetPointerHeld(bool held) => Input.SetPointerHeld(held);
 
+    /// <summary>The fingers besides the pointer's own this frame; each one presses and lets go of what it touches by itself.</summary>
+    public void SetTouches(ReadOnlySpan<TouchPoint> touches)
+    {
+        Input.Touches.Clear();
+        foreach (var t in touches) Input.Touches.Add(t);
+    }
+
     /// <summary>Mouse-wheel notches turned this frame; positive scrolls up.</summary>
     public void ScrollWheel(float notches) => Input.Wheel += notches;
 
@@ -154,7 +161,11 @@ public sealed class Runtime
         _physics?.BlendPoses(Time.FixedAccumulator / Engine.Time.FixedDeltaTime);
 
         Lifecycle.RunPendingStarts();
-        if (!Headless) Engine.UI.UIInput.ProcessPointer();
+        if (!Headless)
+        {
+            Engine.UI.UIInput.ProcessPointer();
+            Engine.UI.UIInput.ProcessTouches();
+        }
         Lifecycle.RunUpdates();
         Routines.Advance(Time.DeltaTime, Time.UnscaledDeltaTime, Time.FrameCount);
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);

@@ -18,6 +18,9 @@ public static class Keyboard
     public static string TypedText => S.Typed.ToString();
 }
 
+/// <summary>A finger on the screen: the platform's id for it (kept while the finger stays down) and where it is.</summary>
+public readonly record struct TouchPoint(int Id, Vector2 Position);
+
 internal sealed class InputState
 {
     public readonly HashSet<Key> Held = new();
@@ -29,6 +32,9 @@ internal sealed class InputState
     public bool PointerWentDown;
     public bool PointerWentUp;
     public readonly GamepadState Pad = new();
+
+    /// <summary>Every finger on the screen this frame but the one the pointer follows, by the platform's touch id.</summary>
+    public readonly List<TouchPoint> Touches = new();
 
     /// <summary>Mouse-wheel notches this frame; positive scrolls up.</summary>
     public float Wheel;

@@ -12,7 +12,7 @@ namespace Ridgeline.Engine.Resources;
 /// optionally a tag, an active flag, a placement ("rect" for UI, "pos"/"rot"/"scale" otherwise),
 /// components with their field values, and children. A field value of the form "@a/b" refers to
 /// the object at that path of child names inside the template ("@" is the root, "@name" also the one
-/// element of that name at any depth, "@./a" a child of the component's own object); a component-typed
+/// element of that name at any depth, "@." the component's own object, "@./a" a child of it); a component-typed
 /// field takes that object's component of the field's type. A public field of an object or component
 /// type left unset takes the element of its own name. Nodes may be built from blocks
 /// (<see cref="TemplateBlocks"/>). Unknown types or fields are errors
@@ -273,7 +273,8 @@ public sealed class Template
     {
         if (!path.StartsWith('@')) throw Fault(owner, $"reference '{path}' must start with '@'");
         Transform? target;
-        if (path.StartsWith("@./")) target = owner.Transform.Find(path[3..]);
+        if (path == "@.") target = owner.Transform;
+        else if (path.StartsWith("@./")) target = owner.Transform.Find(path[3..]);
         else
         {
             var rel = path[1..].Trim('/');

@@ -111,6 +111,15 @@ public static class UIInput
         Send<IPointerDownHandler>(down, h => h.OnPointerDown(e));
     }
 
+    /// <summary>A finger's press: down on the element's handler; what it holds (the pressed object and its click handler).</summary>
+    private static (GameObject Pressed, GameObject? Click) PressOn(GameObject target, PointerEventData e)
+    {
+        var down = HandlerObject<IPointerDownHandler>(target);
+        var click = HandlerObject<IPointerClickHandler>(target);
+        Send<IPointerDownHandler>(down, h => h.OnPointerDown(e));
+        return (down ?? click ?? target, click);
+    }
+
     private static void Release(GameObject? over, PointerEventData e)
     {
         var s = S;
@@ -118,8 +127,52 @@ public static class UIInput
         var click = s.PressedClick;
         s.Pressed = null;
         s.PressedClick = null;
+        ReleaseFrom(pressed, click, over, e);
+    }
+
+    private static void ReleaseFrom(GameObject? pressed, GameObject? click, GameObject? over, PointerEventData e)
+    {
         if (pressed != null) Send<IPointerUpHandler>(HandlerObject<IPointerUpHandler>(pressed), h => h.OnPointerUp(e));
         if (click != null && HandlerObject<IPointerClickHandler>(over) == click) Send<IPointerClickHandler>(click, h => h.OnPointerClick(e));
+    }
+
+    /// <summary>
+    /// Processes this frame's other fingers: each new one presses what it lands on, each lifted one
+    /// lets go of what it pressed (a click when it lifts over the same element), so several drive
+    /// buttons are held at once. Called by the frame loop after the pointer.
+    /// </summary>
+    internal static void ProcessTouches()
+    {
+        var touches = Runtime.Current.Input.Touches;
+        var s = S;
+        if (touches.Count == 0 && s.Fingers.Count == 0) return;
+        foreach (var t in touches)
+        {
+            if (s.Fingers.TryGetValue(t.Id, out var held))
+            {
+                held.At = t.Position;
+                continue;
+            }
+            if (HitTest(t.Position) is not { } hit) continue;
+            var (pressed, click) = PressOn(hit, new PointerEventData(t.Position));
+            s.Fingers[t.Id] = new FingerPress(pressed, click, t.Position, Scripted: false);
+        }
+        var lifted = s.LiftedSpare;
+        lifted.Clear();
+        foreach (var (id, press) in s.Fingers)
+            if (!press.Scripted && !Contains(touches, id)) lifted.Add(id);
+        foreach (var id in lifted)
+        {
+            s.Fingers.Remove(id, out var press);
+            ReleaseFrom(press!.Pressed, press.Click, HitTest(press.At), new PointerEventData(press.At));
+        }
+    }
+
+    private static bool Contains(List<TouchPoint> touches, int id)
+    {
+        foreach (var t in touches)
+            if (t.Id == id) return true;
+        return false;
     }
 
     /// <summary>Why an element cannot be acted on, or null when it can.</summary>
@@ -136,11 +189,21 @@ public static class UIInput
         return null;
     }
 
-    /// <summary>Presses the pointer on an element, as a finger would (enter, then down), at a screen point when given.</summary>
+    /// <summary>
+    /// Presses the pointer on an element, as a finger would (enter, then down), at a screen point when
+    /// given. While the pointer already holds something, another finger presses this one and both stay held.
+    /// </summary>
     public static void Hold(GameObject target, Vector2? at = null)
     {
+        var s = S;
         var e = new PointerEventData(at ?? Vector2.Zero);
-        UpdateHover(S, target, e);
+        if (s.Pressed != null && !s.Pressed.IsDestroyed)
+        {
+            var (pressed, click) = PressOn(target, e);
+            s.Fingers[s.NextScriptedFinger--] = new FingerPress(pressed, click, e.ScreenPosition, Scripted: true);
+            return;
+        }
+        UpdateHover(s, target, e);
         Press(target, e);
     }
 
@@ -164,8 +227,25 @@ public static class UIInput
     public static void LetGo(GameObject target, Vector2? at = null)
     {
         var e = new PointerEventData(at ?? Vector2.Zero);
+        if (FingerOn(target) is { } finger)
+        {
+            S.Fingers.Remove(finger, out var press);
+            ReleaseFrom(press!.Pressed, press.Click, target, e);
+            return;
+        }
         if (S.Pressed == null) { Send<IPointerUpHandler>(HandlerObject<IPointerUpHandler>(target), h => h.OnPointerUp(e)); return; }
         Release(target, e);
+    }
+
+    /// <summary>The scenario's other finger that holds this element, when the pointer itself does not.</summary>
+    private static int? FingerOn(GameObject target)
+    {
+        var s = S;
+        var handler = HandlerObject<IPointerDownHandler>(target) ?? HandlerObject<IPointerClickHandler>(target) ?? target;
+        if (s.Pressed == handler) return null;
+        foreach (var (id, press) in s.Fingers)
+            if (press.Scripted && press.Pressed == handler) return id;
+        return null;
     }
 
     /// <summary>Rests the pointer on an element (enter, without a press).</summary>
@@ -190,4 +270,14 @@ internal sealed class UIInputState
     public GameObject? Pressed;
     public GameObject? PressedClick;
     public bool HadPointer;
+
+    /// <summary>What each other finger holds, by touch id; a scenario's fingers have negative ids.</summary>
+    public readonly Dictionary<int, FingerPress> Fingers = new();
+    public readonly List<int> LiftedSpare = new();
+    public int NextScriptedFinger = -1;
+}
+
+internal sealed record FingerPress(GameObject Pressed, GameObject? Click, Vector2 At, bool Scripted)
+{
+    public Vector2 At { get; set; } = At;
 }

@@ -9,6 +9,14 @@ public sealed class AdBtnAnime : Component
 {
     public float fadeTime = 0.5f;
 
+    /// <summary>Starts the wobble on the button's first frame (the template's way of binding it to the button showing).</summary>
+    public bool playOnStart;
+
+    protected override void Start()
+    {
+        if (playOnStart) AdAnime();
+    }
+
     public Sequence AdAnime()
     {
         var t = Transform;

@@ -154,6 +154,8 @@ public sealed partial class ClientIdeMessage : Component, IHostMessageTarget
         GameObject.DontDestroyOnLoad(GameObject);
         JPPDetailsShow();
         JOperateDynmically();
+        // The ad mask lives with the receiver, so every order of the host finds it in any scene.
+        CreateChild("Prefabs/ADMask", "没有添加广告遮罩UI!");
         SetStartUpChannelValues();
         try
         {

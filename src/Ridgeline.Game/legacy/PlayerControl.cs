@@ -6,7 +6,8 @@ namespace Ridgeline.Game.Legacy;
 
 /// <summary>
 /// The kit's walking character: arrows or WASD walk it, the frame Left Shift goes down runs it for
-/// that frame, and it keeps its feet on the ground found two metres ahead.
+/// that frame, and it keeps its feet on the ground found below the point two metres ahead (a roof
+/// over that point is not ground).
 /// </summary>
 public sealed class PlayerControl : Component
 {
@@ -18,7 +19,7 @@ public sealed class PlayerControl : Component
     /// <summary>The ray cast down from two metres ahead of the character, last frame.</summary>
     public (Vector3 Origin, Vector3 Direction) ray;
 
-    private const float RayLength = 100f;
+    private const float RayLength = 1000f;
 
     protected override void Start() => walk = speed;
 
@@ -37,7 +38,7 @@ public sealed class PlayerControl : Component
 
         rayOrigin = t.Position + forward * 2;
         ray = (rayOrigin, -Vector3.UnitY);
-        if (!Runtime.Current.Physics.Raycast(rayOrigin + Vector3.UnitY * RayLength / 2, -Vector3.UnitY, RayLength, out var hit)) return;
+        if (!Runtime.Current.Physics.Raycast(rayOrigin, -Vector3.UnitY, RayLength, out var hit)) return;
         dirY = new Vector3(0, hit.Point.Y - t.Position.Y, 0);
         t.Position += dirY;
     }

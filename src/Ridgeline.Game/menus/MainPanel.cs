@@ -42,7 +42,22 @@ public sealed class MainPanel : BasePanel
     /// <summary>Leaves the game through the exit screen, as Esc does on the home menu.</summary>
     public Button quitBtn = null!;
 
+    /// <summary>The channel's ad entrance (more games), shown by the channel's showAdIcon.</summary>
+    public Button adIconBtn = null!;
+
+    /// <summary>Adds the desktop shortcut; shown only while the host has none.</summary>
+    public Button desktopBtn = null!;
+
+    /// <summary>The reward video the host offers at its intervals.</summary>
+    public Button pollingBtn = null!;
+
     public Image bgImg = null!;
+
+    /// <summary>Elapsed time since the refill stamp, as the last refill check worked it out.</summary>
+    public TimeSpan timeSpan;
+
+    /// <summary>The key of the first-run flag.</summary>
+    public string firstValueName = BrawnManager.FirstRunKey;
 
     private Tween? _backgroundFade;
 
@@ -50,13 +65,7 @@ public sealed class MainPanel : BasePanel
 
     public override void Init()
     {
-        State.SeedFirstRun();
-        HostHook(() => ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj c) =>
-        {
-            if (IsDestroyed || GameObject.IsDestroyed) return;
-            moveBtn.GameObject.SetActive(c.moreGames);
-            privacyBtn.GameObject.SetActive(c.ysclBtn);
-        }));
+        State.SeedFirstRun(firstValueName);
 
         MenuButtons.OnClick(playBtn, () => UIManager.Instance.ShowPanel<LevelPanel>());
         MenuButtons.OnClick(privacyBtn, () => HostHook(AdShow.AdYscl));
@@ -72,6 +81,9 @@ public sealed class MainPanel : BasePanel
         MenuButtons.OnClick(girdBtn, () => UIManager.Instance.ShowPanel<GirdPanel>());
         MenuButtons.OnClick(lotteryBtn, () => UIManager.Instance.ShowPanel<DrawPanel>());
         MenuButtons.OnClick(quitBtn, ExitPanel.Open);
+        MenuButtons.OnClick(adIconBtn, () => HostHook(AdShow.AdMore));
+        MenuButtons.OnClick(desktopBtn, () => HostHook(() => AdShow.AdDesktop(() => desktopBtn.GameObject.SetActive(false), null)));
+        if (GetComponent<JAutomaticPollingAd>() is { } polling) MenuButtons.OnClick(pollingBtn, () => HostHook(polling.ShowReward));
 
         ChangeCoins();
         ChangeBrawn();
@@ -99,6 +111,7 @@ public sealed class MainPanel : BasePanel
     public void GetBrawn()
     {
         var refill = State.CheckRefill();
+        timeSpan = refill.Elapsed;
         brawnsTime.Content = refill.Label;
         if (refill.Renewed) ChangeBrawn();
     }

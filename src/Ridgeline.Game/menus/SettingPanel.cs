@@ -12,8 +12,8 @@ namespace Ridgeline.Game.Menus;
 /// <summary>
 /// The settings: music and sound switches, fullscreen, the pause when the window loses the focus, the
 /// best-run ghost, the host's lucky-bag surprises, the language of the next start and the driving
-/// keys. The channel decides on the mail line and the log-out and sidebar buttons, and removes the
-/// volume switches on the oppo channels.
+/// keys, and the privacy policy. The channel decides on the mail line and the log-out button, and
+/// removes the volume switches on the oppo channels; the sidebar button decides for itself.
 /// </summary>
 public sealed class SettingPanel : MenuPopUp
 {
@@ -39,6 +39,9 @@ public sealed class SettingPanel : MenuPopUp
     public Button languageBtn = null!;
     public Button sidebarBtn = null!;
 
+    /// <summary>Opens the privacy policy inside the game.</summary>
+    public Button policyBtn = null!;
+
     private static readonly Channel[] WithoutVolumes = [Channel.oppo, Channel.oppo_rpk, Channel.oppo_o_rpk];
 
     private System.Numerics.Vector2[] _rowSlots = [];
@@ -56,6 +59,7 @@ public sealed class SettingPanel : MenuPopUp
         MenuButtons.OnClick(exitBtn, ExitPanel.Open);
         MenuButtons.OnClick(logoutBtn, () => UIManager.Instance.ShowPanel<LogoutPanel>());
         MenuButtons.OnClick(sidebarBtn, () => UIManager.Instance.ShowPanel<SidebarPanel>());
+        MenuButtons.OnClick(policyBtn, () => JPPDetails.Current?.show());
         // The sound goes after the switch, so turning effects back on is heard and turning them off is not.
         MenuButtons.OnClick(musicOpenBtn, () => { BKMusic.SwitchMusic(false); ShowVolumes(); });
         MenuButtons.OnClick(musicCloseBtn, () => { BKMusic.SwitchMusic(true); ShowVolumes(); });
@@ -96,7 +100,6 @@ public sealed class SettingPanel : MenuPopUp
         logoutBtn.GameObject.SetActive(c.showLogout);
         email.GameObject.SetActive(c.showMail);
         email.Content = AdShow.AdFanYi("客服邮箱:", "Email:") + c.mail;
-        sidebarBtn.GameObject.SetActive(c.showSideCard);
         if (!WithoutVolumes.Contains(c.initChannel)) return;
         foreach (var b in new[] { musicOpenBtn, musicCloseBtn, soundOpenBtn, soundCloseBtn }) b.GameObject.SetActive(false);
         foreach (var row in volumeRows) row.SetActive(false);

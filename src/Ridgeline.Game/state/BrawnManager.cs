@@ -145,15 +145,15 @@ public sealed class BrawnManager
 
     /// <summary>
     /// The home menu's first-run seeding: full energy, stamp now, one level unlocked. Returns whether
-    /// it ran (only while <see cref="FirstRunKey"/> reads 0).
+    /// it ran (only while the first-run key, <see cref="FirstRunKey"/> unless the home menu names another, reads 0).
     /// </summary>
-    public bool SeedFirstRun()
+    public bool SeedFirstRun(string firstRunKey = FirstRunKey)
     {
-        if (Preferences.GetInt(FirstRunKey, 0) != 0) return false;
+        if (Preferences.GetInt(firstRunKey, 0) != 0) return false;
         Brawns = BrawnsMax;
         WriteStamp(WallClock.Now);
         Levels = 1;
-        Save(FirstRunKey, 1);
+        Save(firstRunKey, 1);
         return true;
     }
 
@@ -179,7 +179,7 @@ public sealed class BrawnManager
             Log.Warning("Refill stamp '" + text + "' unreadable; renewed");
             WriteStamp(now);
             nextGetBrawnsTime = TimeSpan.Zero;
-            return new RefillResult(Label(TimeSpan.Zero), true, 0);
+            return new RefillResult(Label(TimeSpan.Zero), true, 0, TimeSpan.Zero);
         }
 
         var elapsed = now - parsedStamp;
@@ -187,7 +187,7 @@ public sealed class BrawnManager
         if (elapsed.TotalSeconds <= BrawnsTime)
         {
             nextGetBrawnsTime = elapsed;
-            return new RefillResult(shown, false, 0);
+            return new RefillResult(shown, false, 0, elapsed);
         }
 
         // Whole intervals, counted in 64 bits so a clock decades ahead cannot come out negative.
@@ -196,7 +196,7 @@ public sealed class BrawnManager
         AddBrawnByTime(n);
         var granted = Brawns - before;
         WriteStamp(now);
-        return new RefillResult(shown, true, granted);
+        return new RefillResult(shown, true, granted, elapsed);
     }
 
     private void WriteStamp(DateTime now)

@@ -9,8 +9,8 @@ using Ridgeline.Game.Bridge;
 namespace Ridgeline.Game.UI;
 
 /// <summary>
-/// The base of every screen. Creation finds the two transparency groups and asks the host for the
-/// channel's safe-area inset; the first active frame runs <see cref="Init"/> and pops the buttons in;
+/// The base of every screen. Creation finds the two transparency groups (the form keeps the channel's
+/// safe-area inset itself, with its <see cref="AdaptScreen"/>); the first active frame runs <see cref="Init"/> and pops the buttons in;
 /// a show fades in and bounces the form on real time, so it animates during a pause; a hide drops
 /// and shrinks the form and fades out, then deactivates the panel and calls the hide callback.
 /// </summary>
@@ -25,12 +25,9 @@ public abstract class BasePanel : Component
     public float fadeTime = 1f;
     public RectTransform? rectTransform;
     public RectTransform? formTransForm;
-    public bool IsPortrait;
     public List<GameObject> buttons = new();
     public CanvasGroup canvasGroup = null!;
     public CanvasGroup panelCanvasGroup = null!;
-    public int hight;
-    public int width;
     public Action? hideCellBack;
 
     /// <summary>The panel's own close or back button, pressed by Esc on the desktop; none when Esc should do nothing here.</summary>
@@ -60,7 +57,6 @@ public abstract class BasePanel : Component
             canvasGroup = first.GetComponent<CanvasGroup>() ?? first.AddComponent<CanvasGroup>();
         }
         if (formTransForm == null) Log.Error($"{GetType().Name}: the panel template sets no formTransForm; the panel will not animate");
-        RequestSafeArea();
     }
 
     /// <summary>The first active frame: the panel's own set-up, then the button pop-in.</summary>
@@ -79,32 +75,6 @@ public abstract class BasePanel : Component
     {
         PanelFadeOut();
         hideCellBack = cellBack;
-    }
-
-    // ---- channel safe area ----
-
-    private void RequestSafeArea()
-    {
-        try
-        {
-            ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj c) =>
-            {
-                // The answer may come after the panel is gone; the registry keeps callbacks until answered.
-                if (IsDestroyed || GameObject.IsDestroyed) return;
-                ApplySafeArea(c.safeSize);
-            });
-        }
-        catch (HostCommandException e)
-        {
-            Log.Error($"{GetType().Name}: channel request failed ({e.Message}); no safe-area inset");
-        }
-    }
-
-    private void ApplySafeArea(int s)
-    {
-        if (formTransForm == null) return;
-        if (IsPortrait) hight = s; else width = s;
-        SafeAreaInset.Apply(formTransForm, IsPortrait, s);
     }
 
     // ---- animations ----

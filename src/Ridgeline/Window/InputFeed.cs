@@ -51,4 +51,15 @@ public static class PointerFeed
         if (touchCount > 0) return (firstTouch, true);
         return (cursorOnScreen ? mouse : null, mouseDown);
     }
+
+    /// <summary>Fingers besides the pointer's that are followed; raylib reports at most ten in all.</summary>
+    public const int MaxOtherTouches = 9;
+
+    /// <summary>Writes the touches after the first (the pointer's) into <paramref name="into"/>; how many it wrote.</summary>
+    public static int OtherTouches(int touchCount, Func<int, int> idOf, Func<int, Vector2> positionOf, Span<TouchPoint> into)
+    {
+        var n = 0;
+        for (var i = 1; i < touchCount && n < into.Length; i++) into[n++] = new TouchPoint(idOf(i), positionOf(i));
+        return n;
+    }
 }

@@ -9,6 +9,7 @@ using Ridgeline.Scenario;
 using Screen = Ridgeline.Engine.Screen;
 using Key = Ridgeline.Engine.Input.Key;
 using Keyboard = Ridgeline.Engine.Input.Keyboard;
+using TouchPoint = Ridgeline.Engine.Input.TouchPoint;
 
 namespace Ridgeline.Window;
 
@@ -219,6 +220,10 @@ public sealed class WindowApp : IDisposable
         }
     }
 
+    // Held once, so feeding the touches allocates no delegate a frame.
+    private static readonly Func<int, int> TouchId = Raylib.GetTouchPointId;
+    private static readonly Func<int, System.Numerics.Vector2> TouchPosition = Raylib.GetTouchPosition;
+
     private void FeedPointer()
     {
         if (_scenarioPointer) return;
@@ -232,6 +237,10 @@ public sealed class WindowApp : IDisposable
         _app.Runtime.MovePointer(position);
         _app.Runtime.SetPointerHeld(held);
         _app.Runtime.ScrollWheel(Raylib.GetMouseWheelMove());
+        // The first touch is the pointer; every other finger presses what it touches by itself.
+        Span<TouchPoint> others = stackalloc TouchPoint[PointerFeed.MaxOtherTouches];
+        var count = PointerFeed.OtherTouches(touches, TouchId, TouchPosition, others);
+        _app.Runtime.SetTouches(others[..count]);
     }
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

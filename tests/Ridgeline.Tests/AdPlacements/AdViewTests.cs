@@ -120,6 +120,20 @@ public class AdViewTests : AdWorld
         Assert.InRange(seen[^1], 8f, 12f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AdBtnAnime_wobbles_from_its_first_frame_only_when_the_template_asks(bool playOnStart)
+    {
+        var btn = View<AdBtnAnime>("wobble");
+        btn.fadeTime = 0.5f;
+        btn.playOnStart = playOnStart;
+        for (var i = 0; i < 15; i++) Frame();
+
+        var z = btn.Transform.LocalEulerAngles.Z;
+        Assert.Equal(playOnStart, (z > 180 ? z - 360 : z) > 5f);
+    }
+
     [Fact]
     public void Reward_polling_offers_again_after_its_cycle_and_not_with_zero()
     {

@@ -91,12 +91,13 @@ public sealed class ReceiverLifecycleTests : IDisposable
         _w.WriteResource("Prefabs/DPrivacyPolicy.json", """{"name":"DPrivacyPolicy"}""");
         _w.WriteResource("Prefabs/AdCanvas.json", """{"name":"AdCanvas"}""");
         _w.WriteResource("Prefabs/JOperate.json", """{"name":"JOperate","components":[{"type":"JOperateFunction"}]}""");
+        _w.WriteResource("Prefabs/ADMask.json", """{"name":"ADMask"}""");
 
         var receiver = _w.CreateReceiver();
         receiver.ADDetailsShow();
 
         var children = receiver.Transform.Children.Select(t => t.GameObject.Name).ToList();
-        Assert.Equal(["DPrivacyPolicy", "JOperate", "AdCanvas"], children);
+        Assert.Equal(["DPrivacyPolicy", "JOperate", "ADMask", "AdCanvas"], children);
         Assert.All(receiver.Transform.Children, t => Assert.True(t.GameObject.SurvivesSceneLoads));
         Assert.NotNull(receiver.Operate);
         Assert.Empty(_w.Errors);

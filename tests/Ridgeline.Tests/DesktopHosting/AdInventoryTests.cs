@@ -43,12 +43,14 @@ public sealed class AdInventoryTests : IDisposable
     }
 
     [Fact]
-    public void Icon_spots_get_icon_records_and_without_an_inventory_nothing_answers()
+    public void Icon_spots_get_icon_records_after_the_one_ad_canvas_and_without_an_inventory_nothing_answers()
     {
         var host = Start(AdInventory.Parse(TwoAds));
         host.Call("showIconNavtive", "0_100");
+        host.Call("ADShowNative", "101");
+        host.Call("showIconNavtive", "0_100");
         Frame(host);
-        Assert.Equal("callIconNaviteData", Assert.Single(_answers).Handler);
+        Assert.Equal(["ADDetailsShow", "callIconNaviteData", "callNaviteData", "callIconNaviteData"], _answers.Select(a => a.Handler));
 
         _answers.Clear();
         var empty = Start(AdInventory.Empty);

@@ -90,6 +90,25 @@ public sealed class TemplateTests : EngineWorld
     }
 
     [Fact]
+    public void A_component_below_the_root_reaches_its_own_element_with_a_dot_though_the_name_is_shared()
+    {
+        const string twoBodies = """
+        { "name": "root", "children": [
+            { "name": "body", "children": [ { "name": "front", "components": [ { "type": "TplWheel" } ] } ] },
+            { "name": "other", "children": [
+                { "name": "body", "components": [ { "type": "TplCar", "BodyTransform": "@.", "Front": "@./front" } ],
+                  "children": [ { "name": "front", "components": [ { "type": "TplWheel" } ] } ] } ] }
+        ] }
+        """;
+        var root = Template.Parse("Cars/Two", twoBodies).Instantiate();
+        var own = root.Transform.Find("other/body")!;
+
+        var car = own.GameObject.GetComponent<TplCar>()!;
+        Assert.Same(own, car.BodyTransform);
+        Assert.Same(own.Find("front")!.GameObject.GetComponent<TplWheel>(), car.Front);
+    }
+
+    [Fact]
     public void Fields_are_bound_by_exact_name_with_references_lists_arrays_enums_and_colours()
     {
         var car = Template.Parse("Cars/Rover", Car).Instantiate().GetComponent<TplCar>()!;

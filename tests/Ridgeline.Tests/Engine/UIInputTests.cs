@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine;
+using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Xunit;
 
@@ -247,6 +248,79 @@ public sealed class UIInputTests : EngineWorld
         Runtime.Current.SetPointerHeld(false);
         Step();
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Each_finger_presses_and_lets_go_of_its_own_element_while_the_pointer_holds_another()
+    {
+        var canvas = NewCanvas("ui");
+        var held = Box(canvas, "held", -200, 0).AddComponent<Clicks>();
+        var touched = Box(canvas, "touched", 200, 0).AddComponent<Clicks>();
+        Step();
+        var rt = Runtime.Current;
+        rt.BeginInput();
+        rt.MovePointer(Centre + new Vector2(-200, 0));
+        rt.SetPointerHeld(true);
+        Step();
+
+        rt.BeginInput();
+        rt.SetTouches([new TouchPoint(7, Centre + new Vector2(200, 0)), new TouchPoint(8, new Vector2(2, 2))]);
+        Step();
+        Assert.Equal(["down"], touched.Got);
+        rt.BeginInput();
+        rt.SetTouches([new TouchPoint(7, Centre + new Vector2(200, 0))]);
+        Step();
+        Assert.Equal(["down"], touched.Got); // a finger that stays is pressed once
+
+        rt.BeginInput();
+        rt.SetTouches([]);
+        Step();
+        Assert.Equal(["down", "up", "click"], touched.Got);
+        Assert.Equal(["down"], held.Got); // the pointer's element is still held
+
+        rt.BeginInput();
+        rt.SetPointerHeld(false);
+        Step();
+        Assert.Equal(["down", "up", "click"], held.Got);
+    }
+
+    [Fact]
+    public void A_finger_lifted_away_from_what_it_pressed_lets_go_without_a_click()
+    {
+        var canvas = NewCanvas("ui");
+        var touched = Box(canvas, "touched", 200, 0).AddComponent<Clicks>();
+        Step();
+        var rt = Runtime.Current;
+        rt.BeginInput();
+        rt.SetTouches([new TouchPoint(3, Centre + new Vector2(200, 0))]);
+        Step();
+        rt.BeginInput();
+        rt.SetTouches([new TouchPoint(3, new Vector2(2, 2))]);
+        Step();
+        rt.BeginInput();
+        rt.SetTouches([]);
+        Step();
+        Assert.Equal(["down", "up"], touched.Got);
+    }
+
+    [Fact]
+    public void A_second_hold_is_another_finger_and_each_let_go_releases_only_its_own()
+    {
+        var canvas = NewCanvas("ui");
+        var first = Box(canvas, "first", -200, 0).AddComponent<Clicks>();
+        var second = Box(canvas, "second", 200, 0).AddComponent<Clicks>();
+
+        UIInput.Hold(first.GameObject);
+        UIInput.Hold(second.GameObject);
+        Assert.Equal(["down"], first.Got);
+        Assert.Equal(["down"], second.Got);
+
+        UIInput.LetGo(first.GameObject);
+        Assert.Equal(["down", "up", "click"], first.Got);
+        Assert.Equal(["down"], second.Got);
+        UIInput.LetGo(second.GameObject);
+        Assert.Equal(["down", "up", "click"], second.Got);
+        Assert.Equal(["down", "up", "click"], first.Got);
     }
 
     [Theory]

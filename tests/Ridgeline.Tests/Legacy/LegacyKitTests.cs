@@ -183,12 +183,20 @@ public sealed class LegacyKitTests : UIWorld
 /// <summary>The kit's walking character on a physics ground.</summary>
 public sealed class PlayerControlTests : UIWorld
 {
-    [Fact]
-    public void Walking_forward_moves_it_ahead_and_onto_the_ground_two_metres_ahead()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Walking_forward_moves_it_ahead_and_onto_the_ground_two_metres_ahead_not_onto_a_roof_over_it(bool roofed)
     {
         var ground = new GameObject("Ground");
         ground.AddComponent<Ridgeline.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(200, 2, 200);
         ground.Transform.Position = new System.Numerics.Vector3(0, -1, 0);
+        if (roofed)
+        {
+            var roof = new GameObject("Roof");
+            roof.AddComponent<Ridgeline.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(200, 1, 200);
+            roof.Transform.Position = new System.Numerics.Vector3(0, 6, 0);
+        }
         var walker = new GameObject("Walker").AddComponent<PlayerControl>();
         walker.Transform.Position = new System.Numerics.Vector3(0, 4, 0);
         Step(2);

@@ -37,6 +37,23 @@ public sealed class HudTests : LevelRunWorld
     }
 
     [Fact]
+    public void Gas_and_steering_held_by_two_fingers_act_together_and_each_lift_ends_only_its_own()
+    {
+        var bus = Load().Bus;
+
+        UIInput.Hold(Hud.gasBtn.GameObject);
+        UIInput.Hold(Hud.rightBtn.GameObject);
+        Assert.Equal((1f, 1f), (bus.gasInput, bus.steerInput));
+        Assert.True(Hud.gasBtn.IsHeld && Hud.rightBtn.IsHeld);
+
+        UIInput.LetGo(Hud.gasBtn.GameObject);
+        Assert.Equal((0f, 1f), (bus.gasInput, bus.steerInput));
+        Assert.True(Hud.rightBtn.IsHeld);
+        UIInput.LetGo(Hud.rightBtn.GameObject);
+        Assert.Equal((0f, 0f), (bus.gasInput, bus.steerInput));
+    }
+
+    [Fact]
     public void The_buttons_act_on_the_controller_held_at_the_moment_of_the_press()
     {
         var level = Load();

@@ -72,8 +72,8 @@ public sealed class ExitAndLogoutTests : MenuWorld
         Press(settings.exitBtn);
         Run(1f);
 
-        // The exit panel's safe-area request when it is built, then one per press.
-        Assert.Equal(before + 3, Sent(ClientIde.ChannelInfo));
+        // One per press: the exit panel is built hidden, and its form asks for the inset only once it shows.
+        Assert.Equal(before + 2, Sent(ClientIde.ChannelInfo));
         Assert.False(IsOpen<ExitPanel>());
         Assert.Equal(0, Sent(ClientIde.Quit));
     }

@@ -43,6 +43,7 @@ public sealed class HomeMenuTests : MenuWorld
         var home = Open<MainPanel>();
 
         Assert.Equal("4:59", home.brawnsTime.Content);
+        Assert.Equal(299, (int)home.timeSpan.TotalSeconds);
         Assert.Equal("9/10", home.brawns.Content);
         Assert.True(home.brawnsTime.GameObject.ActiveInHierarchy);
 
@@ -95,6 +96,56 @@ public sealed class HomeMenuTests : MenuWorld
 
         Assert.Equal(more, home.moveBtn.GameObject.ActiveSelf);
         Assert.Equal(privacy, home.privacyBtn.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("{\"channelName\":\"oppo\",\"showAdIcon\":true}", false, true)]
+    [InlineData("{\"channelName\":\"oppo_o_rpk\"}", false, false)]
+    [InlineData("{\"channelName\":\"honor\",\"showAdIcon\":true}", true, true)]
+    [InlineData("{}", true, false)]
+    public void The_channel_drops_the_wheel_on_oppo_and_shows_the_ad_entrance_by_showAdIcon(string channel, bool wheel, bool adIcon)
+    {
+        var home = Open<MainPanel>();
+        AnswerChannel(channel);
+
+        Assert.Equal(wheel, home.turnBtn.GameObject.ActiveSelf);
+        Assert.Equal(adIcon, home.adIconBtn.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("true", false)]
+    [InlineData("false", true)]
+    public void The_shortcut_button_stands_only_while_the_host_has_no_shortcut(string installed, bool shown)
+    {
+        var home = Open<MainPanel>();
+        Assert.Contains(HostLog.Sent, c => c.Command == ClientIde.hasShortcut);
+
+        HostMessages.Post(ClientIdeMessage.ObjectName, "callBool", installed);
+        Step();
+
+        Assert.Equal(shown, home.desktopBtn.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hosts_reward_video_is_offered_on_the_home_menu_and_grants_nothing_itself()
+    {
+        var home = Open<MainPanel>();
+        var coins = State.Coins;
+        Assert.False(home.pollingBtn.GameObject.ActiveSelf);
+
+        HostMessages.Post(ClientIdeMessage.ObjectName, "SetAutoVideoAd", "5");
+        Step();
+        Assert.True(home.pollingBtn.GameObject.ActiveSelf);
+
+        Press(home.pollingBtn);
+        Assert.True(HostLog.Received(ClientIde.Video, "Get rewards directly"));
+        Assert.False(home.pollingBtn.GameObject.ActiveSelf);
+        HostMessages.Post(ClientIdeMessage.ObjectName, "callMsg", "ok");
+        Run(4.5f);
+        Assert.False(home.pollingBtn.GameObject.ActiveSelf);
+        Run(0.6f);
+        Assert.True(home.pollingBtn.GameObject.ActiveSelf);
+        Assert.Equal(coins, State.Coins);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Bridge;
 using Ridgeline.Game.UI;
 using Xunit;
 
@@ -89,15 +90,17 @@ public sealed class BasePanelTests : UIWorld
     public void The_channel_safe_area_insets_the_form(bool portrait, float minX, float minY, float maxX, float maxY, int hight, int width)
     {
         var tips = UI.ShowPanel<TipsPanel>()!;
-        tips.IsPortrait = portrait;
+        var adapt = tips.formTransForm!.GameObject.GetComponent<AdaptScreen>()!;
+        adapt.IsPortrait = portrait;
+        Step();
         Assert.Contains(HostLog.Sent, s => s.Command == "onChannelInfo");
 
         AnswerChannel("{\"safeSize\":40}");
 
         Assert.Equal(new Vector2(minX, minY), tips.formTransForm!.OffsetMin);
         Assert.Equal(new Vector2(maxX, maxY), tips.formTransForm.OffsetMax);
-        Assert.Equal(hight, tips.hight);
-        Assert.Equal(width, tips.width);
+        Assert.Equal(hight, adapt.hight);
+        Assert.Equal(width, adapt.width);
     }
 
     [Fact]

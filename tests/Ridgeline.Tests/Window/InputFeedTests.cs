@@ -93,4 +93,20 @@ public class PointerFeedTests
     {
         Assert.Equal((position, held), PointerFeed.Choose(touches, Touch, onScreen, Mouse, mouseDown));
     }
+
+    [Theory]
+    [InlineData(0, 9, new int[0])]
+    [InlineData(1, 9, new int[0])]
+    [InlineData(3, 9, new[] { 101, 102 })]
+    [InlineData(12, 9, new[] { 101, 102, 103, 104, 105, 106, 107, 108, 109 })]
+    [InlineData(4, 2, new[] { 101, 102 })]
+    public void The_fingers_after_the_pointers_own_are_fed_with_their_ids_as_far_as_there_is_room(int touches, int room, int[] ids)
+    {
+        Span<Ridgeline.Engine.Input.TouchPoint> into = stackalloc Ridgeline.Engine.Input.TouchPoint[room];
+
+        var n = PointerFeed.OtherTouches(touches, i => 100 + i, i => new Vector2(i, 2 * i), into);
+
+        Assert.Equal(ids, into[..n].ToArray().Select(t => t.Id));
+        Assert.All(into[..n].ToArray(), t => Assert.Equal(new Vector2(t.Id - 100, 2 * (t.Id - 100)), t.Position));
+    }
 }

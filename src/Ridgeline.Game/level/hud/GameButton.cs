@@ -9,7 +9,10 @@ namespace Ridgeline.Game.Level;
 /// A button that reports the pointer going down and up as separate events (a drive button acts
 /// while it is held), and, each frame, the touch over it by phase.
 /// </summary>
-/// <remarks>The engine reports one pointer, so the touch events see the mouse or the first touch.</remarks>
+/// <remarks>
+/// Down and up come from whichever finger pressed it, so each button is held by its own finger; the
+/// per-frame touch events follow the pointer alone (the mouse, or the first touch).
+/// </remarks>
 public sealed class GameButton : Component, IPointerDownHandler, IPointerEnterHandler, IPointerUpHandler
 {
     public UIEvent onPointerDown { get; } = new();
