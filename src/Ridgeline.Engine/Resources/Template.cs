@@ -14,7 +14,8 @@ namespace Ridgeline.Engine.Resources;
 /// the object at that path of child names inside the template ("@" is the root, "@name" also the one
 /// element of that name at any depth, "@." the component's own object, "@./a" a child of it); a component-typed
 /// field takes that object's component of the field's type. A public field of an object or component
-/// type left unset takes the element of its own name. Nodes may be built from blocks
+/// type left unset takes the element of its own name (one that has none is an error unless the field is
+/// marked <see cref="OptionalElementAttribute"/>). Nodes may be built from blocks
 /// (<see cref="TemplateBlocks"/>). Unknown types or fields are errors
 /// naming the template and the node, so a typo never makes a silent blank.
 /// </summary>
@@ -63,7 +64,10 @@ public sealed class Template
         {
             var root = Build(Tree, null, isRect: false, pending, built);
             foreach (var (component, fields, owner) in pending) Bind(component, fields, root, owner);
-            foreach (var (component, fields, owner) in pending) BindByName(component, fields, root, owner);
+            var missing = new List<string>();
+            foreach (var (component, fields, owner) in pending) BindByName(component, fields, root, owner, missing);
+            if (missing.Count > 0)
+                throw new ResourceException(Path, $"no element for {string.Join(", ", missing)}; give each as \"@path\" or mark the field [OptionalElement]");
         }
         catch (Exception e)
         {
@@ -179,8 +183,9 @@ public sealed class Template
     /// <summary>
     /// A public field of an object or component type that the template leaves unset takes the element
     /// of the same name inside the template, so a panel's <c>okBtm</c> finds the element "okBtm".
+    /// No element of that name is an error unless the field is marked <see cref="OptionalElementAttribute"/>.
     /// </summary>
-    private void BindByName(Component component, JsonElement spec, GameObject root, GameObject owner)
+    private void BindByName(Component component, JsonElement spec, GameObject root, GameObject owner, List<string> missing)
     {
         foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
@@ -189,7 +194,11 @@ public sealed class Template
             if (spec.TryGetProperty(field.Name, out _) || field.GetValue(component) != null) continue;
             var matches = new List<Transform>();
             Named(root.Transform, field.Name, matches);
-            if (matches.Count == 0) continue;
+            if (matches.Count == 0)
+            {
+                if (!field.IsDefined(typeof(OptionalElementAttribute), inherit: false)) missing.Add($"{component.GetType().Name}.{field.Name} (at '{owner.Name}')");
+                continue;
+            }
             if (matches.Count > 1) throw Fault(owner, $"{component.GetType().Name}.{field.Name}: {matches.Count} elements are named '{field.Name}'; give it as \"@path\"");
             field.SetValue(component, Reference("@" + PathOf(root.Transform, matches[0]), t, root, owner));
         }

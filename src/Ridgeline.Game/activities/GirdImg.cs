@@ -3,6 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Tweening;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.UI;
+using Ridgeline.Engine.Resources;
 
 namespace Ridgeline.Game.Activities;
 
@@ -17,7 +18,7 @@ public sealed class GirdImg : Component
     public int id;
     public int type = TipsPanel.CoinsType;
     public int state;
-    public Image reward = null!;
+    [OptionalElement] public Image reward = null!;
 
     private Tween? _reveal;
 

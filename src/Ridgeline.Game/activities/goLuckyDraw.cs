@@ -8,6 +8,7 @@ using Ridgeline.Engine.Timing;
 using Ridgeline.Engine.Tweening;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.UI;
+using Ridgeline.Engine.Resources;
 
 namespace Ridgeline.Game.Activities;
 
@@ -28,7 +29,7 @@ public sealed class goLuckyDraw : Component
 
     public Image transparentBox = null!;
     public List<Transform> boxList = new();
-    public Transform? chooseBox;
+    [OptionalElement] public Transform? chooseBox;
     public bool isRotate;
     public int index;
     public int num;

@@ -7,6 +7,7 @@ using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
+using Ridgeline.Engine.Resources;
 
 namespace Ridgeline.Game.Menus;
 
@@ -34,7 +35,7 @@ public sealed class GaragePanel : BasePanel
     public Button useBtn = null!;
     public Image usedBtn = null!;
     public int pageIndex;
-    public MenuScene? menuScene;
+    [OptionalElement] public MenuScene? menuScene;
 
     public HandlingCard handling = null!;
     public Button paintShopBtn = null!;

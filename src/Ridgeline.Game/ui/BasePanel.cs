@@ -5,6 +5,7 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Tweening;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Engine.Resources;
 
 namespace Ridgeline.Game.UI;
 
@@ -26,8 +27,8 @@ public abstract class BasePanel : Component
     public RectTransform? rectTransform;
     public RectTransform? formTransForm;
     public List<GameObject> buttons = new();
-    public CanvasGroup canvasGroup = null!;
-    public CanvasGroup panelCanvasGroup = null!;
+    [OptionalElement] public CanvasGroup canvasGroup = null!;
+    [OptionalElement] public CanvasGroup panelCanvasGroup = null!;
     public Action? hideCellBack;
 
     /// <summary>The panel's own close or back button, pressed by Esc on the desktop; none when Esc should do nothing here.</summary>

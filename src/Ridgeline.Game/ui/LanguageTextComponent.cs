@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Engine.Resources;
 
 namespace Ridgeline.Game.UI;
 
@@ -9,7 +10,7 @@ namespace Ridgeline.Game.UI;
 /// </summary>
 public sealed class LanguageTextComponent : Component
 {
-    public Text? mText;
+    [OptionalElement] public Text? mText;
     public string ChineseText = "";
     public string EnglishText = "";
 

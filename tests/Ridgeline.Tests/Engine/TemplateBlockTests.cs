@@ -6,12 +6,13 @@ using Xunit;
 
 namespace Ridgeline.Tests.EngineCore;
 
+/// <summary>Its elements are optional: the blocks under test place some of them and not others.</summary>
 public sealed class TplBadge : Component
 {
-    public Text? caption;
-    public Button? okBtn;
-    public GameObject? Marker;
-    public Text? shown;
+    [OptionalElement] public Text? caption;
+    [OptionalElement] public Button? okBtn;
+    [OptionalElement] public GameObject? Marker;
+    [OptionalElement] public Text? shown;
     public List<GameObject> buttons = new();
 }
 
@@ -177,7 +178,7 @@ public sealed class TemplateBlockTests : EngineWorld
         Assert.Same(At(root, "Box/okBtn").GameObject.GetComponent<Button>(), badge.okBtn);
         Assert.Same(At(root, "Box/other").GameObject.GetComponent<Text>(), badge.shown);
         Assert.Equal([At(root, "Box/okBtn").GameObject], badge.buttons);
-        Assert.Null(badge.Marker); // no element is called Marker
+        Assert.Null(badge.Marker); // optional, and no element is called Marker
     }
 
     [Theory]

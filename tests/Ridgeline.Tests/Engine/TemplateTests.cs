@@ -10,6 +10,7 @@ namespace Ridgeline.Tests.EngineCore;
 
 public enum TplMode { Idle, Drive, Boost }
 
+/// <summary>Its references are optional, so the small templates below may leave them out.</summary>
 public sealed class TplCar : Component
 {
     public string Title = "";
@@ -17,10 +18,10 @@ public sealed class TplCar : Component
     public float Speed { get; set; }
     public TplMode Mode;
     public Color Paint;
-    public GameObject? Self;
-    public Transform? BodyTransform;
-    public TplWheel? Front;
-    public RectTransform? Badge;
+    [OptionalElement] public GameObject? Self;
+    [OptionalElement] public Transform? BodyTransform;
+    [OptionalElement] public TplWheel? Front;
+    [OptionalElement] public RectTransform? Badge;
     public List<TplWheel> All = new();
     public List<int> Gears { get; } = new();
     public string[] Names = [];
@@ -48,9 +49,17 @@ public sealed class TplWheel : Component
     protected internal override void Awake() => Woke = true;
 }
 
+/// <summary>Two elements it cannot do without, one it can.</summary>
+public sealed class TplDoor : Component
+{
+    public GameObject? Hinge;
+    public TplWheel? Handle;
+    [OptionalElement] public GameObject? Bell;
+}
+
 public sealed class TemplateTests : EngineWorld
 {
-    public TemplateTests() => ResourceFolder.RegisterComponents(typeof(TplCar), typeof(TplWheel));
+    public TemplateTests() => ResourceFolder.RegisterComponents(typeof(TplCar), typeof(TplWheel), typeof(TplDoor));
 
     private const string Car = """
     {
@@ -187,12 +196,44 @@ public sealed class TemplateTests : EngineWorld
     [InlineData("""{ "name": "root", "components": [ { "type": "TplCar", "title": "x" } ] }""")]
     [InlineData("""{ "name": "root", "children": [ { "name": "kid", "components": [ { "type": "NoSuchThing" } ] } ] }""")]
     [InlineData("""{ "name": "root", "children": [ { "name": "kid", "colour": 1 } ] }""")]
+    [InlineData("""{ "name": "root", "components": [ { "type": "TplDoor" } ] }""")]
     public void A_template_that_fails_leaves_nothing_behind_in_the_scene(string json)
     {
         var before = Runtime.Current.RootObjects.Count;
         Assert.Throws<ResourceException>(() => Template.Parse("UI/Broken", json).Instantiate());
         Step();
         Assert.Equal(before, Runtime.Current.RootObjects.Count);
+    }
+
+    private static string Door(string door, params string[] children) =>
+        $$"""{ "name": "door", "components": [ {{door}} ], "children": [ {{string.Join(", ", children.Select(c => $$"""{ "name": "{{c}}", "components": [ { "type": "TplWheel" } ] }"""))}} ] }""";
+
+    [Theory]
+    [InlineData("""{ "type": "TplDoor" }""", "", "TplDoor.Hinge (at 'door'), TplDoor.Handle (at 'door')")]
+    [InlineData("""{ "type": "TplDoor" }""", "Hinge", "TplDoor.Handle (at 'door')")]
+    [InlineData("""{ "type": "TplDoor", "Handle": "@Knob" }""", "Knob", "TplDoor.Hinge (at 'door')")]
+    public void An_element_a_field_needs_that_the_template_lacks_is_an_error_naming_the_template_and_each_field(string door, string child, string missing)
+    {
+        var json = child.Length == 0 ? Door(door) : Door(door, child);
+
+        var e = Assert.Throws<ResourceException>(() => Template.Parse("Doors/Front", json).Instantiate());
+
+        Assert.Equal("Doors/Front", e.Path);
+        Assert.Contains($"no element for {missing};", e.Message);
+        Assert.DoesNotContain("Bell", e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "type": "TplDoor" }""", "Hinge", "Handle")]
+    [InlineData("""{ "type": "TplDoor", "Handle": null }""", "Hinge")]
+    [InlineData("""{ "type": "TplDoor", "Hinge": null, "Handle": null }""")]
+    public void A_field_given_as_null_or_marked_optional_builds_without_its_element(string door, params string[] children)
+    {
+        var built = Template.Parse("Doors/Front", Door(door, children)).Instantiate().GetComponent<TplDoor>()!;
+
+        Assert.Null(built.Bell);
+        Assert.Equal(built.Transform.Find("Hinge")?.GameObject, built.Hinge);
+        Assert.Equal(built.Transform.Find("Handle")?.GameObject.GetComponent<TplWheel>(), built.Handle);
     }
 
     [Theory]

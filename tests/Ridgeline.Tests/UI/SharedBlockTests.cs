@@ -9,7 +9,7 @@ using EngineAssets = Ridgeline.Engine.Resources.Assets;
 
 namespace Ridgeline.Tests.UI;
 
-/// <summary>The game's shared blocks and panel templates, built from the real resource folder.</summary>
+/// <summary>The game's shared blocks, built from the real resource folder (every template is built in <see cref="EveryTemplateTests"/>).</summary>
 public sealed class SharedBlockTests : UIWorld
 {
     public static TheoryData<string> BlockNames()
@@ -20,29 +20,12 @@ public sealed class SharedBlockTests : UIWorld
         return data;
     }
 
-    public static TheoryData<string> TemplateNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(Path.Combine(AssetPaths.Resources, "UI"), "*.json"))
-            if (Path.GetFileNameWithoutExtension(file) != "Blocks") data.Add("UI/" + Path.GetFileNameWithoutExtension(file));
-        return data;
-    }
-
     [Theory]
     [MemberData(nameof(BlockNames))]
     public void Every_shared_block_builds_with_its_defaults(string block)
     {
         var go = Template.Parse("UI/Probe", $$"""{ "name": "probe", "rect": {}, "children": [ { "name": "it", "use": "{{block}}" } ] }""").Instantiate();
         Assert.NotNull(go.Transform.Find("it"));
-    }
-
-    [Theory]
-    [MemberData(nameof(TemplateNames))]
-    public void Every_panel_template_builds(string path)
-    {
-        var template = EngineAssets.Load<Template>(path);
-        Assert.NotNull(template);
-        Assert.NotNull(template.Instantiate());
     }
 
     [Theory]

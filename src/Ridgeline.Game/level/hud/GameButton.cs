@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
+using Ridgeline.Engine.Resources;
 
 namespace Ridgeline.Game.Level;
 
@@ -22,7 +23,7 @@ public sealed class GameButton : Component, IPointerDownHandler, IPointerEnterHa
     public UIEvent onTouchDrag { get; } = new();
     public UIEvent onTouchUp { get; } = new();
 
-    public Image? image;
+    [OptionalElement] public Image? image;
     public PointerEventData? eventData;
     public List<GameObject> raycastResults = new();
 

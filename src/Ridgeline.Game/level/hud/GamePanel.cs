@@ -5,6 +5,7 @@ using Ridgeline.Game.Audio;
 using Ridgeline.Game.Level.Vehicles;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
+using Ridgeline.Engine.Resources;
 
 namespace Ridgeline.Game.Level;
 
@@ -20,7 +21,7 @@ public sealed class GamePanel : BasePanel
     public Text timeText = null!;
     public Text coinsText = null!;
     public Text levelText = null!;
-    public GameScene? gameScene;
+    [OptionalElement] public GameScene? gameScene;
     public int coinsIndex;
     public int maxCoins;
 
