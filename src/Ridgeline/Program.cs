@@ -23,7 +23,7 @@ public static class Program
         }
         if (options.Version)
         {
-            Console.WriteLine($"ridgeline {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
+            Console.WriteLine(BuildInfo.VersionLine);
             return 0;
         }
 
