@@ -82,6 +82,7 @@ internal sealed class SceneState
         Pending = null;
         foreach (var root in runtime.Objects.Roots.ToArray())
             if (!root.GameObject.SurvivesSceneLoads) runtime.Lifecycle.DestroyNow(root.GameObject);
+        runtime.ForgetDestroyedSingles();
         Active = def.Scene;
         try { def.Build(def.Scene); }
         catch (Exception e) { Log.Error($"Scene '{def.Scene.Name}' failed to build: {e.GetType().Name}: {e.Message}"); }
