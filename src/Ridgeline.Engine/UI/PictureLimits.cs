@@ -29,12 +29,24 @@ public static class PictureLimits
             refusal = $"a picture of {w}x{h} is over {MaxSide}x{MaxSide}";
             return null;
         }
-        if (format == ImageFormat.Png && PngInflation.TooLarge(bytes, w, h) is { } bomb)
+        if (format == ImageFormat.Png && PngInflation.Problem(bytes, w, h) is { } png)
         {
-            refusal = bomb;
+            refusal = png;
+            return null;
+        }
+        if (format == ImageFormat.Jpeg && !EndsAsJpeg(bytes))
+        {
+            refusal = "the file is cut short";
             return null;
         }
         refusal = null;
         return Texture.FromEncoded(bytes);
+    }
+
+    // The end-of-image marker, within the last bytes (some writers pad after it).
+    private static bool EndsAsJpeg(byte[] bytes)
+    {
+        var tail = bytes.AsSpan(Math.Max(2, bytes.Length - 64));
+        return tail.IndexOf((ReadOnlySpan<byte>)[0xFF, 0xD9]) >= 0;
     }
 }

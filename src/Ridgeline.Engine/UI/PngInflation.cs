@@ -6,14 +6,15 @@ namespace Ridgeline.Engine.UI;
 /// <summary>
 /// How far a PNG's image data inflates, measured without keeping it: a file of a megabyte or two can
 /// claim a 1x1 picture in its header and still inflate to gigabytes, which the decoder would then
-/// allocate and fill. The inflating stops at the first byte past what the header's size needs.
+/// allocate and fill. The inflating stops at the first byte past what the header's size needs. A file
+/// cut short (no end chunk, or data that runs out before the last row) draws nothing: it is refused too.
 /// </summary>
 public static class PngInflation
 {
-    /// <summary>The reason the image data inflates past what <paramref name="width"/> by <paramref name="height"/> needs, or null.</summary>
-    public static string? TooLarge(byte[] png, int width, int height)
+    /// <summary>Why the picture is refused: data that inflates past or short of what <paramref name="width"/> by <paramref name="height"/> needs, or a file cut short; null when it fits.</summary>
+    public static string? Problem(byte[] png, int width, int height)
     {
-        if (!TryReadLayout(png, out var bitsPerPixel, out var interlaced, out var data)) return null;
+        if (!TryReadLayout(png, out var bitsPerPixel, out var interlaced, out var data, out var ended) || !ended) return "the file is cut short";
         var needed = NeededBytes(width, height, bitsPerPixel, interlaced);
         try
         {
@@ -26,12 +27,12 @@ public static class PngInflation
                 total += read;
                 if (total > needed) return $"its data inflates past the {needed} bytes a {width}x{height} picture needs";
             }
+            return total < needed ? $"its data ends before the {needed} bytes a {width}x{height} picture needs" : null;
         }
-        catch (InvalidDataException)
+        catch (InvalidDataException e)
         {
-            // Damaged data: the decoder refuses it on its own, at no great cost.
+            return "its data is damaged: " + e.Message;
         }
-        return null;
     }
 
     /// <summary>Each row: a filter byte and its pixels' bits rounded up to bytes; an interlaced picture has seven passes of rows.</summary>
@@ -46,9 +47,10 @@ public static class PngInflation
         return sum;
     }
 
-    /// <summary>The header's pixel layout and the image data chunks joined; false when the chunks cannot be walked.</summary>
-    private static bool TryReadLayout(byte[] png, out int bitsPerPixel, out bool interlaced, out MemoryStream data)
+    /// <summary>The header's pixel layout and the image data chunks joined, and whether the end chunk came; false without a header or data.</summary>
+    private static bool TryReadLayout(byte[] png, out int bitsPerPixel, out bool interlaced, out MemoryStream data, out bool ended)
     {
+        ended = false;
         bitsPerPixel = 0;
         interlaced = false;
         data = new MemoryStream();
@@ -65,7 +67,11 @@ public static class PngInflation
                 interlaced = body[12] == 1;
             }
             else if (type.SequenceEqual("IDAT"u8)) data.Write(body);
-            else if (type.SequenceEqual("IEND"u8)) break;
+            else if (type.SequenceEqual("IEND"u8))
+            {
+                ended = true;
+                break;
+            }
             at += 12 + (int)length;
         }
         data.Position = 0;

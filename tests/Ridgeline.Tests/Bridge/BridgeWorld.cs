@@ -126,6 +126,9 @@ internal static class Pictures
         0x01, 0x01, 0x11, 0x00,
     ];
 
+    /// <summary>That JPEG start followed by the end-of-image marker: a whole file as far as the checks go.</summary>
+    public static byte[] JpegClaiming(int width, int height) => [.. JpegHeaderClaiming(width, height), 0xFF, 0xD9];
+
     private static byte[] Ihdr(int width, int height)
     {
         var ihdr = new byte[13];

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Ridgeline.Tests.Bridge;
 
-/// <summary>PNG files whose data inflates to more than their header's size needs: refused before anything decodes them.</summary>
+/// <summary>Pictures whose data does not fit their header (a decode bomb, a file cut short): refused before anything decodes them.</summary>
 public sealed class PictureBombTests
 {
     // An RGBA row: a filter byte and four bytes a pixel.
@@ -16,7 +16,7 @@ public sealed class PictureBombTests
         { "one byte past what 300x200 needs", 300, 200, Needed(300, 200) + 1, false },
         { "a 1x1 header over 64 MB of data", 1, 1, 64 * 1024 * 1024, false },
         { "a 4096x4096 header over twice its data", 4096, 4, 2 * Needed(4096, 4), false },
-        { "less than it needs (the decoder's business)", 300, 200, 100, true },
+        { "less than it needs", 300, 200, 100, false },
     };
 
     [Theory]
@@ -29,5 +29,31 @@ public sealed class PictureBombTests
 
         Assert.True(taken == (picture != null), $"{what}: {refusal}");
         if (!taken) Assert.Contains($"a {width}x{height} picture needs", refusal);
+    }
+
+    public static TheoryData<string, byte[]> CutShort
+    {
+        get
+        {
+            var png = Pictures.Png(64, 64);
+            var jpeg = Pictures.JpegClaiming(640, 480);
+            return new()
+            {
+                { "a PNG without its end chunk", png[..^12] },
+                { "a PNG cut in its data", png[..(png.Length / 2)] },
+                { "a PNG of its header alone", Pictures.PngHeaderClaiming(64, 64) },
+                { "a JPEG without its end marker", jpeg[..^2] },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CutShort))]
+    public void A_picture_cut_short_is_refused_and_the_whole_one_taken(string what, byte[] cut)
+    {
+        Assert.Null(PictureLimits.Accept(cut, out var refusal));
+        Assert.False(string.IsNullOrEmpty(refusal), what);
+        Assert.NotNull(PictureLimits.Accept(Pictures.Png(64, 64), out _));
+        Assert.NotNull(PictureLimits.Accept(Pictures.JpegClaiming(640, 480), out _));
     }
 }

@@ -25,7 +25,7 @@ public sealed class PictureDownloaderTests : IDisposable
         Pictures.Png(4, 4).CopyTo(big, 0);
         _server
             .Serve("/good.png", Pictures.Png(8, 6))
-            .Serve("/photo.jpg", Pictures.JpegHeaderClaiming(640, 480), "image/jpeg")
+            .Serve("/photo.jpg", Pictures.JpegClaiming(640, 480), "image/jpeg")
             .Status("/missing.png", 404)
             .Serve("/huge.png", big)
             .Serve("/nolength.png", big, sendLength: false)
