@@ -37,7 +37,7 @@ public static class SoakBench
                 var failed = Play(app, Cycle());
                 var (heap, rss) = Measure();
                 first ??= (heap, rss);
-                Console.WriteLine($"{cycle,5}  {clock.Elapsed.TotalMinutes,7:F1}  {cycle * 10,6}  {heap,7:F1}  {heap - first.Value.Heap,+8:+0.0;-0.0}  {rss,6:F0}  {(rss / first.Value.Rss - 1) * 100,7:+0.0;-0.0}%  {failed,12}");
+                Console.WriteLine($"{cycle,5}  {clock.Elapsed.TotalMinutes,7:F1}  {cycle * 10,6}  {heap,7:F1}  {Signed(heap - first.Value.Heap),8}  {rss,6:F0}  {Signed((rss / first.Value.Rss - 1) * 100),7}%  {failed,12}");
             }
             return 0;
         }
@@ -46,6 +46,9 @@ public static class SoakBench
             try { data.Delete(recursive: true); } catch (IOException) { }
         }
     }
+
+    // Rounded first, so a change too small to show reads +0.0 and not -0.0.
+    private static string Signed(double value) => (Math.Round(value, 1) + 0.0).ToString("+0.0;-0.0;+0.0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Steps of one cycle, as a scenario.</summary>
     private static string Cycle()
