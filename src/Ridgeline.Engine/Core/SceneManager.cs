@@ -82,6 +82,7 @@ internal sealed class SceneState
         Pending = null;
         foreach (var root in runtime.Objects.Roots.ToArray())
             if (!root.GameObject.SurvivesSceneLoads) runtime.Lifecycle.DestroyNow(root.GameObject);
+        runtime.ForgetDestroyedSingles();
         Active = def.Scene;
         // a scene's first physics step comes a whole step after it loads, whatever frames came before
         runtime.Time.FixedAccumulator = 0;

@@ -45,6 +45,8 @@ public sealed class StopTimer : Component, ITriggerListener
         rotate = GameObject.FindWithTag(LevelTags.Rotate);
     }
 
+    protected override void OnDestroy() => Runtime.Current.ForgetSingle(this);
+
     public void OnTriggerEnter(Collider other)
     {
         if (!Colliders.IsTagged(other, LevelTags.Player)) return;

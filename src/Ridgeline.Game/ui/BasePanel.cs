@@ -152,6 +152,13 @@ public abstract class BasePanel : Component
         callback?.Invoke();
     }
 
+    /// <summary>Stops a hide on its way, so the panel stays (a screen that shows itself without the fade-in).</summary>
+    protected void TakeBack()
+    {
+        KillFades();
+        hideCellBack = null;
+    }
+
     private void KillFades()
     {
         _fadeIn?.Kill();
