@@ -13,7 +13,7 @@ using Ridgeline.Game.UI;
 namespace Ridgeline.Scenario;
 
 /// <summary>
-/// Plays a scenario's steps against the running game. Every action step (host, clock, click,
+/// Plays a scenario's steps against the running game, each as its <see cref="ScenarioVerb"/> says. Every action step (host, clock, click,
 /// show-panel, hold, let-go, hover, press, release, tap, set-pref) is followed by one frame, so its
 /// effect is in place for the next expectation (a drag runs one for each pointer move too);
 /// expectations run no frames. A failed step is reported and the run goes on.
@@ -52,106 +52,120 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             if (!driver.RunFrame()) _closed = true;
     }
 
-    private string? Execute(ScenarioStep s)
+    private string? Execute(ScenarioStep s) =>
+        ScenarioVerbs.Find(s.Verb) is { } verb ? verb.Play(this, s) : $"unknown step '{s.Verb}'";
+
+    internal string? Wait(ScenarioStep s)
     {
-        switch (s.Verb)
+        ScenarioParser.TryNumber(s.Arg(0), out var seconds);
+        Frames((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
+        return null;
+    }
+
+    internal string? RunFrames(ScenarioStep s)
+    {
+        Frames(int.Parse(s.Arg(0), CultureInfo.InvariantCulture));
+        return null;
+    }
+
+    internal string? Host(ScenarioStep s)
+    {
+        HostMessages.Post(ClientIdeMessage.ObjectName, s.Arg(0), s.OptionalArg(1) ?? "");
+        Frames(1);
+        return null;
+    }
+
+    internal string? Clock(ScenarioStep s)
+    {
+        if (s.Arg(0).StartsWith("at ", StringComparison.Ordinal))
         {
-            case "wait":
-                ScenarioParser.TryNumber(s.Arg(0), out var seconds);
-                Frames((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
-                return null;
-            case "frames":
-                Frames(int.Parse(s.Arg(0), CultureInfo.InvariantCulture));
-                return null;
-            case "wait-scene":
-                return WaitScene(s.Arg(0));
-            case "host":
-                HostMessages.Post(ClientIdeMessage.ObjectName, s.Arg(0), s.OptionalArg(1) ?? "");
-                Frames(1);
-                return null;
-            case "clock":
-                if (s.Arg(0).StartsWith("at ", StringComparison.Ordinal))
-                {
-                    ScenarioParser.TryClockTime(s.Arg(0)[3..], out var at);
-                    WallClock.Set(at);
-                }
-                else
-                {
-                    ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
-                    var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
-                    if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } stuck) return stuck;
-                    WallClock.Move(delta);
-                }
-                Frames(1);
-                return null;
-            case "click": return Act(s, UIInput.Click);
-            case "hold": return Act(s, t => UIInput.Hold(t));
-            case "let-go": return Act(s, t => UIInput.LetGo(t));
-            case "hover": return Act(s, UIInput.Hover);
-            case "drag": return Drag(s);
-            case "press": return Key(s, press: true);
-            case "release": return Key(s, press: false);
-            case "tap":
-                return Key(s, press: true) ?? Key(s, press: false);
-            case "load-scene":
-                if (!SceneManager.Exists(s.Arg(0))) return $"no scene '{s.Arg(0)}' in the build list";
-                SceneManager.LoadScene(s.Arg(0));
-                Frames(1);
-                return null;
-            case "show-panel":
-                if (UIManager.Instance.ShowPanel(s.Arg(0)) == null) return $"no panel '{s.Arg(0)}' could be shown";
-                Frames(1);
-                return null;
-            case "wait-for": return WaitUntil(s, shown: true);
-            case "wait-gone": return WaitUntil(s, shown: false);
-            case "autopilot":
-                if ((s.Arg(0) == "crash" ? LevelAutopilot.Crash() : LevelAutopilot.Switch(s.Arg(0) == "on")) is { } why) return why;
-                Frames(1);
-                return null;
-            case "expect-host": return ExpectHost(s.Arg(0), s.OptionalArg(1));
-            case "expect-no-host":
-                for (var i = _hostCursor; i < transcript.HostCommands.Count; i++)
-                    if (transcript.HostCommands[i].Command == s.Arg(0))
-                        return $"'{s.Arg(0)}' reached the host with '{transcript.HostCommands[i].Parameter}'";
-                return null;
-            case "expect-log":
-                for (var i = _logCursor; i < transcript.LogLines.Count; i++)
-                {
-                    if (transcript.LogLines[i] != s.Arg(0)) continue;
-                    _logCursor = i + 1;
-                    return null;
-                }
-                return $"the log line '{s.Arg(0)}' was not written";
-            case "expect-pref":
-                var actual = Transcript.FormatPref(s.Arg(0));
-                return actual == s.Arg(1) ? null : $"pref '{s.Arg(0)}' is {(actual == null ? "absent" : $"'{actual}'")}, expected '{s.Arg(1)}'";
-            case "set-pref":
-                SetPref(s.Arg(0), s.Arg(1));
-                Frames(1);
-                return null;
-            case "expect-text": return ExpectText(s.Arg(0), s.Arg(1));
-            case "expect-active":
-                var a = ElementPath.Find(s.Arg(0));
-                return a == null ? $"'{s.Arg(0)}' not found" : a.ActiveInHierarchy ? null : $"'{s.Arg(0)}' is inactive";
-            case "expect-inactive":
-                var ia = ElementPath.Find(s.Arg(0));
-                return ia is { ActiveInHierarchy: true } ? $"'{s.Arg(0)}' is active" : null;
-            case "expect-scene":
-                var scene = SceneManager.ActiveScene?.Name;
-                return scene == s.Arg(0) ? null : $"scene is '{scene}', expected '{s.Arg(0)}'";
-            case "shot":
-                driver.Screenshot(s.Arg(0));
-                return null;
-            case "dump":
-                transcript.Dump();
-                return null;
-            case "probe":
-                if (VehicleProbe.Json() is not { } probe) return VehicleProbe.NoVehicle;
-                transcript.Vehicle(probe);
-                return null;
-            default:
-                return $"unknown step '{s.Verb}'";
+            ScenarioParser.TryClockTime(s.Arg(0)[3..], out var at);
+            WallClock.Set(at);
         }
+        else
+        {
+            ScenarioParser.TryNumber(s.Arg(0)[1..], out var by);
+            var delta = TimeSpan.FromSeconds(s.Arg(0)[0] == '-' ? -by : by);
+            if (ScenarioParser.WhyClockCannotMove(WallClock.Now, delta) is { } stuck) return stuck;
+            WallClock.Move(delta);
+        }
+        Frames(1);
+        return null;
+    }
+
+    internal string? Click(ScenarioStep s) => Act(s, UIInput.Click);
+
+    internal string? Hold(ScenarioStep s) => Act(s, t => UIInput.Hold(t));
+
+    internal string? LetGo(ScenarioStep s) => Act(s, t => UIInput.LetGo(t));
+
+    internal string? Hover(ScenarioStep s) => Act(s, UIInput.Hover);
+
+    internal string? LoadScene(ScenarioStep s)
+    {
+        if (!SceneManager.Exists(s.Arg(0))) return $"no scene '{s.Arg(0)}' in the build list";
+        SceneManager.LoadScene(s.Arg(0));
+        Frames(1);
+        return null;
+    }
+
+    internal string? ShowPanel(ScenarioStep s)
+    {
+        if (UIManager.Instance.ShowPanel(s.Arg(0)) == null) return $"no panel '{s.Arg(0)}' could be shown";
+        Frames(1);
+        return null;
+    }
+
+    internal string? Autopilot(ScenarioStep s)
+    {
+        if ((s.Arg(0) == "crash" ? LevelAutopilot.Crash() : LevelAutopilot.Switch(s.Arg(0) == "on")) is { } why) return why;
+        Frames(1);
+        return null;
+    }
+
+    internal string? ExpectNoHost(ScenarioStep s)
+    {
+        for (var i = _hostCursor; i < transcript.HostCommands.Count; i++)
+            if (transcript.HostCommands[i].Command == s.Arg(0))
+                return $"'{s.Arg(0)}' reached the host with '{transcript.HostCommands[i].Parameter}'";
+        return null;
+    }
+
+    internal string? ExpectLog(ScenarioStep s)
+    {
+        for (var i = _logCursor; i < transcript.LogLines.Count; i++)
+        {
+            if (transcript.LogLines[i] != s.Arg(0)) continue;
+            _logCursor = i + 1;
+            return null;
+        }
+        return $"the log line '{s.Arg(0)}' was not written";
+    }
+
+    internal string? SetPref(ScenarioStep s)
+    {
+        SetPref(s.Arg(0), s.Arg(1));
+        Frames(1);
+        return null;
+    }
+
+    internal string? Shot(ScenarioStep s)
+    {
+        driver.Screenshot(s.Arg(0));
+        return null;
+    }
+
+    internal string? Dump()
+    {
+        transcript.Dump();
+        return null;
+    }
+
+    internal string? Probe()
+    {
+        if (VehicleProbe.Json() is not { } probe) return VehicleProbe.NoVehicle;
+        transcript.Vehicle(probe);
+        return null;
     }
 
     /// <summary>Most frames <c>wait-scene</c> runs before it gives up: a minute at 60 frames a second.</summary>
@@ -161,7 +175,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
     /// Frames until the scene is loaded (none when it already is): a window on a busy machine runs
     /// fewer frames a second than a fixed wait counts, so what follows a scene change waits for it.
     /// </summary>
-    private string? WaitScene(string name)
+    internal string? WaitScene(string name)
     {
         for (var i = 0; i < MaxSceneWaitFrames && !_closed && SceneManager.ActiveScene?.Name != name; i++) Frames(1);
         return SceneManager.ActiveScene?.Name == name ? null : $"scene '{name}' did not load within {MaxSceneWaitFrames} frames";
@@ -181,7 +195,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
     public const int DragFrames = 10;
 
     /// <summary>Presses the element at its middle, moves the pointer by (DX, DY) pixels over <see cref="DragFrames"/> frames and lets go there.</summary>
-    private string? Drag(ScenarioStep s)
+    internal string? Drag(ScenarioStep s)
     {
         var target = ElementPath.Find(s.Arg(0));
         if (target == null) return $"'{s.Arg(0)}' not found";
@@ -204,7 +218,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
     }
 
     /// <summary>Runs frames until the element is active (or inactive or absent), for at most the given seconds.</summary>
-    private string? WaitUntil(ScenarioStep s, bool shown)
+    internal string? WaitUntil(ScenarioStep s, bool shown)
     {
         ScenarioParser.TryNumber(s.Arg(1), out var most);
         var frames = (int)Math.Ceiling(most / FrameSeconds - 1e-9);
@@ -230,7 +244,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
         BrawnManager.ForgetCachedState();
     }
 
-    private string? Key(ScenarioStep s, bool press)
+    internal string? Key(ScenarioStep s, bool press)
     {
         KeyNames.TryParse(s.Arg(0), out var key);
         ScenarioInput.Queue(key, press);
@@ -238,7 +252,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
         return null;
     }
 
-    private string? ExpectHost(string command, string? parameter)
+    internal string? ExpectHost(string command, string? parameter)
     {
         var list = transcript.HostCommands;
         for (var i = _hostCursor; i < list.Count; i++)
@@ -248,32 +262,5 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             return null;
         }
         return parameter == null ? $"'{command}' did not reach the host" : $"'{command}' with '{parameter}' did not reach the host";
-    }
-
-    private static string? ExpectText(string path, string expected)
-    {
-        var target = ElementPath.Find(path);
-        if (target == null) return $"'{path}' not found";
-        var text = target.GetComponent<Text>() ?? target.GetComponentInChildren<Text>(includeInactive: true);
-        if (text == null) return $"'{path}' holds no text";
-        var want = expected.Replace("\\n", "\n");
-        return text.Content == want ? null : $"'{path}' reads '{text.Content.Replace("\n", "\\n")}', expected '{expected}'";
-    }
-}
-
-/// <summary>Keys a scenario presses, applied when the next frame's input is gathered.</summary>
-public static class ScenarioInput
-{
-    private sealed class Queued : List<(Key Key, bool Press)>;
-
-    public static void Queue(Key key, bool press) => Runtime.Current.Single(static () => new Queued()).Add((key, press));
-
-    /// <summary>Feeds the queued keys into this frame's input (after the frame's input began).</summary>
-    public static void Apply(Runtime runtime)
-    {
-        if (runtime.FindSingle<Queued>() is not { } pending) return;
-        foreach (var (key, press) in pending)
-            if (press) runtime.PressKey(key); else runtime.ReleaseKey(key);
-        pending.Clear();
     }
 }

@@ -15,7 +15,7 @@ public sealed class ScenarioFormatException(int line, string reason) : Exception
     public string Reason { get; } = reason;
 }
 
-/// <summary>Reads a scenario file; every verb's arguments are checked before anything runs.</summary>
+/// <summary>Reads a scenario file; every step's arguments are checked (by its <see cref="ScenarioVerb"/>) before anything runs.</summary>
 public static class ScenarioParser
 {
     /// <summary>Largest scenario file read: a generated soak of a million steps fits.</summary>
@@ -30,23 +30,6 @@ public static class ScenarioParser
     /// <summary>Largest move of one <c>clock</c> step: a hundred years of 365.25 days.</summary>
     public const double MaxClockSeconds = 100 * 365.25 * 24 * 60 * 60;
 
-    // verb → (fixed arguments before the rest of the line, whether a rest is required, optional)
-    private static readonly Dictionary<string, (int Fixed, Rest Tail)> Verbs = new()
-    {
-        ["wait"] = (0, Rest.Required), ["frames"] = (0, Rest.Required), ["wait-scene"] = (0, Rest.Required),
-        ["host"] = (1, Rest.Optional), ["clock"] = (0, Rest.Required),
-        ["click"] = (0, Rest.Required), ["hold"] = (0, Rest.Required), ["let-go"] = (0, Rest.Required), ["hover"] = (0, Rest.Required), ["drag"] = (2, Rest.Required),
-        ["press"] = (0, Rest.Required), ["release"] = (0, Rest.Required), ["tap"] = (0, Rest.Required),
-        ["autopilot"] = (0, Rest.Required), ["load-scene"] = (0, Rest.Required), ["show-panel"] = (0, Rest.Required), ["wait-for"] = (1, Rest.Required), ["wait-gone"] = (1, Rest.Required),
-        ["expect-host"] = (1, Rest.Optional), ["expect-no-host"] = (0, Rest.Required), ["expect-log"] = (0, Rest.Required),
-        ["expect-pref"] = (1, Rest.Required), ["set-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
-        ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
-        ["expect-scene"] = (0, Rest.Required), ["shot"] = (0, Rest.Required), ["dump"] = (0, Rest.None),
-        ["probe"] = (0, Rest.Required),
-    };
-
-    private enum Rest { None, Optional, Required }
-
     public static List<ScenarioStep> Parse(string text)
     {
         var steps = new List<ScenarioStep>();
@@ -57,21 +40,21 @@ public static class ScenarioParser
             var line = StripComment(lines[i]).Trim();
             if (line.Length == 0) continue;
             var verb = NextToken(ref line, lineNo, quoted: false);
-            if (!Verbs.TryGetValue(verb, out var shape)) throw new ScenarioFormatException(lineNo, $"unknown step '{verb}'");
+            var shape = ScenarioVerbs.Find(verb) ?? throw new ScenarioFormatException(lineNo, $"unknown step '{verb}'");
             var args = new List<string>();
             for (var k = 0; k < shape.Fixed; k++)
             {
                 if (line.Length == 0) throw new ScenarioFormatException(lineNo, $"'{verb}' needs more arguments");
                 args.Add(NextToken(ref line, lineNo, quoted: true));
             }
-            switch (shape.Tail)
+            switch (shape.Rest)
             {
-                case Rest.None when line.Length > 0: throw new ScenarioFormatException(lineNo, $"'{verb}' takes no arguments");
-                case Rest.Required when line.Length == 0: throw new ScenarioFormatException(lineNo, $"'{verb}' needs an argument");
+                case StepRest.None when line.Length > 0: throw new ScenarioFormatException(lineNo, $"'{verb}' takes no arguments");
+                case StepRest.Required when line.Length == 0: throw new ScenarioFormatException(lineNo, $"'{verb}' needs an argument");
             }
             if (line.Length > 0) args.Add(line);
             var step = new ScenarioStep(lineNo, verb, args);
-            Check(step);
+            if (shape.Check(step) is { } reason) throw new ScenarioFormatException(lineNo, reason);
             steps.Add(step);
         }
         return steps;
@@ -104,56 +87,6 @@ public static class ScenarioParser
         token = space < 0 ? line : line[..space];
         line = space < 0 ? "" : line[(space + 1)..].TrimStart();
         return token;
-    }
-
-    private static void Check(ScenarioStep s)
-    {
-        switch (s.Verb)
-        {
-            case "wait":
-                if (!TryNumber(s.Arg(0), out var w) || w < 0) throw new ScenarioFormatException(s.Line, $"'{s.Arg(0)}' is not a number of seconds");
-                if (w > MaxWaitSeconds) throw new ScenarioFormatException(s.Line, $"wait takes at most {MaxWaitSeconds} seconds, not {s.Arg(0)}");
-                break;
-            case "frames":
-                if (!s.Arg(0).All(char.IsAsciiDigit)) throw new ScenarioFormatException(s.Line, $"'{s.Arg(0)}' is not a number of frames");
-                if (!int.TryParse(s.Arg(0), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > MaxFrames)
-                    throw new ScenarioFormatException(s.Line, $"frames takes at most {MaxFrames}, not {s.Arg(0)}");
-                break;
-            case "clock":
-                var a = s.Arg(0);
-                if (a.StartsWith("at ", StringComparison.Ordinal))
-                {
-                    if (!TryClockTime(a[3..], out _))
-                        throw new ScenarioFormatException(s.Line, $"clock at takes {ClockPattern}, not '{a[3..]}'");
-                }
-                else
-                {
-                    if (a.Length < 2 || (a[0] != '+' && a[0] != '-') || !TryNumber(a[1..], out var by))
-                        throw new ScenarioFormatException(s.Line, $"clock takes +S, -S or at {ClockPattern}, not '{a}'");
-                    if (by > MaxClockSeconds) throw new ScenarioFormatException(s.Line, $"clock moves at most {MaxClockSeconds} seconds, not {a}");
-                }
-                break;
-            case "press": case "release": case "tap":
-                if (!Engine.Input.KeyNames.TryParse(s.Arg(0), out _)) throw new ScenarioFormatException(s.Line, $"unknown key '{s.Arg(0)}'");
-                break;
-            case "autopilot":
-                if (s.Arg(0) is not ("on" or "off" or "crash")) throw new ScenarioFormatException(s.Line, "autopilot takes on, off or crash");
-                break;
-            case "probe":
-                if (s.Arg(0) != "vehicle") throw new ScenarioFormatException(s.Line, "probe takes vehicle");
-                break;
-            case "wait-for": case "wait-gone":
-                if (!TryNumber(s.Arg(1), out var most) || most < 0 || most * 60 > MaxFrames)
-                    throw new ScenarioFormatException(s.Line, $"{s.Verb} takes a path and at most {MaxFrames / 60} seconds, not '{s.Arg(1)}'");
-                break;
-            case "drag":
-                if (!TryNumber(s.Arg(1), out _) || !TryNumber(s.Arg(2), out _))
-                    throw new ScenarioFormatException(s.Line, $"drag takes a path and a move in pixels, DX DY, not '{s.Arg(1)} {s.Arg(2)}'");
-                break;
-            case "expect-no-host":
-                if (s.Arg(0).Contains(' ')) throw new ScenarioFormatException(s.Line, "expect-no-host takes one command name");
-                break;
-        }
     }
 
     public const string ClockPattern = "yyyy-MM-dd HH:mm:ss";
