@@ -70,7 +70,7 @@ public sealed class SettingPanel : MenuPopUp
             Screen.RequestFullscreen(!Screen.Fullscreen);
             ShowSwitch(fullscreenBtn, !Screen.Fullscreen);
         });
-        MenuButtons.OnClick(focusPauseBtn, () => { FocusPause.Enabled = !FocusPause.Enabled; ShowSwitch(focusPauseBtn, FocusPause.Enabled); });
+        MenuButtons.OnClick(focusPauseBtn, () => { FocusPause.IsOn = !FocusPause.IsOn; ShowSwitch(focusPauseBtn, FocusPause.IsOn); });
         MenuButtons.OnClick(ghostBtn, () => { GhostRace.ShowGhost = !GhostRace.ShowGhost; ShowSwitch(ghostBtn, GhostRace.ShowGhost); });
         MenuButtons.OnClick(surpriseBtn, () => { SurpriseEvents.Enabled = !SurpriseEvents.Enabled; ShowSwitch(surpriseBtn, SurpriseEvents.Enabled); });
         MenuButtons.OnClick(languageBtn, () =>
@@ -80,7 +80,7 @@ public sealed class SettingPanel : MenuPopUp
         });
 
         ShowVolumes();
-        ShowSwitch(focusPauseBtn, FocusPause.Enabled);
+        ShowSwitch(focusPauseBtn, FocusPause.IsOn);
         ShowSwitch(ghostBtn, GhostRace.ShowGhost);
         ShowSwitch(surpriseBtn, SurpriseEvents.Enabled);
         ShowLanguage();

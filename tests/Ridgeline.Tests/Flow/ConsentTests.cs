@@ -191,7 +191,7 @@ public sealed class ConsentTests : FlowWorld
         Boot();
         Tap(Key.Escape);
         Assert.True(PpView.ActiveInHierarchy);
-        Assert.Empty(HostLog.Sent.Where(c => c.Command is "ADShowQuit" or "onEnterGame"));
+        Assert.DoesNotContain(HostLog.Sent, c => c.Command is "ADShowQuit" or "onEnterGame");
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class FocusPauseTests : LevelRunWorld
     public void Losing_the_focus_while_driving_pauses_the_run_when_the_player_left_it_on(bool enabled, bool driving, bool paused)
     {
         Load();
-        FocusPause.Enabled = enabled;
+        FocusPause.IsOn = enabled;
         if (driving)
         {
             UIInput.Click(UI.GetPanel<MsgPanel>()!.okBtm.GameObject);

@@ -109,7 +109,7 @@ public class ScenarioStepTests : IDisposable
 
         var lines = Run(step + "\n");
 
-        Assert.Empty(lines.Where(l => l.StartsWith("FAIL> ")));
+        Assert.DoesNotContain(lines, l => l.StartsWith("FAIL> "));
         Assert.Equal(value, slider.Value, 4);
         Assert.False(slider.IsPressed);
         Assert.Equal(ScenarioRunner.DragFrames + 2, _driver.Frames);
@@ -136,7 +136,7 @@ public class ScenarioStepTests : IDisposable
         watcher.OnFrame = n => { if (n == loadAt) SceneManager.LoadScene("There"); };
 
         var lines = Run("wait-scene There\nwait-scene There\n");
-        Assert.Empty(lines.Where(l => l.StartsWith("FAIL> ")));
+        Assert.DoesNotContain(lines, l => l.StartsWith("FAIL> "));
         // asked for in frame 40, loaded at its end; the second wait runs no frame
         Assert.Equal(loadAt, _driver.Frames);
 
@@ -221,7 +221,7 @@ public class ScenarioStepTests : IDisposable
         var lines = Run("set-pref TestCoins 3000\nset-pref GameMusicValue 0.5\nset-pref \"my key\" a b\nset-pref Count -7\n" +
                         "expect-pref TestCoins 3000\nexpect-pref GameMusicValue 0.5\nexpect-pref \"my key\" a b\nexpect-pref Count -7\n");
 
-        Assert.Empty(lines.Where(l => l.StartsWith("FAIL>")));
+        Assert.DoesNotContain(lines, l => l.StartsWith("FAIL>"));
         Assert.Equal(3000, Ridgeline.Game.State.BrawnManager.Instance.Coins);
         Assert.Equal(0.5f, Preferences.GetFloat("GameMusicValue"));
         Assert.Equal("a b", Preferences.GetString("my key"));

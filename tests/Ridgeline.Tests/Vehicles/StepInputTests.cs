@@ -18,7 +18,7 @@ namespace Ridgeline.Tests.Vehicles;
 public sealed class StepInputTests : EngineWorld
 {
     private const int Level = 2;
-    private const int Steps = 400;
+    private const int RecordedSteps = 400;
 
     private readonly record struct Controls(float Steer, float Gas, float Brake, float Reverse);
 
@@ -36,7 +36,7 @@ public sealed class StepInputTests : EngineWorld
     {
         var recorded = new List<Controls>();
         var first = Drive(vehicle, recordedFrames, (bus, elapsed) => Keys(bus, elapsed), (bus, step) => recorded.Add(Read(bus)));
-        Assert.Equal(Steps, recorded.Count);
+        Assert.Equal(RecordedSteps, recorded.Count);
         Assert.Contains(recorded, c => c.Steer > 0);
         Assert.Contains(recorded, c => c.Steer < 0);
         Assert.Contains(recorded, c => c.Brake > 0);
@@ -47,7 +47,7 @@ public sealed class StepInputTests : EngineWorld
         var second = Drive(vehicle, playedFrames, (_, _) => { }, (bus, step) => Write(bus, recorded[step]));
 
         Assert.True(first.Travelled > 20, $"the car moved only {first.Travelled:F1} m");
-        var parted = Enumerable.Range(0, Steps).FirstOrDefault(i => first.Hashes[i] != second.Hashes[i], -1);
+        var parted = Enumerable.Range(0, RecordedSteps).FirstOrDefault(i => first.Hashes[i] != second.Hashes[i], -1);
         Assert.True(parted < 0, $"the poses part at step {parted}");
     }
 
@@ -66,7 +66,7 @@ public sealed class StepInputTests : EngineWorld
 
     /// <summary>
     /// Builds the level and the vehicle, then runs frames of the given lengths in turn until
-    /// <see cref="Steps"/> physics steps are done: <paramref name="betweenFrames"/> acts before each
+    /// <see cref="RecordedSteps"/> physics steps are done: <paramref name="betweenFrames"/> acts before each
     /// frame, <paramref name="atStep"/> as each step begins (with the step's number from the first).
     /// </summary>
     private static (ulong[] Hashes, float Travelled) Drive(int vehicle, float[] frames,
@@ -79,18 +79,18 @@ public sealed class StepInputTests : EngineWorld
         var physics = PhysicsWorld.Current;
         var firstStep = physics.StepCount;
         var hashes = new List<ulong>();
-        physics.Stepping += p => { if (p.StepCount - firstStep < Steps) atStep(bus, (int)(p.StepCount - firstStep)); };
+        physics.Stepping += p => { if (p.StepCount - firstStep < RecordedSteps) atStep(bus, (int)(p.StepCount - firstStep)); };
         physics.Stepped += p => hashes.Add(p.PoseHash());
         var start = car.Transform.Position;
         float elapsed = 0;
-        for (var i = 0; physics.StepCount - firstStep < Steps; i++)
+        for (var i = 0; physics.StepCount - firstStep < RecordedSteps; i++)
         {
             betweenFrames(bus, elapsed);
             var dt = frames[i % frames.Length];
             Runtime.Current.Step(dt);
             elapsed += dt;
         }
-        return (hashes.Take(Steps).ToArray(), System.Numerics.Vector3.Distance(start, car.Transform.Position));
+        return (hashes.Take(RecordedSteps).ToArray(), System.Numerics.Vector3.Distance(start, car.Transform.Position));
     }
 
     public override void Dispose()

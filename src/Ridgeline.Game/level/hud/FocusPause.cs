@@ -13,7 +13,7 @@ public sealed class FocusPause : Component
     public const string Key = "PauseOnFocusLoss";
 
     /// <summary>The player's choice in the settings; on unless turned off.</summary>
-    public static bool Enabled
+    public static bool IsOn
     {
         get => StoredSwitch.IsOn(Key);
         set => StoredSwitch.Set(Key, value);
@@ -24,7 +24,7 @@ public sealed class FocusPause : Component
     protected override void Update()
     {
         var focused = Screen.Focused;
-        if (_focused && !focused && Enabled && UIManager.Instance.TopPanel() is GamePanel) PausePanel.Open();
+        if (_focused && !focused && IsOn && UIManager.Instance.TopPanel() is GamePanel) PausePanel.Open();
         _focused = focused;
     }
 }
