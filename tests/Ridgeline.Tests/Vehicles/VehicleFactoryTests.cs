@@ -43,7 +43,7 @@ public sealed class VehicleFactoryTests : VehicleWorld
         Assert.Equal(4, all.Select(go => go.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.Mesh).Distinct().Count());
         Assert.All(Enumerable.Range(0, 4), id =>
         {
-            var stats = VehicleCatalog.Stats(id);
+            var stats = VehicleCatalog.Get(id);
             Assert.False(string.IsNullOrWhiteSpace(stats.NameZh));
             Assert.False(string.IsNullOrWhiteSpace(stats.NameEn));
             Assert.InRange(stats.TopSpeedKmh, 60, 130);

@@ -1,8 +1,5 @@
 namespace Ridgeline.Game.Level.Vehicles;
 
-/// <summary>What the garage shows of a vehicle: its names and the figures behind its bars.</summary>
-public sealed record VehicleStats(int Id, string NameZh, string NameEn, float TopSpeedKmh, float Grip, float MassKg, float Acceleration);
-
 /// <summary>The garage's vehicles by id, in id order; id 0 is the starter.</summary>
 public static class VehicleCatalog
 {
@@ -51,10 +48,4 @@ public static class VehicleCatalog
 
     public static VehicleSpec Get(int id) =>
         id >= 0 && id < All.Count ? All[id] : throw new ArgumentOutOfRangeException(nameof(id), $"no vehicle with id {id}");
-
-    public static VehicleStats Stats(int id)
-    {
-        var s = Get(id);
-        return new VehicleStats(s.Id, s.NameZh, s.NameEn, s.TopSpeedKmh, s.Grip, s.Mass, s.EngineForce / s.Mass);
-    }
 }
