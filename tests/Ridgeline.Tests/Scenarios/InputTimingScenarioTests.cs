@@ -13,6 +13,7 @@ public class InputTimingScenarioTests : IDisposable
     [InlineData("timing-reload-bar.txt")]
     [InlineData("timing-late-video.txt")]
     [InlineData("timing-double-click.txt")]
+    [InlineData("timing-surprise-at-start.txt")]
     public void Every_step_holds(string file)
     {
         var r = PlayScenarioTests.Play(_game, file);
