@@ -11,7 +11,8 @@ namespace Ridgeline.Scenario;
 
 /// <summary>
 /// Watches a run frame by frame for what must never happen, whatever the player does: a scene
-/// loaded twice for one request, energy spent with no level starting, coins or energy below zero,
+/// loaded twice for one request, energy spent with no level starting, coins or energy below zero
+/// or rising by more than the log's grants,
 /// the game standing still with no pause, lucky bag or rain on screen, an exception. The first of
 /// each kind is kept; <see cref="Faults"/> adds the checks of the moment (the store readable).
 /// </summary>
@@ -27,6 +28,8 @@ public sealed partial class SoundnessWatch : IDisposable
     private readonly IDisposable _logSink;
     private readonly List<string> _loads = new();
     private int _lastEnergy = int.MinValue;
+    private int _lastCoins = int.MinValue;
+    private long _coinsGranted, _energyGranted;
     private int _spentInVisit;
     private int _stillFrames;
 
@@ -36,11 +39,19 @@ public sealed partial class SoundnessWatch : IDisposable
         _logSink = Log.AddSink((level, line) =>
         {
             if (level == LogLevel.Error && ExceptionName().IsMatch(line)) Note("an exception: " + line);
+            if (Grant().Match(line) is { Success: true } grant)
+            {
+                var amount = long.Parse(grant.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                if (grant.Groups[2].Value == "coins") _coinsGranted += amount; else _energyGranted += amount;
+            }
         });
     }
 
     [GeneratedRegex(@"\b\w*Exception\b")]
     private static partial Regex ExceptionName();
+
+    [GeneratedRegex(@"^Granted (-?\d+) (coins|energy)$")]
+    private static partial Regex Grant();
 
     private void Note(string fault)
     {
@@ -63,8 +74,15 @@ public sealed partial class SoundnessWatch : IDisposable
     {
         var state = BrawnManager.Instance;
         var energy = state.Brawns;
+        var coins = state.Coins;
         if (energy < 0) Note($"energy below zero: {energy}");
-        if (state.Coins < 0) Note($"coins below zero: {state.Coins}");
+        if (coins < 0) Note($"coins below zero: {coins}");
+        if (_lastCoins != int.MinValue && coins > _lastCoins && coins - _lastCoins > _coinsGranted)
+            Note($"coins rose by more than the log granted: {_lastCoins} to {coins}, {_coinsGranted} granted");
+        if (_lastEnergy != int.MinValue && energy > _lastEnergy && energy - _lastEnergy > _energyGranted)
+            Note($"energy rose by more than the log granted: {_lastEnergy} to {energy}, {_energyGranted} granted");
+        _lastCoins = coins;
+        _coinsGranted = _energyGranted = 0;
         if (_lastEnergy != int.MinValue && energy < _lastEnergy)
         {
             var inLoader = SceneManager.ActiveScene?.Name == LevelLoader;

@@ -39,6 +39,7 @@ public class RandomPlayerTests : IDisposable
     [InlineData(Home + "set-pref TestCoins -5\n", "coins below zero: -5")]
     [InlineData(Home + "set-pref TestBrawns 6\n", "energy spent with no level starting: 10 to 6 in 'MainScene'")]
     [InlineData(Home + "load-scene LoadHomeScene\nload-scene LoadHomeScene\n", "a scene loaded twice: 'LoadHomeScene'")]
+    [InlineData(Home + "set-pref TestCoins 500\n", "coins rose by more than the log granted: 0 to 500, 0 granted")]
     [InlineData("load-scene 3D Demo\n", "nothing to click for 20 s: scene '3D Demo', top panel 'none'")]
     public void The_checks_name_each_fault(string makeIt, string fault)
     {
@@ -49,10 +50,19 @@ public class RandomPlayerTests : IDisposable
         Assert.Contains(fault, failure);
     }
 
-    [Fact]
-    public void The_checks_pass_a_calm_run_through_a_level()
+    // Runs that win levels, spend, and collect coins and energy from videos and activities.
+    [Theory]
+    [InlineData("level-win-next.txt")]
+    [InlineData("rewards-watched.txt")]
+    [InlineData("wheel-spins.txt")]
+    [InlineData("lottery-draw.txt")]
+    [InlineData("grid-open.txt")]
+    [InlineData("checkin-cycle.txt")]
+    [InlineData("luckybag-taps.txt")]
+    [InlineData("home-refill-spend.txt")]
+    public void The_checks_pass_calm_runs_that_spend_and_collect(string file)
     {
-        var r = _game.RunScenario(File.ReadAllText(Path.Combine(Assets.AssetPaths.RepoRoot, "tests", "scenarios", "level-win-next.txt")) + "expect-sound\n");
+        var r = PlayScenarioTests.Play(_game, file, "expect-sound\n");
         Assert.True(r.ExitCode == 0, string.Join('\n', r.Starting("FAIL> ")));
     }
 
