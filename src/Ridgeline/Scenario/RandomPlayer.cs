@@ -8,8 +8,9 @@ namespace Ridgeline.Scenario;
 /// <summary>
 /// A player who does anything at any moment: from a seed, each turn picks a click on whatever the
 /// screen offers, a key, a host moment (a lucky bag, the rain, the focus lost and back), the
-/// autopilot in a level, or a wait of 0 to 90 frames. Each turn is written as scenario lines, which
-/// the runner plays as it plays a file, so the lines alone replay the turn.
+/// autopilot in a level (with a wait for its result screen), or a wait of 0 to 90 frames. Each
+/// turn is written as scenario lines, which the runner plays as it plays a file, so the lines
+/// alone replay the turn.
 /// </summary>
 public sealed class RandomPlayer(int seed)
 {
@@ -49,9 +50,17 @@ public sealed class RandomPlayer(int seed)
         }
         if (roll < 88) return ["host callAcceptOperate " + (_rng.Next(2) == 0 ? "Random props" : "Lucky bag rain")];
         if (roll < 92) return ["focus lost", Wait(), "focus back"];
-        if (roll < 97 && GameController.Static is { IsDestroyed: false }) return ["autopilot " + (_rng.Next(3) == 0 ? "crash" : "on")];
+        if (roll < 97 && GameController.Static is { IsDestroyed: false }) return Drive();
         return [Wait()];
     }
+
+    /// <summary>
+    /// The autopilot to the finish or into a hazard, waiting for the result screen at most a
+    /// random while, so some turns end just before it, in the seconds between the finish and it.
+    /// </summary>
+    private string[] Drive() => _rng.Next(3) == 0
+        ? ["autopilot crash", "wait-for LostPanel/nextBtn " + _rng.Next(1, 9).ToString(CultureInfo.InvariantCulture)]
+        : ["autopilot on", "wait-for WinPanel/nextBtn " + _rng.Next(25, 60).ToString(CultureInfo.InvariantCulture)];
 
     private string Wait() => "frames " + _rng.Next(91).ToString(CultureInfo.InvariantCulture);
 
@@ -94,9 +103,11 @@ public sealed class RandomPlayer(int seed)
         var chain = new List<string>();
         for (var t = go.Transform; t != null; t = t.Parent) chain.Insert(0, t.GameObject.Name);
         if (chain.Any(n => n.Contains('/') || n.Contains('#') || n.Contains('"'))) return null;
-        var candidates = new List<string> { chain.Count > 1 ? chain[^2] + "/" + chain[^1] : chain[0] };
-        // From the panel (the canvas's child) down, then the whole chain.
+        // The panel (the canvas's child) and the element read best in a replayed file; then its
+        // parent and the element, then the whole chain.
+        var candidates = new List<string>();
         if (chain.Count > 2) candidates.Add(chain[1] + "/" + chain[^1]);
+        candidates.Add(chain.Count > 1 ? chain[^2] + "/" + chain[^1] : chain[0]);
         candidates.Add(string.Join('/', chain));
         foreach (var path in candidates)
             if (ElementPath.Find(path) == go) return path;
