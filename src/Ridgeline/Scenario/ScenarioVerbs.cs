@@ -6,10 +6,12 @@ public enum StepRest { None, Optional, Required }
 /// <summary>
 /// One verb a scenario can use: how many words it takes before the rest of its line, what that rest
 /// is, the check of its arguments when the file is read (a reason when they do not do, else null)
-/// and what it does when played (a failure, else null).
+/// and what it does when played (a failure, else null). A watched verb has the run watched frame
+/// by frame from its start (only a scenario that uses one pays for that).
 /// </summary>
 public sealed record ScenarioVerb(
-    string Name, int Fixed, StepRest Rest, Func<ScenarioStep, string?> Check, Func<ScenarioRunner, ScenarioStep, string?> Play);
+    string Name, int Fixed, StepRest Rest, Func<ScenarioStep, string?> Check, Func<ScenarioRunner, ScenarioStep, string?> Play,
+    bool Watched = false);
 
 /// <summary>Every scenario verb, each declared once here; the parser and the runner take them from this list.</summary>
 public static class ScenarioVerbs
@@ -48,6 +50,9 @@ public static class ScenarioVerbs
         new("shot", 0, StepRest.Required, Anything, (r, s) => r.Shot(s)),
         new("dump", 0, StepRest.None, Anything, (r, _) => r.Dump()),
         new("probe", 0, StepRest.Required, StepChecks.Probe, (r, _) => r.Probe()),
+        new("focus", 0, StepRest.Required, StepChecks.Focus, (r, s) => r.Focus(s)),
+        new("monkey", 1, StepRest.Required, StepChecks.Monkey, (r, s) => r.Monkey(s), Watched: true),
+        new("expect-sound", 0, StepRest.None, Anything, (r, _) => r.ExpectSound(), Watched: true),
     }.ToDictionary(v => v.Name);
 
     public static IReadOnlyCollection<ScenarioVerb> All => ByName.Values;

@@ -47,6 +47,14 @@ internal static class StepChecks
             ? $"drag takes a path and a move in pixels, DX DY, not '{s.Arg(1)} {s.Arg(2)}'"
             : null;
 
+    public static string? Focus(ScenarioStep s) => s.Arg(0) is "lost" or "back" ? null : "focus takes lost or back";
+
+    public static string? Monkey(ScenarioStep s) =>
+        !int.TryParse(s.Arg(0), NumberStyles.None, CultureInfo.InvariantCulture, out _)
+        || !int.TryParse(s.Arg(1), NumberStyles.None, CultureInfo.InvariantCulture, out var turns) || turns > ScenarioParser.MaxFrames
+            ? $"monkey takes a seed and a number of turns, not '{s.Arg(0)} {s.Arg(1)}'"
+            : null;
+
     public static string? OneCommand(ScenarioStep s) =>
         s.Arg(0).Contains(' ') ? "expect-no-host takes one command name" : null;
 }
