@@ -262,6 +262,9 @@ public sealed class UiRenderer : IDisposable
                     var (dest, src) = UiGeometry.HorizontalFill(box, tex.Width, tex.Height, image.FillAmount);
                     if (dest.W > 0) Raylib.DrawTexturePro(tex, R(src), R(dest), Vector2.Zero, 0, color);
                     break;
+                case ImageType.Simple when image.Cover:
+                    Raylib.DrawTexturePro(tex, R(UiGeometry.CoverSource(box.W, box.H, tex.Width, tex.Height)), R(box), Vector2.Zero, 0, color);
+                    break;
                 default:
                     var d = image.PreserveAspect ? UiGeometry.Letterbox(box, tex.Width, tex.Height) : box;
                     Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), R(d), Vector2.Zero, 0, color);
@@ -303,25 +306,31 @@ public sealed class UiRenderer : IDisposable
 
     // ---- text --------------------------------------------------------------------------------
 
-    private sealed record CachedLayout(string Content, float FontSize, float? Width, bool Bold, List<TextLine> Lines);
+    private sealed record CachedLayout(string Content, float FontSize, float? Width, bool Bold, bool Han, List<TextLine> Lines);
 
-    private List<TextLine> LayoutOf(Text text, float? width)
+    /// <summary>The text's lines; <paramref name="han"/> tells whether it is drawn from the Han face (<see cref="FontLibrary.HasHan"/>).</summary>
+    private List<TextLine> LayoutOf(Text text, float? width, out bool han)
     {
+        han = false;
         var content = text.Content ?? "";
         if (content.Length == 0) return _noLines;
         if (_layouts.TryGetValue(text, out var c) && c.Content == content && c.FontSize == text.FontSize &&
             c.Width == width && c.Bold == text.Bold)
+        {
+            han = c.Han;
             return c.Lines;
-        return Relayout(text, content, width);
+        }
+        return Relayout(text, content, width, out han);
     }
 
     // Apart from the cached path: the closure's captures would otherwise be allocated on every call.
-    private List<TextLine> Relayout(Text text, string content, float? width)
+    private List<TextLine> Relayout(Text text, string content, float? width, out bool han)
     {
         var size = text.FontSize;
         var bold = text.Bold;
-        var lines = TextLayout.Wrap(content, width, cp => _fonts.Advance(cp, size, bold));
-        _layouts[text] = new CachedLayout(content, size, width, bold, lines);
+        var inHan = han = FontLibrary.HasHan(content);
+        var lines = TextLayout.Wrap(content, width, cp => _fonts.Advance(cp, size, bold, inHan));
+        _layouts[text] = new CachedLayout(content, size, width, bold, inHan, lines);
         return lines;
     }
 
@@ -331,7 +340,7 @@ public sealed class UiRenderer : IDisposable
         var frame = FrameOf(in e, toScreen, out var size);
         var tint = TintFor(in e, text.Color, out _, lift: false);
         if (tint.A <= 0) return;
-        var lines = LayoutOf(text, text.Wrap && size.X > 0 ? size.X : null);
+        var lines = LayoutOf(text, text.Wrap && size.X > 0 ? size.X : null, out var han);
         text.PreferredHeight = TextLayout.BlockHeight(lines.Count, text.FontSize, text.LineSpacing);
         if (lines.Count == 0) return;
 
@@ -351,7 +360,7 @@ public sealed class UiRenderer : IDisposable
                 if (_hasOutline && drawnSize * OutlineShare >= 1f)
                 {
                     Raylib.BeginShaderMode(_outline);
-                    DrawLines(text, lines, size.X, top, pitch, fontSize, Vector2.Zero, oc, pixel);
+                    DrawLines(text, lines, han, size.X, top, pitch, fontSize, Vector2.Zero, oc, pixel);
                     Raylib.EndShaderMode();
                 }
                 else
@@ -362,16 +371,16 @@ public sealed class UiRenderer : IDisposable
                     {
                         var a = k * MathF.PI / 4;
                         var o = new Vector2(MathF.Round(MathF.Cos(a) * 100) / 100, MathF.Round(MathF.Sin(a) * 100) / 100) * thick;
-                        DrawLines(text, lines, size.X, top, pitch, fontSize, o, oc, pixel);
+                        DrawLines(text, lines, han, size.X, top, pitch, fontSize, o, oc, pixel);
                     }
                 }
             }
-            DrawLines(text, lines, size.X, top, pitch, fontSize, Vector2.Zero, UiGeometry.ToRaylib(tint), pixel);
+            DrawLines(text, lines, han, size.X, top, pitch, fontSize, Vector2.Zero, UiGeometry.ToRaylib(tint), pixel);
         }
         finally { Rlgl.PopMatrix(); }
     }
 
-    private void DrawLines(Text text, List<TextLine> lines, float boxWidth, float top, float pitch, float fontSize,
+    private void DrawLines(Text text, List<TextLine> lines, bool han, float boxWidth, float top, float pitch, float fontSize,
         Vector2 offset, RlColor color, float pixel)
     {
         var content = text.Content;
@@ -387,8 +396,8 @@ public sealed class UiRenderer : IDisposable
                 var rune = System.Text.Rune.GetRuneAt(content, i);
                 i += rune.Utf16SequenceLength;
                 var cp = rune.Value;
-                if (cp == '\t') { x += _fonts.Advance('\t', fontSize, text.Bold); continue; }
-                if (_fonts.Find(cp, text.Bold) is not { } g) continue; // no face has it: leave it out rather than draw a box
+                if (cp == '\t') { x += _fonts.Advance('\t', fontSize, text.Bold, han); continue; }
+                if (_fonts.Find(cp, text.Bold, han) is not { } g) continue; // no face has it: leave it out rather than draw a box
                 if (!TextLayout.IsSpace(cp) && g.Source.Width > 0)
                 {
                     var dest = new Rectangle(x + g.Offset.X * k, y + g.Offset.Y * k, g.Source.Width * k, g.Source.Height * k);
