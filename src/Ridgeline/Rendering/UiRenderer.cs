@@ -32,7 +32,12 @@ public sealed class UiRenderer : IDisposable
         """;
 
     /// <summary>An outline is this share of the drawn text size thick (and a screen pixel at least).</summary>
-    private const float OutlineShare = 1f / 20f;
+    // The casual-game label: a chunky outline a little darker than the colour the template gives
+    // it, and under it a soft drop shadow of the outlined shape, so a white label reads on any pastel.
+    private const float OutlineShare = 1f / 9f;
+    private const float OutlineShade = 0.72f;             // the outline's colour, darkened by this factor
+    private const float ShadowDrop = 0.07f;               // the shadow's offset downwards, a share of the font size
+    private const float ShadowShade = 0.45f, ShadowAlpha = 0.55f;
 
     /// <summary>
     /// A text's outline in one pass: each pixel takes the glyph's coverage from the eight directions
@@ -233,6 +238,7 @@ public sealed class UiRenderer : IDisposable
         if (tint.A <= 0) return;
         var color = UiGeometry.ToRaylib(tint);
         var box = new Box(0, 0, size.X, size.Y);
+        if (DrawnLabels != null && tint.A >= 0.25f) CoverLabels(frame.ToScreen(Vector2.Zero), frame.ToScreen(size));
 
         Texture2D? gpu = image.Sprite is { } sprite ? _textures.Get(sprite.Texture) : null;
         PushFrame(frame);
@@ -306,6 +312,25 @@ public sealed class UiRenderer : IDisposable
 
     // ---- text --------------------------------------------------------------------------------
 
+    /// <summary>A text as it was drawn: its content, its box on the screen (pixels), its fill colour and its drawn size.</summary>
+    public readonly record struct DrawnLabel(string Content, float X, float Y, float W, float H, EngineColor Fill, float PixelSize, bool Covered = false);
+
+    /// <summary>While set, every text drawn is added to it (a screenshot's list of labels for measuring their contrast).</summary>
+    public List<DrawnLabel>? DrawnLabels { get; set; }
+
+    /// <summary>Marks the labels drawn so far whose middle this picture, drawn over them, hides.</summary>
+    private void CoverLabels(Vector2 a, Vector2 b)
+    {
+        var labels = DrawnLabels!;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            float cx = l.X + l.W / 2, cy = l.Y + l.H / 2;
+            if (!l.Covered && cx >= MathF.Min(a.X, b.X) && cx <= MathF.Max(a.X, b.X) && cy >= MathF.Min(a.Y, b.Y) && cy <= MathF.Max(a.Y, b.Y))
+                labels[i] = l with { Covered = true };
+        }
+    }
+
     private sealed record CachedLayout(string Content, float FontSize, float? Width, bool Bold, bool Han, List<TextLine> Lines);
 
     /// <summary>The text's lines; <paramref name="han"/> tells whether it is drawn from the Han face (<see cref="FontLibrary.HasHan"/>).</summary>
@@ -345,6 +370,13 @@ public sealed class UiRenderer : IDisposable
         if (lines.Count == 0) return;
 
         var fontSize = text.FontSize;
+        if (DrawnLabels != null)
+        {
+            var a = frame.ToScreen(Vector2.Zero);
+            var b = frame.ToScreen(size);
+            DrawnLabels.Add(new DrawnLabel(text.Content, MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y),
+                tint, fontSize * frame.PixelScale));
+        }
         var pitch = fontSize * text.LineSpacing;
         var top = TextLayout.OffsetY(text.Alignment, size.Y, TextLayout.BlockHeight(lines.Count, fontSize, text.LineSpacing));
         var pixel = frame.PixelScale > 0 ? 1f / frame.PixelScale : 1f; // one screen pixel in canvas units
@@ -355,11 +387,14 @@ public sealed class UiRenderer : IDisposable
             var outline = text.OutlineColor;
             if (outline.A > 0)
             {
-                var oc = UiGeometry.ToRaylib(TintFor(in e, outline, out _, lift: false));
+                var edge = TintFor(in e, outline, out _, lift: false);
+                var oc = UiGeometry.ToRaylib(Shade(edge, OutlineShade, 1f));
                 var drawnSize = fontSize * frame.PixelScale;
                 if (_hasOutline && drawnSize * OutlineShare >= 1f)
                 {
                     Raylib.BeginShaderMode(_outline);
+                    var shadow = UiGeometry.ToRaylib(Shade(edge, ShadowShade, ShadowAlpha));
+                    DrawLines(text, lines, han, size.X, top, pitch, fontSize, new Vector2(0, MathF.Max(pixel, fontSize * ShadowDrop)), shadow, pixel);
                     DrawLines(text, lines, han, size.X, top, pitch, fontSize, Vector2.Zero, oc, pixel);
                     Raylib.EndShaderMode();
                 }
@@ -379,6 +414,8 @@ public sealed class UiRenderer : IDisposable
         }
         finally { Rlgl.PopMatrix(); }
     }
+
+    private static EngineColor Shade(EngineColor c, float factor, float alpha) => new(c.R * factor, c.G * factor, c.B * factor, c.A * alpha);
 
     private void DrawLines(Text text, List<TextLine> lines, bool han, float boxWidth, float top, float pitch, float fontSize,
         Vector2 offset, RlColor color, float pixel)

@@ -196,7 +196,13 @@ public sealed class WindowApp : IDisposable
     internal bool SaveScreenshot(string file)
     {
         Raylib.BeginDrawing();
-        Draw();
+        _ui.DrawnLabels = new List<UiRenderer.DrawnLabel>();
+        try { Draw(); }
+        finally
+        {
+            ScreenshotLabels.Write(Path.ChangeExtension(file, ".labels.tsv"), _ui.DrawnLabels);
+            _ui.DrawnLabels = null;
+        }
         // Read the frame back before it is presented (after the buffer swap its pixels are gone),
         // once the batched draw calls reached the frame buffer.
         Rlgl.DrawRenderBatchActive();
