@@ -48,6 +48,36 @@ def icon_close(cv):
     cv.fill(cross, WHITE)
 
 
+@picture("icon_quit", ICON, ICON)
+def icon_quit(cv):
+    # A door with an arrow walking out of it: leaving the game, not closing a window.
+    round_button(cv, STEEL)
+    frame = rbox(C - 22, C + 4, 40, 62, 8)
+    cv.fill(frame, NAVY)
+    cv.fill(rbox(C - 22, C + 8, 28, 52, 4), CREAM)
+    cv.fill(circle(C - 6, C + 12, 6), NAVY)
+    shaft = rbox(C + 18, C + 4, 30, 12, 6)
+    head = offset(polygon([(C + 40, C - 30), (C + 74, C + 4), (C + 40, C + 38)]), 4)
+    arrow = union(shaft, head)
+    cv.fill(offset(arrow, 8), NAVY)
+    cv.fill(arrow, shaded(arrow, RED))
+
+
+@picture("icon_fullscreen", ICON, ICON)
+def icon_fullscreen(cv):
+    # Four corners pushed outwards: the window grows to the screen.
+    round_button(cv, SKY)
+    k, arm = 46, 30
+    corners = None
+    for sx in (-1, 1):
+        for sy in (-1, 1):
+            x, y = C + sx * k, C + sy * k
+            corner = union(capsule(x, y, x - sx * arm, y, 11), capsule(x, y, x, y - sy * arm, 11))
+            corners = corner if corners is None else union(corners, corner)
+    cv.fill(moved(corners, 0, 6), darker(SKY, 0.3))
+    cv.fill(corners, WHITE)
+
+
 @picture("icon_check", ICON, ICON)
 def icon_check(cv):
     round_button(cv, ENERGY)
