@@ -5,7 +5,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.World;
 using Ridgeline.Game.Level;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Bench;

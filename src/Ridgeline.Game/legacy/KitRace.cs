@@ -4,7 +4,8 @@ using Ridgeline.Engine.Resources;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Build;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Hud;
+using Ridgeline.Game.Level.Vehicle;
 
 namespace Ridgeline.Game.Legacy;
 

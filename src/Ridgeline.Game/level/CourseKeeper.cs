@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.World;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 
 namespace Ridgeline.Game.Level;
 

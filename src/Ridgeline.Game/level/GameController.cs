@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Game.Level.Results;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 

@@ -1,6 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Game.Bridge;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Hud;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 

@@ -3,6 +3,6 @@ namespace Ridgeline.Game.Level;
 /// <summary>A running level as its drivers see it: the vehicle in use and the track's centre line.</summary>
 public interface IDrivenLevel
 {
-    Vehicles.VehicleController? Bus { get; }
+    Vehicle.VehicleController? Bus { get; }
     Route? Route { get; }
 }

@@ -1,8 +1,9 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.Level.Build;
-using Ridgeline.Game.Level.Ghosts;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Ghost;
+using Ridgeline.Game.Level.Hud;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.Scenes;
 
 namespace Ridgeline.Game.Level;

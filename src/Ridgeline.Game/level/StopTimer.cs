@@ -3,7 +3,9 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Timing;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Hud;
+using Ridgeline.Game.Level.Results;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Level;

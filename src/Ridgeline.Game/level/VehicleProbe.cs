@@ -1,6 +1,6 @@
 using System.Globalization;
 using Ridgeline.Engine;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 
 namespace Ridgeline.Game.Level;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 
 namespace Ridgeline.Game.Menus;
 

@@ -4,7 +4,8 @@ using Ridgeline.Game.Activities;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Level;
-using Ridgeline.Game.Level.Ghosts;
+using Ridgeline.Game.Level.Ghost;
+using Ridgeline.Game.Level.Hud;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Menus;

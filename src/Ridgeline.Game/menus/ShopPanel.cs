@@ -1,6 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Menus;

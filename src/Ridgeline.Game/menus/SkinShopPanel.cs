@@ -1,4 +1,4 @@
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Menus;

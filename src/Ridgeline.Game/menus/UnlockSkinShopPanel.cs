@@ -1,5 +1,5 @@
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 

@@ -1,4 +1,4 @@
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 
 namespace Ridgeline.Game.Menus;
 

@@ -1,4 +1,6 @@
 using Ridgeline.Engine;
+using Ridgeline.Game.Level.Hud;
+using Ridgeline.Game.Level.Results;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.UI;

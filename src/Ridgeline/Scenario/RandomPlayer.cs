@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Level.Results;
 using Ridgeline.Game.Level;
 
 namespace Ridgeline.Scenario;

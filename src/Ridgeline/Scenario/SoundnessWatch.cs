@@ -3,6 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Activities;
+using Ridgeline.Game.Level.Hud;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;

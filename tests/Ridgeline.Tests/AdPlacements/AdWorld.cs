@@ -2,6 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Tests.Fixtures;
 using EngineHost = Ridgeline.Engine.Hosting.Host;
 
 namespace Ridgeline.Tests.AdPlacements;

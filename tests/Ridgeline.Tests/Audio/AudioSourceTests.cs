@@ -1,12 +1,12 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Resources;
-using Ridgeline.Tests.EngineCore;
+using Ridgeline.Tests.Engine;
 using Xunit;
 
 using EngineAssets = Ridgeline.Engine.Resources.Assets;
 
-namespace Ridgeline.Tests.AudioModel;
+namespace Ridgeline.Tests.Audio;
 
 /// <summary>Records what the sources tell the sound device.</summary>
 internal sealed class RecordingAudio : IAudioBackend

@@ -3,10 +3,10 @@ using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.State;
-using Ridgeline.Tests.EngineCore;
+using Ridgeline.Tests.Engine;
 using Xunit;
 
-namespace Ridgeline.Tests.AudioModel;
+namespace Ridgeline.Tests.Audio;
 
 public sealed class BKMusicTests : EngineWorld
 {

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Ridgeline.Tests.AudioModel;
+namespace Ridgeline.Tests.Audio;
 
 /// <summary>Small PCM WAV files: 8-bit mono at 100 samples a second, so one second is 100 bytes.</summary>
 internal static class Wav

@@ -5,6 +5,7 @@ using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Tests.Fixtures;
 using EngineHost = Ridgeline.Engine.Hosting.Host;
 using ResourceFolder = Ridgeline.Engine.Resources.Assets;
 

@@ -1,6 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Host;
+using Ridgeline.Tests.Fixtures;
 using Xunit;
 
 namespace Ridgeline.Tests.DesktopHosting;

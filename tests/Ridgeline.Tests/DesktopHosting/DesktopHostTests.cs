@@ -3,6 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Host;
+using Ridgeline.Tests.Fixtures;
 using Xunit;
 
 namespace Ridgeline.Tests.DesktopHosting;

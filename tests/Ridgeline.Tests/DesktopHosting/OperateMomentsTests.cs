@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Host;
+using Ridgeline.Tests.Fixtures;
 using Xunit;
 
 namespace Ridgeline.Tests.DesktopHosting;

@@ -5,7 +5,7 @@ using Xunit;
 
 using EngineAssets = Ridgeline.Engine.Resources.Assets;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 public sealed class AssetTests : ResourceWorld
 {

@@ -2,7 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
 using Xunit;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 public sealed class ComponentRegistryTests : EngineWorld
 {

@@ -1,7 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 /// <summary>A fresh runtime per test, with every log line captured.</summary>
 public abstract class EngineWorld : IDisposable

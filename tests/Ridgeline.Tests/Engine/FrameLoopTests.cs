@@ -4,7 +4,7 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Timing;
 using Xunit;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 public sealed class FrameLoopTests : EngineWorld
 {

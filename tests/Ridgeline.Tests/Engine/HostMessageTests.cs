@@ -2,7 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Hosting;
 using Xunit;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 public sealed class HostMessageTests : EngineWorld
 {

@@ -1,7 +1,7 @@
 using Ridgeline.Engine;
 using Xunit;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 public sealed class LifecycleTests : EngineWorld
 {

@@ -3,7 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Xunit;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 public sealed class RectTransformTests : EngineWorld
 {

@@ -3,7 +3,7 @@ using Ridgeline.Engine.Resources;
 
 using EngineAssets = Ridgeline.Engine.Resources.Assets;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 /// <summary>A throw-away resource folder that <see cref="EngineAssets.Root"/> points at for one test.</summary>
 public sealed class ResourceFolder : IDisposable

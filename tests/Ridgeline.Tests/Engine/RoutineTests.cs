@@ -3,7 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Timing;
 using Xunit;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 public sealed class RoutineTests : EngineWorld
 {

@@ -7,11 +7,11 @@ using Ridgeline.Engine.Tweening;
 using Ridgeline.Game;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
-using Ridgeline.Tests.AudioModel;
+using Ridgeline.Tests.Audio;
 using Xunit;
 using EngineAssets = Ridgeline.Engine.Resources.Assets;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 /// <summary>What one run holds must not leak into the next: a reset starts from nothing.</summary>
 public sealed class RuntimeOwnershipTests : EngineWorld

@@ -4,7 +4,7 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Xunit;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 public sealed class ScrollRectTests : EngineWorld
 {

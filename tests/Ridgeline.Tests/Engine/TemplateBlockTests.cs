@@ -4,7 +4,7 @@ using Ridgeline.Engine.Resources;
 using Ridgeline.Engine.UI;
 using Xunit;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 /// <summary>Its elements are optional: the blocks under test place some of them and not others.</summary>
 public sealed class TplBadge : Component

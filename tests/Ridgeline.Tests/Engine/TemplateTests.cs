@@ -6,7 +6,7 @@ using Xunit;
 
 using EngineAssets = Ridgeline.Engine.Resources.Assets;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 public enum TplMode { Idle, Drive, Boost }
 

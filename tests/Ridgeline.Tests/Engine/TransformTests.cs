@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Xunit;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 public sealed class TransformTests : EngineWorld
 {

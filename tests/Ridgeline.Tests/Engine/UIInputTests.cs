@@ -4,7 +4,7 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Xunit;
 
-namespace Ridgeline.Tests.EngineCore;
+namespace Ridgeline.Tests.Engine;
 
 /// <summary>An element as the UI tree walk (drawing and hits) meets it.</summary>
 internal static class WalkedElement

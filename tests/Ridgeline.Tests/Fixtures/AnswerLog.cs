@@ -1,7 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Hosting;
 
-namespace Ridgeline.Tests;
+namespace Ridgeline.Tests.Fixtures;
 
 /// <summary>A stand-in receiver that records every host message it gets, handler and payload.</summary>
 internal sealed class AnswerLog : Component, IHostMessageTarget

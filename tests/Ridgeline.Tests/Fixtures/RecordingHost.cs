@@ -1,6 +1,6 @@
 using Ridgeline.Engine.Hosting;
 
-namespace Ridgeline.Tests;
+namespace Ridgeline.Tests.Fixtures;
 
 /// <summary>A host that records every command; commands in <see cref="Unimplemented"/> fail like a real host's missing method.</summary>
 internal sealed class RecordingHost : IHostBridge

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level.Hud;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.Scenes;

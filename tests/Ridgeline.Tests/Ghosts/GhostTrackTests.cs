@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game;
-using Ridgeline.Game.Level.Ghosts;
+using Ridgeline.Game.Level.Ghost;
 using Ridgeline.Game.State;
 using Xunit;
 

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Host;
 using Ridgeline.Host.Overlays;
+using Ridgeline.Tests.Fixtures;
 using Xunit;
 using EngineHost = Ridgeline.Engine.Hosting.Host;
 
@@ -36,7 +37,7 @@ public class HostOverlayTests
     [InlineData("zh-CN", "Coins", "看完即可领取 2000 金币")]
     [InlineData("en-US", "GetPackItem", "Watch to the end to get the starter pack")]
     [InlineData("zh-CN", "GetPackItem", "看完即可领取新手礼包")]
-    [InlineData("en-US", Ridgeline.Game.Level.LostPanel.VideoLabel, "Watch to the end to skip to the next level")]
+    [InlineData("en-US", Ridgeline.Game.Level.Results.LostPanel.VideoLabel, "Watch to the end to skip to the next level")]
     [InlineData("en-US", Ridgeline.Game.Menus.UnlockSkinShopPanel.VideoLabel, "Watch to the end to unlock this paint")]
     [InlineData("zh-CN", Ridgeline.Game.Bridge.JOperate.LBR, "看完即可领取福袋奖励")]
     [InlineData("en-US", "SomethingNew", "Watch to the end to get your reward")]

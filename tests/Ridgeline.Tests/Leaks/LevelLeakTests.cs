@@ -3,6 +3,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level.Results;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Game.State;

@@ -3,9 +3,10 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Build;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Results;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
-using Ridgeline.Tests.Levels;
+using Ridgeline.Tests.Level;
 using Ridgeline.Tests.UI;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Level.Hud;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.UI;
 using Xunit;

@@ -4,6 +4,8 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Activities;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level.Hud;
+using Ridgeline.Game.Level.Results;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.UI;

@@ -3,6 +3,8 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level.Hud;
+using Ridgeline.Game.Level.Results;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.UI;
 using Xunit;

@@ -6,7 +6,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Level;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
 using Ridgeline.Tests.UI;
 using EngineAssets = Ridgeline.Engine.Resources.Assets;

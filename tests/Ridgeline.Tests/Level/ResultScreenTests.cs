@@ -2,6 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level.Results;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Menus;
 using Xunit;

@@ -4,7 +4,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Game.State;

@@ -2,10 +2,10 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.World;
-using Ridgeline.Tests.EngineCore;
+using Ridgeline.Tests.Engine;
 using Xunit;
 
-namespace Ridgeline.Tests.PhysicsWorldBehaviour;
+namespace Ridgeline.Tests.Physics;
 
 /// <summary>Hears trigger contacts as "enter:OTHER" and "exit:OTHER".</summary>
 public sealed class TriggerEar : Component, ITriggerListener

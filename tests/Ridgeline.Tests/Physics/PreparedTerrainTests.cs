@@ -2,10 +2,10 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.World;
-using Ridgeline.Tests.EngineCore;
+using Ridgeline.Tests.Engine;
 using Xunit;
 
-namespace Ridgeline.Tests.PhysicsWorldBehaviour;
+namespace Ridgeline.Tests.Physics;
 
 /// <summary>A terrain put into the physics ahead, a slice a step, and one taken out the same way.</summary>
 public sealed class PreparedTerrainTests : EngineWorld

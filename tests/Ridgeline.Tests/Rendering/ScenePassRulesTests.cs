@@ -1,7 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Rendering;
-using Ridgeline.Tests.EngineCore;
+using Ridgeline.Tests.Engine;
 using Xunit;
 
 namespace Ridgeline.Tests.Rendering;

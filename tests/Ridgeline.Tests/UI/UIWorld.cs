@@ -8,6 +8,7 @@ using Ridgeline.Game;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.UI;
 using Ridgeline.Tests.Assets;
+using Ridgeline.Tests.Fixtures;
 using EngineAssets = Ridgeline.Engine.Resources.Assets;
 using HostBridge = Ridgeline.Engine.Hosting.Host;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 using Xunit;
 
 namespace Ridgeline.Tests.Vehicles;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.World;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
-using Ridgeline.Tests.EngineCore;
+using Ridgeline.Tests.Engine;
 using Xunit;
 
 namespace Ridgeline.Tests.Vehicles;

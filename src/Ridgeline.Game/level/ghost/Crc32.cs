@@ -1,4 +1,4 @@
-namespace Ridgeline.Game.Level.Ghosts;
+namespace Ridgeline.Game.Level.Ghost;
 
 /// <summary>The CRC-32 of zlib and PNG, to tell a damaged file from a whole one.</summary>
 internal static class Crc32

@@ -2,7 +2,7 @@ using System.Globalization;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Storage;
 
-namespace Ridgeline.Game.Level.Ghosts;
+namespace Ridgeline.Game.Level.Ghost;
 
 /// <summary>
 /// The best run of each level, in "ghosts/level-N.ghost" beside the saved game. A file is written

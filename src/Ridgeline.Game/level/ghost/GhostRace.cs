@@ -1,10 +1,10 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
 
-namespace Ridgeline.Game.Level.Ghosts;
+namespace Ridgeline.Game.Level.Ghost;
 
 /// <summary>
 /// A level run against its best: the vehicle's pose is recorded at every physics step while the race

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 
-namespace Ridgeline.Game.Level.Ghosts;
+namespace Ridgeline.Game.Level.Ghost;
 
 /// <summary>
 /// A vehicle's path through a level: its pose at every physics step from the start trigger on.

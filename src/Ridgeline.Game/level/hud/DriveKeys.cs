@@ -1,8 +1,8 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 
-namespace Ridgeline.Game.Level;
+namespace Ridgeline.Game.Level.Hud;
 
 /// <summary>
 /// The desktop's driving: arrows or WASD steer and throttle, Space (or Down/S) brakes and, once

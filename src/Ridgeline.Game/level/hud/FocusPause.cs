@@ -2,7 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
-namespace Ridgeline.Game.Level;
+namespace Ridgeline.Game.Level.Hud;
 
 /// <summary>
 /// Pauses the run when the window loses the focus (the player switched to another application),

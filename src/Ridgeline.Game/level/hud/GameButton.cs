@@ -4,7 +4,7 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Engine.Resources;
 
-namespace Ridgeline.Game.Level;
+namespace Ridgeline.Game.Level.Hud;
 
 /// <summary>
 /// A button that reports the pointer going down and up as separate events (a drive button acts

@@ -2,12 +2,12 @@ using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Audio;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 using Ridgeline.Engine.Resources;
 
-namespace Ridgeline.Game.Level;
+namespace Ridgeline.Game.Level.Hud;
 
 /// <summary>
 /// The HUD of a level run: level label, race clock, coin counter, four drive buttons held to act on

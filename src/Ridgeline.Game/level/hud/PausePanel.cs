@@ -2,10 +2,10 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
-using Ridgeline.Game.Level.Ghosts;
+using Ridgeline.Game.Level.Ghost;
 using Ridgeline.Game.UI;
 
-namespace Ridgeline.Game.Level;
+namespace Ridgeline.Game.Level.Hud;
 
 /// <summary>Freezes the run (time scale 0) and offers restart, home and resume; every way out sets the time scale back to 1.</summary>
 public sealed class PausePanel : BasePanel

@@ -1,9 +1,10 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
+using Ridgeline.Game.Level.Results;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.UI;
 
-namespace Ridgeline.Game.Level;
+namespace Ridgeline.Game.Level.Hud;
 
 /// <summary>
 /// R restarts the level the way the pause panel's restart does: one energy point, or the energy

@@ -1,7 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 
-namespace Ridgeline.Game.Level;
+namespace Ridgeline.Game.Level.Hud;
 
 /// <summary>The dark screen a car is put back on the route behind: as dark as the course keeper's fade.</summary>
 public sealed class ResetFade : Component

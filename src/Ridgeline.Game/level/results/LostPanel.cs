@@ -2,7 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
 
-namespace Ridgeline.Game.Level;
+namespace Ridgeline.Game.Level.Results;
 
 /// <summary>After a hazard: restart for energy, or skip to the next level by watching a video.</summary>
 public sealed class LostPanel : ResultPanel

@@ -3,7 +3,7 @@ using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.UI;
 
-namespace Ridgeline.Game.Level;
+namespace Ridgeline.Game.Level.Results;
 
 /// <summary>What the win and the lost screens share: next, restart and home, and the ad placement as they close.</summary>
 public abstract class ResultPanel : BasePanel

@@ -1,12 +1,12 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Audio;
-using Ridgeline.Game.Level.Ghosts;
+using Ridgeline.Game.Level.Ghost;
 using Ridgeline.Game.UI;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.State;
 
-namespace Ridgeline.Game.Level;
+namespace Ridgeline.Game.Level.Results;
 
 /// <summary>
 /// After the finish: unlocks the next level when the highest unlocked one was won, and shows the

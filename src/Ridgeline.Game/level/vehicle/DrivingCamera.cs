@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
 
-namespace Ridgeline.Game.Level.Vehicles;
+namespace Ridgeline.Game.Level.Vehicle;
 
 /// <summary>
 /// The chase camera, tagged "MainCamera": it sits behind and above the vehicle in use, swings

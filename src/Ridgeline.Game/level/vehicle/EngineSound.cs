@@ -3,7 +3,7 @@ using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.State;
 
-namespace Ridgeline.Game.Level.Vehicles;
+namespace Ridgeline.Game.Level.Vehicle;
 
 /// <summary>
 /// The engine's hum while the vehicle is out: a loop whose pitch climbs with speed and whose

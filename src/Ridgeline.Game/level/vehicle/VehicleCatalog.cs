@@ -1,4 +1,4 @@
-namespace Ridgeline.Game.Level.Vehicles;
+namespace Ridgeline.Game.Level.Vehicle;
 
 /// <summary>The garage's vehicles by id, in id order; id 0 is the starter.</summary>
 public static class VehicleCatalog

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 
-namespace Ridgeline.Game.Level.Vehicles;
+namespace Ridgeline.Game.Level.Vehicle;
 
 /// <summary>
 /// Drives a rigid chassis on four ray-cast wheels: spring and damper suspension, tyre grip along

@@ -1,7 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Storage;
 
-namespace Ridgeline.Game.Level.Vehicles;
+namespace Ridgeline.Game.Level.Vehicle;
 
 /// <summary>
 /// The paint a vehicle wears, one choice from each skin list: the coin skin shop paints the body,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ridgeline.Game.Level.Vehicles;
+namespace Ridgeline.Game.Level.Vehicle;
 
 /// <summary>
 /// How one garage vehicle is built and how it drives. Lengths in metres, masses in kilograms,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine;
 
-namespace Ridgeline.Game.Level.Vehicles;
+namespace Ridgeline.Game.Level.Vehicle;
 
 /// <summary>One ray-cast wheel: where it is mounted, and what its last step found.</summary>
 public sealed class Wheel

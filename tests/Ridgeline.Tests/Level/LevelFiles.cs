@@ -3,7 +3,7 @@ using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Build;
 using Xunit;
 
-namespace Ridgeline.Tests.Levels;
+namespace Ridgeline.Tests.Level;
 
 /// <summary>The shipped level files, read once, with measures along their routes.</summary>
 internal static class LevelFiles

@@ -3,13 +3,13 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Build;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
-using Ridgeline.Tests.EngineCore;
+using Ridgeline.Tests.Engine;
 using Ridgeline.Tests.Level;
 using Xunit;
 
-namespace Ridgeline.Tests.Levels;
+namespace Ridgeline.Tests.Level;
 
 /// <summary>
 /// A new player on the keys: it sees only the route ahead and presses or lets go of left, right,

@@ -3,9 +3,9 @@ using Ridgeline.Engine;
 using Ridgeline.Game.Level.Build;
 using Ridgeline.Tools.LevelGen;
 using Xunit;
-using static Ridgeline.Tests.Levels.LevelFiles;
+using static Ridgeline.Tests.Level.LevelFiles;
 
-namespace Ridgeline.Tests.Levels;
+namespace Ridgeline.Tests.Level;
 
 /// <summary>What every shipped level must be: on its terrain, drivable, fair, the right length, its own look.</summary>
 public sealed class LevelDataTests

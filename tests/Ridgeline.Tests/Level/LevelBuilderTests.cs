@@ -5,10 +5,10 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Build;
-using Ridgeline.Tests.EngineCore;
+using Ridgeline.Tests.Engine;
 using Xunit;
 
-namespace Ridgeline.Tests.Levels;
+namespace Ridgeline.Tests.Level;
 
 public sealed class LevelBuilderTests : EngineWorld
 {

@@ -3,12 +3,12 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Build;
-using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
-using Ridgeline.Tests.EngineCore;
+using Ridgeline.Tests.Engine;
 using Xunit;
 
-namespace Ridgeline.Tests.Levels;
+namespace Ridgeline.Tests.Level;
 
 /// <summary>A built level with one vehicle as the player drives it (the pedal reverses) and the course keeper watching it.</summary>
 public sealed class KeptLevel : Component, IDrivenLevel

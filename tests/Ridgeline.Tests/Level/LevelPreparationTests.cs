@@ -4,10 +4,10 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.Level.Build;
-using Ridgeline.Tests.EngineCore;
+using Ridgeline.Tests.Engine;
 using Xunit;
 
-namespace Ridgeline.Tests.Levels;
+namespace Ridgeline.Tests.Level;
 
 /// <summary>A level made ready while its loading bar runs builds the same world as one made on the spot.</summary>
 public sealed class LevelPreparationTests : EngineWorld
