@@ -95,22 +95,23 @@ public sealed class GhostRace : Component
 
     /// <summary>
     /// The run was won in <paramref name="seconds"/>: a new best keeps its time, its recording and its
-    /// replay; anything else changes nothing. A replay's run sets no best: played from the level's best
-    /// replay, it writes the ghost anew when the ghost is missing, unreadable or older than the replay.
-    /// Returns whether it was a new best.
+    /// replay; anything else (a replay's run too) changes nothing. Returns whether it was a new best.
     /// </summary>
     public bool Finish(float seconds)
     {
-        if (ReplayPlayer.Static is { } player)
-        {
-            IsNewBest = false;
-            if (player.playback is { } playback && IsBestReplay(playback.Path) && GhostIsStale()) KeepGhost(seconds);
-            return false;
-        }
+        IsNewBest = false;
+        if (ReplayPlayer.Static != null) return false;
         IsNewBest = BestTimes.Offer(level, seconds);
         if (IsNewBest && KeepGhost(seconds)) ReplayRecorder.Static?.Keep(level);
         return IsNewBest;
     }
+
+    /// <summary>
+    /// A replay played to its recorded finish in <paramref name="seconds"/>: played from the level's
+    /// best replay, its run is the best run's ghost, written anew when the ghost is missing,
+    /// unreadable or older than the replay. Returns whether it was written.
+    /// </summary>
+    public bool FinishReplay(string replayPath, float seconds) => IsBestReplay(replayPath) && GhostIsStale() && KeepGhost(seconds);
 
     private bool KeepGhost(float seconds)
     {

@@ -86,6 +86,11 @@ public sealed class ReplayPlayer : Component
         if (!replay.Finished) playback.End(finish >= 0 ? "it finished, though its recording did not" : null);
         else if (finish != replay.FinishStep)
             playback.End(finish >= 0 ? $"it finished after step {finish}, recorded after step {replay.FinishStep}" : $"it had not finished after its {step} steps");
-        else playback.End(null);
+        else
+        {
+            playback.End(null);
+            if (Ghosts.GhostRace.Static?.FinishReplay(playback.Path, replay.FinishSeconds) == true)
+                Engine.Diagnostics.Log.Info($"Ghost of level {replay.Level} written anew from its replay");
+        }
     }
 }
