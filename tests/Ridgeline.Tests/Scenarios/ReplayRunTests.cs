@@ -12,13 +12,18 @@ namespace Ridgeline.Tests.Scenarios;
 /// </summary>
 public sealed class ReplayRunTests
 {
-    private const string Menu = "click onEnter\nwait 6\nclick MainPanel/playBtn\nwait 0.5\nclick LevelPanel/Level1\nwait 6\nclick MsgPanel/okBtm\n";
+    private const string Menu = "wait 0.5\nclick onEnter\nwait 6\nclick MainPanel/playBtn\nwait 0.5\nclick LevelPanel/Level1\nwait 6\nclick MsgPanel/okBtm\n";
 
     // Keys changed between frames: gas, a swerve, the handbrake, a reset asked for, the brake held
     // into reversing, then the autopilot to the finish.
     private const string Keys = "press KEY_UP\nwait 2.3\npress KEY_RIGHT\nwait 0.45\nrelease KEY_RIGHT\npress KEY_LEFT_SHIFT\nwait 0.3\n" +
         "release KEY_LEFT_SHIFT\npress KEY_LEFT\nwait 0.2\nrelease KEY_LEFT\nwait 1.1\ntap KEY_BACKSPACE\nwait 0.7\nrelease KEY_UP\n" +
         "press KEY_SPACE\nwait 2.5\nrelease KEY_SPACE\nwait 0.5\n";
+
+    // Keys alone to the finish: gas held, a tap to either side now and then, and the course keeper
+    // putting the car back each time it strands.
+    private static readonly string Taps = "press KEY_UP\n" + string.Concat(Enumerable.Repeat("wait 2\ntap KEY_LEFT\nwait 1.5\ntap KEY_RIGHT\n", 40)) +
+        "wait-for WinPanel/timeText 100\n";
 
     public static TheoryData<string, int, int, string> Runs() => new()
     {
@@ -27,6 +32,7 @@ public sealed class ReplayRunTests
         { "direct", 9, 3, "autopilot" },
         { "direct", 4, 2, "keys" },
         { "menu", 1, 1, "keys" },
+        { "menu", 1, 0, "taps" },
     };
 
     [Theory]
@@ -36,12 +42,18 @@ public sealed class ReplayRunTests
         using var driven = new GameProcess();
         var scenario = $"set-pref CurrentBikeNum {vehicle}\n" +
             (entry == "menu" ? Menu : $"load-scene Scene {level}\nwait 2\nclick MsgPanel/okBtm\n") +
-            (driver == "keys" ? Keys : "") + "autopilot on\nwait-for WinPanel/timeText 200\n";
+            driver switch
+            {
+                "taps" => Taps,
+                "keys" => Keys + "autopilot on\nwait-for WinPanel/timeText 200\n",
+                _ => "autopilot on\nwait-for WinPanel/timeText 200\n",
+            };
         var run = driven.RunScenario(scenario, "--seed", "3");
         Assert.True(run.ExitCode == 0, string.Join("\n", run.Starting("FAIL> ")));
         var best = BestTime(run);
         Assert.NotNull(best);
         if (driver == "keys") Assert.Contains(run.Starting("LOG> "), l => l.Contains("(asked for), reset 1", StringComparison.Ordinal));
+        if (driver == "taps") Assert.Contains(run.Starting("LOG> "), l => l.Contains("(faded), reset 3", StringComparison.Ordinal));
         var kept = Path.Combine(driven.DataDir, "ghosts", "level-1.replay");
         var ghost = File.ReadAllBytes(Path.Combine(driven.DataDir, "ghosts", "level-1.ghost"));
         // a level scene entered directly files its run under level 1; the replay knows the level it drove

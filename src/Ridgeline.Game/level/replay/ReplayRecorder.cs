@@ -20,6 +20,10 @@ public sealed class ReplayRecorder : Component
     private int _askedResets;
     private VehicleController? _car;
     private CourseKeeper? _keeper;
+    private readonly Action<PhysicsWorld> _record;
+
+    // made once: switching the recorder off and on again allocates nothing
+    public ReplayRecorder() => _record = Record;
 
     /// <summary>The running level's, or none outside a level.</summary>
     public static ReplayRecorder? Static
@@ -36,12 +40,12 @@ public sealed class ReplayRecorder : Component
     protected override void OnEnable()
     {
         _physics = PhysicsWorld.Current;
-        _physics.Stepping += Record;
+        _physics.Stepping += _record;
     }
 
     protected override void OnDisable()
     {
-        if (_physics != null) _physics.Stepping -= Record;
+        if (_physics != null) _physics.Stepping -= _record;
         _physics = null;
     }
 
@@ -52,7 +56,8 @@ public sealed class ReplayRecorder : Component
     {
         if (_track == null || _track.IsFull || StopTimer.Static is not { finishStep: >= 0 } finish) return false;
         _track.FinishStep = (int)(finish.finishStep - _firstStep);
-        return _track.Finished && ReplayFiles.Save(best, _track);
+        // a recorder switched off for a while has fewer steps than the run: no replay of it
+        return _track.Finished && _track.FinishStep <= _track.Count && ReplayFiles.Save(best, _track);
     }
 
     private void Record(PhysicsWorld physics)
