@@ -72,6 +72,23 @@ public sealed class ReplayRunTests
         Assert.Equal(ghost, File.ReadAllBytes(Path.Combine(fresh.DataDir, "ghosts", $"level-{level}.ghost")));
     }
 
+    [Fact]
+    public void A_damaged_replay_fails_headless_with_one_log_line_and_a_scenario_goes_on_after_its_step()
+    {
+        using var game = new GameProcess();
+        var damaged = Path.Combine(game.DataDir, "damaged.replay");
+        File.WriteAllBytes(damaged, [.. "RLREPLY1"u8, .. new byte[100]]);
+
+        var headless = game.Run(["--headless", "--replay", damaged, "--data-dir", game.DataDir]);
+        Assert.Equal(1, headless.ExitCode);
+        Assert.Single(headless.Starting("LOG> "), l => l.Contains(damaged, StringComparison.Ordinal));
+        Assert.Contains("FAIL> 0: replay refused: its header is implausible", headless.Lines);
+
+        var scenario = game.RunScenario($"replay {damaged}\nexpect-scene Boot\nexpect-log Replay refused ({damaged}): its header is implausible\n");
+        Assert.Equal(1, scenario.ExitCode);
+        Assert.Equal(["FAIL> 1: replay refused: its header is implausible"], scenario.Starting("FAIL> "));
+    }
+
     private static float? BestTime(GameProcess.Result r, int level = 1)
     {
         var prefs = r.Starting("PREFS> ").LastOrDefault();
