@@ -70,7 +70,9 @@ public sealed class ReplayRefusalTests : EngineWorld
         { "finish before start", "its header is implausible" },
         { "more steps than it holds", "its header is implausible" },
         { "too large", "larger than" },
-        { "a directory", "it is a directory" },
+        { "a directory", "it is a directory, not a file" },
+        { "a link", "it is a link, not a file" },
+        { "a pipe", "it is a pipe, not a file" },
         { "missing", "there is no such file" },
     };
 
@@ -80,6 +82,19 @@ public sealed class ReplayRefusalTests : EngineWorld
         var good = Good().Encode();
         if (kind == "a directory") { Directory.CreateDirectory(path); return path; }
         if (kind == "missing") return path;
+        if (kind == "a link")
+        {
+            File.WriteAllBytes(path + ".real", good);
+            File.CreateSymbolicLink(path, path + ".real");
+            return path;
+        }
+        if (kind == "a pipe")
+        {
+            // a pipe nobody writes to would hold the open for good
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+            return path;
+        }
         byte[] bytes = kind switch
         {
             "empty" => [],

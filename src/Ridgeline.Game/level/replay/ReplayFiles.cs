@@ -1,14 +1,15 @@
 using System.Globalization;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Storage;
+using Ridgeline.Game.Level.Ghosts;
 
 namespace Ridgeline.Game.Level.Replays;
 
 /// <summary>
 /// The best run's inputs of each level, in "ghosts/level-N.replay" beside its ghost, kept as the
 /// ghost is: written whole to a temporary name and moved over the old one, so a crash leaves the
-/// old replay or the new one. A file that is not a plain file, too large, damaged or foreign is
-/// refused with one log line.
+/// old replay or the new one. A file that is not a plain file (a pipe, a link, a directory, a
+/// device), too large, damaged or foreign is refused with one log line.
 /// </summary>
 public static class ReplayFiles
 {
@@ -29,7 +30,7 @@ public static class ReplayFiles
     {
         try
         {
-            if (Directory.Exists(path)) fault = "it is a directory";
+            if (PlainFile.OddKind(path) is { } kind) fault = $"it is {kind}, not a file";
             else if (ReplayTrack.Decode(BoundedFile.ReadBytes(path, MaxFileBytes), out fault) is { } track) return track;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -44,24 +45,14 @@ public static class ReplayFiles
     public static bool Save(int level, ReplayTrack replay)
     {
         if (PathOf(level) is not { } path) return false;
-        var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(replay.Encode());
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            KeptFile.Write(path, replay.Encode());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Replay of level {level} not kept ({path}): {e.Message}");
-            try { File.Delete(temporary); }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { // the folder refuses us; nothing left to tidy
-            }
             return false;
         }
     }
