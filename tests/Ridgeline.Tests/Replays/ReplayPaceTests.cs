@@ -1,0 +1,69 @@
+using Ridgeline.Engine;
+using Ridgeline.Game;
+using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.Level.Replays;
+using Ridgeline.Game.Scenes;
+using Ridgeline.Game.State;
+using Ridgeline.Game.UI;
+using Ridgeline.Tests.Flow;
+using Xunit;
+
+namespace Ridgeline.Tests.Replays;
+
+/// <summary>
+/// A run won at one frame pace and its replay played at another: the finish counts whole physics
+/// steps, so both read the same time to the bit, though their last frames fall at other moments.
+/// </summary>
+public sealed class ReplayPaceTests : FlowWorld
+{
+    private const int Level = 2;
+    private readonly string _folder = Directory.CreateTempSubdirectory("ridgeline-replay-pace-").FullName;
+
+    public ReplayPaceTests()
+    {
+        LevelScenes.Register();
+        GameSettings.DataFolder = _folder;
+        Store.SetString(PrivacyConsent.Key, PrivacyConsent.AgreedValue);
+        Boot();
+        Until(() => Scene == GameScenes.Home, [Frame], 3600);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1 / 60f }, new[] { 1 / 23f, 1 / 144f, 1 / 31f })]
+    [InlineData(new[] { 1 / 17f, 1 / 90f }, new[] { 1 / 60f })]
+    public void A_replay_at_another_frame_pace_finishes_on_the_same_time(float[] drivenFrames, float[] playedFrames)
+    {
+        BrawnManager.Instance.tempLevelId = Level;
+        SceneManager.LoadScene(GameScenes.LevelLoader);
+        Until(() => Scene == GameScenes.Level(Level) && CourseKeeper.Current?.level?.Bus != null, drivenFrames, 3600);
+        Assert.Null(LevelAutopilot.Switch(true));
+        Until(() => StopTimer.RunFinished, drivenFrames, 60 * 200);
+        var driven = StopTimer.Static!.currentLevelTime;
+        Until(() => UI.panelDic.TryGetValue(nameof(WinPanel), out var win) && win.GameObject.ActiveInHierarchy, drivenFrames, 60 * 10);
+        var path = ReplayFiles.PathOf(Level)!;
+        Assert.True(File.Exists(path));
+
+        Assert.Null(ReplayPlayback.Start(path));
+        var playback = ReplayPlayback.Current!;
+        Until(() => playback.Ended, playedFrames, 60 * 300);
+
+        Assert.Null(playback.Fault);
+        Assert.Equal(BitConverter.SingleToInt32Bits(driven), BitConverter.SingleToInt32Bits(StopTimer.Static!.currentLevelTime));
+        Assert.Equal(RaceClock.Format(driven), GamePanel.Current!.timeText.Content);
+        Assert.Equal(driven, BestTimes.Get(Level));
+    }
+
+    /// <summary>Frames of the given lengths in turn until the condition holds, failing after <paramref name="most"/>.</summary>
+    private void Until(Func<bool> done, float[] frames, int most)
+    {
+        for (var i = 0; i < most && !done(); i++) Runtime.Current.Step(frames[i % frames.Length]);
+        Assert.True(done(), $"not after {most} frames in {Scene}; the log ends: {string.Join(" | ", Lines.TakeLast(8).Select(l => l.Line))}");
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+}
