@@ -26,10 +26,10 @@ public sealed class ReplayPlayback
     /// <summary>True once the level took the replay and is driving it.</summary>
     public bool Taken { get; private set; }
 
-    /// <summary>How the playback ended (null while it runs): null <see cref="Fault"/> when the run finished at its recorded time.</summary>
+    /// <summary>True once the played run reached the replay's end, or its level was left before.</summary>
     public bool Ended { get; private set; }
 
-    /// <summary>Why the played run did not end as recorded, or null.</summary>
+    /// <summary>Why the played run did not end as recorded, or null (as recorded, or still playing).</summary>
     public string? Fault { get; private set; }
 
     /// <summary>The playback asked for last in this game, or none.</summary>
@@ -66,7 +66,8 @@ public sealed class ReplayPlayback
         if (Ended) return;
         Ended = true;
         Fault = fault;
-        if (fault == null) Log.Info($"Replay of level {Track.Level} finished in {Track.FinishSeconds:F2} s, as recorded");
+        if (fault == null && Track.Finished) Log.Info($"Replay of level {Track.Level} finished in {Track.FinishSeconds:F2} s, as recorded");
+        else if (fault == null) Log.Info($"Replay of level {Track.Level} played to its end, unfinished as recorded");
         else Log.Warning($"Replay of level {Track.Level} did not end as recorded: {fault}");
     }
 }

@@ -58,12 +58,11 @@ public sealed class ReplayPlayer : Component
             if (_keeper != null) _keeper.replaying = true;
         }
         if (_car is not { } car) return;
-        var keeper = _keeper;
         var step = physics.StepCount - _firstStep;
         if (step < replay.Count)
         {
             var input = replay[(int)step];
-            for (var k = 0; k < input.Resets; k++) keeper?.ReplayReset();
+            for (var k = 0; k < input.Resets; k++) _keeper?.ReplayReset();
             Put(car, input);
         }
         else if (step == replay.Count) Report(step);

@@ -32,9 +32,6 @@ public sealed class ReplayRecorder : Component
         private set => Runtime.Current.SetSingle(value);
     }
 
-    /// <summary>The run as recorded so far.</summary>
-    public ReplayTrack? Track => _track;
-
     protected override void Awake() => Static = this;
 
     protected override void OnEnable()

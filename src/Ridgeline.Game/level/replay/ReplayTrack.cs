@@ -71,12 +71,6 @@ public sealed class ReplayTrack
         _steps[Count++] = input;
     }
 
-    public void Clear()
-    {
-        Count = 0;
-        StartStep = FinishStep = -1;
-    }
-
     public byte[] Encode()
     {
         using var payload = new MemoryStream();
