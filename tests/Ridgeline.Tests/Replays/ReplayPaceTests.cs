@@ -40,6 +40,7 @@ public sealed class ReplayPaceTests : FlowWorld
         Assert.Null(LevelAutopilot.Switch(true));
         Until(() => StopTimer.RunFinished, drivenFrames, 60 * 200);
         var driven = StopTimer.Static!.currentLevelTime;
+        Assert.True(MessageShown(), "the driven run's start message was not waiting for the player");
         Until(() => UI.panelDic.TryGetValue(nameof(WinPanel), out var win) && win.GameObject.ActiveInHierarchy, drivenFrames, 60 * 10);
         var path = ReplayFiles.PathOf(Level)!;
         Assert.True(File.Exists(path));
@@ -49,10 +50,13 @@ public sealed class ReplayPaceTests : FlowWorld
         Until(() => playback.Ended, playedFrames, 60 * 300);
 
         Assert.Null(playback.Fault);
+        Assert.False(MessageShown(), "the replay's start message waits for a player who is only watching");
         Assert.Equal(BitConverter.SingleToInt32Bits(driven), BitConverter.SingleToInt32Bits(StopTimer.Static!.currentLevelTime));
         Assert.Equal(RaceClock.Format(driven), GamePanel.Current!.timeText.Content);
         Assert.Equal(driven, BestTimes.Get(Level));
     }
+
+    private bool MessageShown() => UI.panelDic.TryGetValue(nameof(MsgPanel), out var m) && m.GameObject.ActiveInHierarchy && !m.IsHiding;
 
     /// <summary>Frames of the given lengths in turn until the condition holds, failing after <paramref name="most"/>.</summary>
     private void Until(Func<bool> done, float[] frames, int most)

@@ -1,13 +1,15 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Level.Replays;
 
 /// <summary>
 /// Drives a level run from a replay: as each physics step begins it puts that step's recorded
 /// controls on the car and plays the resets asked for before it, so the keys, the HUD's buttons and
-/// the frames between steps change nothing. The reset key and button are the replay's meanwhile.
+/// the frames between steps change nothing. The reset key and button are the replay's meanwhile,
+/// and the start message is put away, as nobody is there to answer it.
 /// Once the recorded steps are played the car is left to the finish's own hold.
 /// </summary>
 public sealed class ReplayPlayer : Component
@@ -19,6 +21,7 @@ public sealed class ReplayPlayer : Component
     private long _firstStep = -1;
     private VehicleController? _car;
     private CourseKeeper? _keeper;
+    private bool _greeted;
 
     /// <summary>The running level's, when a replay drives it.</summary>
     public static ReplayPlayer? Static
@@ -39,6 +42,14 @@ public sealed class ReplayPlayer : Component
     {
         if (_physics != null) _physics.Stepping -= Play;
         _physics = null;
+    }
+
+    // The start message waits for the player, who is only watching: it goes once the level has shown it.
+    protected override void Update()
+    {
+        if (_greeted) return;
+        _greeted = true;
+        UIManager.Instance.HidePanel<MsgPanel>();
     }
 
     protected override void OnDestroy()
