@@ -104,6 +104,7 @@ public sealed class Options
                 default: throw new OptionException($"unknown option '{a}' (see --help)");
             }
         }
+        if (o.ReplayFile != null && o.Legacy) throw new OptionException("--replay plays a run of the game's levels, not of the legacy kit");
         if (o.ReplayFile != null && o.ScenarioFile != null) throw new OptionException("--replay plays instead of a scenario: a scenario plays a replay with its 'replay FILE' step");
         if (o.Headless && o.ScenarioFile == null && o.ReplayFile == null) throw new OptionException("--headless runs a scenario: add --scenario FILE");
         if (o.Headless && o.Ads == AdsMode.Watch) throw new OptionException("--ads watch needs the window; headless takes succeed or fail");

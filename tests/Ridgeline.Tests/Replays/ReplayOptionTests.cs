@@ -14,6 +14,7 @@ public sealed class ReplayOptionTests
         { ["--replay"], "--replay needs a value" },
         { ["--replay", "run.replay", "--scenario", "s.txt"], "--replay plays instead of a scenario" },
         { ["--headless"], "--headless runs a scenario" },
+        { ["--legacy", "--replay", "run.replay"], "--replay plays a run of the game's levels" },
     };
 
     [Theory]
