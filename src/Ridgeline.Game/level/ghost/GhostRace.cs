@@ -102,7 +102,12 @@ public sealed class GhostRace : Component
         IsNewBest = false;
         if (ReplayPlayer.Static != null) return false;
         IsNewBest = BestTimes.Offer(level, seconds);
-        if (IsNewBest && KeepGhost(seconds)) ReplayRecorder.Static?.Keep(level);
+        if (IsNewBest && _recording is { Count: >= 2, IsFull: false })
+        {
+            // the replay first: a ghost left older than its replay is written anew when the replay plays
+            ReplayRecorder.Static?.Keep(level);
+            KeepGhost(seconds);
+        }
         return IsNewBest;
     }
 
