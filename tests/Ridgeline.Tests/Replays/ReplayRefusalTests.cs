@@ -74,6 +74,7 @@ public sealed class ReplayRefusalTests : EngineWorld
         { "a link", "it is a link, not a file" },
         { "a pipe", "it is a pipe, not a file" },
         { "missing", "there is no such file" },
+        { "no file name", "that is no file name" },
     };
 
     private string Write(string kind)
@@ -82,6 +83,7 @@ public sealed class ReplayRefusalTests : EngineWorld
         var good = Good().Encode();
         if (kind == "a directory") { Directory.CreateDirectory(path); return path; }
         if (kind == "missing") return path;
+        if (kind == "no file name") return path + "\0";
         if (kind == "a link")
         {
             File.WriteAllBytes(path + ".real", good);
@@ -125,7 +127,7 @@ public sealed class ReplayRefusalTests : EngineWorld
         Assert.NotNull(why);
         Assert.Contains(reason, why);
         Assert.Null(ReplayPlayback.Current);
-        var lines = Lines.Where(l => l.Line.Contains(path, StringComparison.Ordinal)).ToList();
+        var lines = Lines.Where(l => l.Line.Contains(_folder, StringComparison.Ordinal)).ToList();
         var line = Assert.Single(lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains(reason, line.Line);

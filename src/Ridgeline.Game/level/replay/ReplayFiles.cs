@@ -37,6 +37,10 @@ public static class ReplayFiles
         {
             fault = e is FileNotFoundException or DirectoryNotFoundException ? "there is no such file" : e.Message;
         }
+        catch (ArgumentException)
+        {
+            fault = "that is no file name";
+        }
         Log.Warning($"Replay refused ({path}): {fault}");
         return null;
     }
