@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
@@ -12,28 +11,16 @@ public abstract class CoinShopPanel : MenuPopUp
     public Button CloseBtn = null!;
     public Button GetCoinsBtn = null!;
 
-    private int _shownCoins = int.MinValue;
-
-    public void ChangeCoins()
-    {
-        _shownCoins = BrawnManager.Instance.Coins;
-        coins.Content = _shownCoins.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Coins won in the offer opened over the shop come in after the shop drew its balance.</summary>
-    protected override void Update()
-    {
-        if (BrawnManager.Instance.Coins != _shownCoins) ChangeCoins();
-    }
-
+    /// <summary>The balance follows the coins, those won in the offer opened over the shop too.</summary>
     protected void BindFrame<TSelf>() where TSelf : CoinShopPanel
     {
+        CoinCounter.Follow(this, coins);
         MenuButtons.OnClick(CloseBtn, () => UIManager.Instance.HidePanel<TSelf>());
         MenuButtons.OnClick(GetCoinsBtn, () => UIManager.Instance.ShowPanel<GetCoinsPanel>());
     }
 
     /// <summary>Gives item 0 the first time, then shows every card's stored state.</summary>
-    protected static void GiveFirstAndShow(IEnumerable<ShopCard> cards, ShopStates states)
+    protected static void GiveFirstAndShow(IEnumerable<ShopCard> cards, OwnedItems states)
     {
         foreach (var card in cards)
         {
@@ -42,7 +29,7 @@ public abstract class CoinShopPanel : MenuPopUp
         }
     }
 
-    protected static void Refresh(IEnumerable<ShopCard> cards, ShopStates states)
+    protected static void Refresh(IEnumerable<ShopCard> cards, OwnedItems states)
     {
         foreach (var card in cards) card.UpdateState(states.Get(card.id));
     }

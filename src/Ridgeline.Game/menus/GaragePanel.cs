@@ -43,6 +43,7 @@ public sealed class GaragePanel : BasePanel
     public TurntableDrag dragArea = null!;
 
     private static BrawnManager State => BrawnManager.Instance;
+    private static OwnedItems Vehicles => OwnedItems.Vehicles;
 
     private IReadOnlyList<BikeItem> Bikes => menuScene?.bikeItems ?? (IReadOnlyList<BikeItem>)[];
 
@@ -52,7 +53,7 @@ public sealed class GaragePanel : BasePanel
     public override void Init()
     {
         menuScene = FindMenuScene();
-        ChangeCoins();
+        CoinCounter.Follow(this, coins);
 
         MenuButtons.OnClick(backBtn, () =>
         {
@@ -73,11 +74,7 @@ public sealed class GaragePanel : BasePanel
         foreach (var bike in Bikes)
         {
             // The starting vehicle is given, and put in use, on the first visit.
-            if (bike.id == 0 && State.GetCarState(0) == CarState.Not)
-            {
-                State.SetCarState(0, CarState.Used);
-                State.CurrentBike = 0;
-            }
+            Vehicles.GiveFirst(bike.id);
             bike.state = State.GetCarState(bike.id);
         }
         InitBike();
@@ -114,8 +111,6 @@ public sealed class GaragePanel : BasePanel
         ChangeState(first.state);
         ShowOnView();
     }
-
-    public void ChangeCoins() => coins.Content = State.Coins.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The price of the vehicle on view, and the control that fits its state: buy, use or the in-use mark.</summary>
     public void ChangeState(CarState state)
@@ -167,17 +162,8 @@ public sealed class GaragePanel : BasePanel
     /// <summary>Too few coins opens the coin reward; otherwise the price is paid and the vehicle is owned, not yet in use.</summary>
     public void BuyBike()
     {
-        if (OnView is not { } bike) return;
-        if (State.Coins < bike.price)
-        {
-            UIManager.Instance.ShowPanel<GetCoinsPanel>();
-            return;
-        }
-        State.DelCoins(bike.price);
-        State.SetCarState(bike.id, CarState.Owned);
+        if (OnView is not { } bike || !Purchase.Buy(Vehicles, bike.id, bike.price)) return;
         bike.state = CarState.Owned;
-        ChangeCoins();
-        UIManager.Instance.GetPanel<MainPanel>()?.ChangeCoins();
         ChangeState(CarState.Owned);
     }
 
@@ -185,13 +171,9 @@ public sealed class GaragePanel : BasePanel
     public void UseBike()
     {
         if (OnView is not { } chosen) return;
+        Vehicles.Use(Bikes.Select(b => b.id), chosen.id);
         foreach (var bike in Bikes)
-        {
-            if (State.GetCarState(bike.id) == CarState.Used) State.SetCarState(bike.id, CarState.Owned);
             if (bike.state == CarState.Used) bike.state = CarState.Owned;
-        }
-        State.SetCarState(chosen.id, CarState.Used);
-        State.CurrentBike = chosen.id;
         chosen.state = CarState.Used;
         ChangeState(CarState.Used);
     }

@@ -22,15 +22,11 @@ public sealed class ShopPanel : CoinShopPanel, ISkinShop
 
     public SkinItem[] skinItems = [];
     public WearItem[] wearItems = [];
-    public string SaveSkinName = "RunItemSkin";
-    public string SaveWearName = "RunItemWear";
-
-    private ShopStates RoleStates => new(SaveSkinName, VehiclePaint.CabKey);
-    private ShopStates WearStates => new(SaveWearName, WearEquip.CurrentWearKey);
+    private static OwnedItems RoleStates => OwnedItems.CabColours;
+    private static OwnedItems WearStates => OwnedItems.RoofItems;
 
     public override void Init()
     {
-        ChangeCoins();
         BindFrame<ShopPanel>();
         RoleBtn.OnClick.AddListener(ChangeRoleForm);
         WearBtn.OnClick.AddListener(ChangeWearForm);
@@ -56,8 +52,7 @@ public sealed class ShopPanel : CoinShopPanel, ISkinShop
     public void Buy(int id)
     {
         MenuButtons.PlayClick();
-        if (!IsCard(skinItems, id) || !RoleStates.Buy(skinItems[id].id, skinItems[id].price)) return;
-        ChangeCoins();
+        if (!IsCard(skinItems, id) || !Purchase.Buy(RoleStates, skinItems[id].id, skinItems[id].price)) return;
         RefItem();
     }
 
@@ -72,8 +67,7 @@ public sealed class ShopPanel : CoinShopPanel, ISkinShop
     /// <summary>Wearables are bought without the button sound.</summary>
     public void BuyWear(int id)
     {
-        if (!IsCard(wearItems, id) || !WearStates.Buy(wearItems[id].id, wearItems[id].price)) return;
-        ChangeCoins();
+        if (!IsCard(wearItems, id) || !Purchase.Buy(WearStates, wearItems[id].id, wearItems[id].price)) return;
         RefWearItem();
     }
 

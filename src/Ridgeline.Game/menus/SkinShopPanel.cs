@@ -7,14 +7,10 @@ namespace Ridgeline.Game.Menus;
 public sealed class SkinShopPanel : CoinShopPanel, ISkinShop
 {
     public SkinItem[] skinItems = [];
-    public string SaveSkinName = "MelkoItemSkin";
-    public string SaveCurrentSkinName = VehiclePaint.BodyKey;
-
-    private ShopStates States => new(SaveSkinName, SaveCurrentSkinName);
+    private static OwnedItems States => OwnedItems.BodyPaints;
 
     public override void Init()
     {
-        ChangeCoins();
         BindFrame<SkinShopPanel>();
         GiveFirstAndShow(skinItems, States);
         var own = VehicleLooks.OwnCoat(BrawnManager.Instance.CurrentBike).Body;
@@ -25,8 +21,7 @@ public sealed class SkinShopPanel : CoinShopPanel, ISkinShop
     public void Buy(int id)
     {
         MenuButtons.PlayClick();
-        if (!IsCard(skinItems, id) || !States.Buy(skinItems[id].id, skinItems[id].price)) return;
-        ChangeCoins();
+        if (!IsCard(skinItems, id) || !Purchase.Buy(States, skinItems[id].id, skinItems[id].price)) return;
         RefItem();
     }
 

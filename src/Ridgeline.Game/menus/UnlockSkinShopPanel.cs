@@ -12,13 +12,11 @@ public sealed class UnlockSkinShopPanel : MenuPopUp
 
     public Button CloseBtn = null!;
     public UnlockSkinItem[] skinItems = [];
-    public string SaveSkinName = "ZenDraItemSkin";
-    public string SaveCurrentSkinName = VehiclePaint.StripesKey;
 
     /// <summary>The card waiting for its video.</summary>
     public int tempId;
 
-    private ShopStates States => new(SaveSkinName, SaveCurrentSkinName);
+    private static OwnedItems States => OwnedItems.Stripes;
 
     public override void Init()
     {

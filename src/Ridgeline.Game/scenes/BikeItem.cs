@@ -39,7 +39,7 @@ public sealed class BikeItem : Component
     public void Dress()
     {
         if (Spec is not { } spec) return;
-        var wanted = (VehiclePaint.Current, Preferences.GetInt(WearEquip.CurrentWearKey, WearEquip.None));
+        var wanted = (VehiclePaint.Current, SavedKeys.RoofItem.Value);
         if (Look != null && wanted == _dressed) return;
         if (Look != null) GameObject.Destroy(Look.GameObject);
         _dressed = wanted;

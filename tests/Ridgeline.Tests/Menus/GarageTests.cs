@@ -225,7 +225,7 @@ public sealed class GarageTests : MenuWorld
     }
 
     [Fact]
-    public void A_coin_video_updates_the_garage_and_one_from_the_home_menu_leaves_the_3d_view_off()
+    public void A_coin_video_updates_the_garage_and_one_from_the_home_menu_builds_no_garage_and_leaves_the_3d_view_off()
     {
         Played(coins: 100);
         UI.ShowPanel<MainPanel>();
@@ -233,13 +233,11 @@ public sealed class GarageTests : MenuWorld
         Press(coins.freeBtn);
         AnswerVideo(true);
 
-        var hidden = UI.panelDic[nameof(GaragePanel)];
-        Assert.False(hidden.GameObject.ActiveSelf);
-        Assert.Equal("2100", ((GaragePanel)hidden).coins.Content);
+        Assert.False(UI.panelDic.ContainsKey(nameof(GaragePanel)));
         Assert.False(Stage.GameObject.ActiveSelf);
 
         var garage = Open<GaragePanel>();
-        Assert.Same(hidden, garage);
+        Assert.Equal("2100", garage.coins.Content);
         coins = Open<GetCoinsPanel>();
         Press(coins.freeBtn);
         AnswerVideo(true);
@@ -291,8 +289,8 @@ public sealed class GarageTests : MenuWorld
         Run(0.6f);
         var before = Stage.OnView()!.Look!;
 
-        Store.SetInt(VehiclePaint.BodyKey, 3);
-        Store.SetInt(WearEquip.CurrentWearKey, 2);
+        Store.SetInt(SavedKeys.BodyPaint.Key, 3);
+        Store.SetInt(SavedKeys.RoofItem.Key, 2);
         Run(0.1f);
 
         var after = Stage.OnView()!.Look!;

@@ -15,7 +15,6 @@ namespace Ridgeline.Game.Level.Ghosts;
 public sealed class GhostRace : Component
 {
     /// <summary>1 (the default) shows the ghost, 0 hides it.</summary>
-    public const string ShowGhostKey = "ShowGhost";
 
     // One pale colour without the paint: it reads as a ghost, not as a second car.
     public static readonly Material GhostMaterial = new() { Name = "Ghost", Color = new Color(0.6f, 0.92f, 1f, 0.5f), VertexColors = false };
@@ -37,10 +36,10 @@ public sealed class GhostRace : Component
 
     public static bool ShowGhost
     {
-        get => StoredSwitch.IsOn(ShowGhostKey);
+        get => StoredSwitch.IsOn(SavedKeys.ShowGhost);
         set
         {
-            StoredSwitch.Set(ShowGhostKey, value);
+            StoredSwitch.Set(SavedKeys.ShowGhost, value);
             if (Static is { IsDestroyed: false } race && !value) race._ghost?.SetActive(false);
         }
     }

@@ -1,0 +1,27 @@
+namespace Ridgeline.Game.State;
+
+/// <summary>
+/// Slots that share a meaning and differ by a number in their key ("RunItemBike" + vehicle id,
+/// "GirdBox" + box). Each number's slot is made once, so its watchers are the same for every caller.
+/// </summary>
+public sealed class SlotFamily<T>(Func<int, string> keyOf, T fallback, string meaning) where T : notnull
+{
+    private readonly Dictionary<int, Slot<T>> _slots = new();
+
+    /// <summary>The key pattern, shown with N standing for the number.</summary>
+    public string Pattern { get; } = keyOf(int.MinValue).Replace(int.MinValue.ToString(System.Globalization.CultureInfo.InvariantCulture), "N");
+
+    public T Default { get; } = fallback;
+    public string Meaning { get; } = meaning;
+
+    public Slot<T> this[int n]
+    {
+        get
+        {
+            if (!_slots.TryGetValue(n, out var slot)) _slots[n] = slot = new Slot<T>(keyOf(n), Default, Meaning);
+            return slot;
+        }
+    }
+
+    public string Key(int n) => this[n].Key;
+}
