@@ -1,10 +1,10 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Resources;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Build;
 using Ridgeline.Game.Level.Vehicles;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Legacy;
 
@@ -60,7 +60,7 @@ public sealed class KitRace : Component, IRunEnding, IDrivenLevel
             cars[id].Transform.SetParent(run.Transform);
             cars[id].AddComponent<GameOver>().destroyParticles = explosion;
         }
-        var vehicle = Math.Clamp(Preferences.GetInt(KitKeys.VehicleIndex), 0, cars.Length - 1);
+        var vehicle = Math.Clamp(SavedKeys.Kit.VehicleIndex.Value, 0, cars.Length - 1);
         DrivingCamera.Create().Transform.SetParent(run.Transform);
         var controller = new GameObject(nameof(GameController));
         controller.Transform.SetParent(run.Transform);

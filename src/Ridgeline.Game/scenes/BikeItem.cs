@@ -1,7 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Rendering;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Level.Vehicles;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.State;

@@ -77,5 +77,16 @@ public static class SavedKeys
         public static readonly SlotFamily<int> Purchased = new(n => Num(n) + "Purchased", 0, "kit vehicle N: 1 once bought");
     }
 
+    /// <summary>Every entry of the list above, the kit's last, in the order declared.</summary>
+    public static IReadOnlyList<ISavedValue> All { get; } = Declared(typeof(SavedKeys)).Concat(Declared(typeof(Kit))).ToArray();
+
+    /// <summary>The entry <paramref name="key"/> belongs to, or none for a key the game does not keep.</summary>
+    public static ISavedValue? Find(string key) => All.FirstOrDefault(v => v.Holds(key));
+
+    private static IEnumerable<ISavedValue> Declared(Type holder) =>
+        holder.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => typeof(ISavedValue).IsAssignableFrom(f.FieldType))
+            .Select(f => (ISavedValue)f.GetValue(null)!);
+
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

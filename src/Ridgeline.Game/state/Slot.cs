@@ -9,7 +9,7 @@ namespace Ridgeline.Game.State;
 /// watcher of the running game. Reads go straight to the store, so a stored value of the wrong
 /// type reads as the store's own rules make it (most often the default).
 /// </summary>
-public sealed class Slot<T>(string key, T fallback, string meaning) where T : notnull
+public sealed class Slot<T>(string key, T fallback, string meaning) : ISavedValue where T : notnull
 {
     public string Key { get; } = key;
     public T Default { get; } = fallback;
@@ -49,6 +49,27 @@ public sealed class Slot<T>(string key, T fallback, string meaning) where T : no
     }
 
     public override string ToString() => Key;
+
+    string ISavedValue.Pattern => Key;
+    Type ISavedValue.Type => typeof(T);
+    object ISavedValue.Default => Default;
+    bool ISavedValue.Holds(string key) => key == Key;
+    void ISavedValue.Announce(string key) => Announce();
+}
+
+/// <summary>What the list of saved values tells about each entry, whatever its type.</summary>
+public interface ISavedValue
+{
+    /// <summary>The key, with N for the number of a family's member.</summary>
+    string Pattern { get; }
+    Type Type { get; }
+    object Default { get; }
+    string Meaning { get; }
+
+    bool Holds(string key);
+
+    /// <summary>Tells the watchers of <paramref name="key"/>, one this entry holds, of the value now stored.</summary>
+    void Announce(string key);
 }
 
 /// <summary>The store's three value types behind one generic read and write.</summary>

@@ -4,7 +4,7 @@ namespace Ridgeline.Game.State;
 /// Slots that share a meaning and differ by a number in their key ("RunItemBike" + vehicle id,
 /// "GirdBox" + box). Each number's slot is made once, so its watchers are the same for every caller.
 /// </summary>
-public sealed class SlotFamily<T>(Func<int, string> keyOf, T fallback, string meaning) where T : notnull
+public sealed class SlotFamily<T>(Func<int, string> keyOf, T fallback, string meaning) : ISavedValue where T : notnull
 {
     private readonly Dictionary<int, Slot<T>> _slots = new();
 
@@ -24,4 +24,25 @@ public sealed class SlotFamily<T>(Func<int, string> keyOf, T fallback, string me
     }
 
     public string Key(int n) => this[n].Key;
+
+    /// <summary>The number of the member <paramref name="key"/> names, when it names one.</summary>
+    public bool TryNumber(string key, out int n)
+    {
+        n = 0;
+        var start = key.IndexOfAny("-0123456789".ToCharArray());
+        if (start < 0) return false;
+        var end = start + 1;
+        while (end < key.Length && char.IsAsciiDigit(key[end])) end++;
+        return int.TryParse(key.AsSpan(start, end - start), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out n)
+            && keyOf(n) == key;
+    }
+
+    Type ISavedValue.Type => typeof(T);
+    object ISavedValue.Default => Default;
+    bool ISavedValue.Holds(string key) => TryNumber(key, out _);
+
+    void ISavedValue.Announce(string key)
+    {
+        if (TryNumber(key, out var n)) this[n].Announce();
+    }
 }
