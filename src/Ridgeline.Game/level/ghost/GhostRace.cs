@@ -60,9 +60,9 @@ public sealed class GhostRace : Component
     protected override void Start()
     {
         level = BrawnManager.Instance.tempLevelId;
-        var vehicle = GameController.Static?.playerObject;
-        _body = vehicle?.GetComponent<Rigidbody>();
-        var vehicleId = vehicle?.GetComponent<VehicleController>()?.Spec.Id ?? BrawnManager.Instance.CurrentBike;
+        var driven = GameController.Static?.Driven;
+        _body = GameController.Static?.playerObject?.GetComponent<Rigidbody>();
+        var vehicleId = driven?.Spec.Id ?? BrawnManager.Instance.CurrentBike;
         _recording = new GhostTrack(level, vehicleId, Time.FixedDeltaTime);
         _best = GhostFiles.Load(level);
         if (_best == null) return;
