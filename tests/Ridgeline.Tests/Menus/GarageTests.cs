@@ -135,6 +135,26 @@ public sealed class GarageTests : MenuWorld
     }
 
     [Fact]
+    public void Buying_from_the_garage_that_replaced_the_home_menu_builds_no_home_menu_and_asks_the_host_nothing_for_it()
+    {
+        Played(coins: 7000);
+        var home = Open<MainPanel>();
+        Press(home.shopBtn);
+        Run(BasePanel.FadeOutSeconds + 0.2f);
+        Assert.False(UI.panelDic.ContainsKey(nameof(MainPanel)));
+        var garage = UI.GetPanel<GaragePanel>()!;
+        Press(garage.nextBtn);
+        var sentBefore = HostLog.Sent.Count;
+
+        Press(garage.buyBtn);
+
+        Assert.Equal(4000, Store.GetInt("TestCoins", -1));
+        Assert.Equal("4000", garage.coins.Content);
+        Assert.False(UI.panelDic.ContainsKey(nameof(MainPanel)));
+        Assert.DoesNotContain(HostLog.Sent.Skip(sentBefore), s => s.Command == "onChannelInfo");
+    }
+
+    [Fact]
     public void Using_a_vehicle_moves_the_in_use_mark_in_the_store_and_on_the_items()
     {
         Played(coins: 0);
