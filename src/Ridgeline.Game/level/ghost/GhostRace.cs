@@ -37,11 +37,7 @@ public sealed class GhostRace : Component
     public static bool ShowGhost
     {
         get => StoredSwitch.IsOn(SavedKeys.ShowGhost);
-        set
-        {
-            StoredSwitch.Set(SavedKeys.ShowGhost, value);
-            if (Static is { IsDestroyed: false } race && !value) race._ghost?.SetActive(false);
-        }
+        set => StoredSwitch.Set(SavedKeys.ShowGhost, value);
     }
 
     /// <summary>The run as recorded so far.</summary>
@@ -55,7 +51,14 @@ public sealed class GhostRace : Component
     /// <summary>True after <see cref="Finish"/> when the run set a new best.</summary>
     public bool IsNewBest { get; private set; }
 
-    protected override void Awake() => Static = this;
+    protected override void Awake()
+    {
+        Static = this;
+        this.Follow(SavedKeys.ShowGhost, _ =>
+        {
+            if (!ShowGhost) _ghost?.SetActive(false);
+        });
+    }
 
     protected override void Start()
     {
