@@ -20,10 +20,10 @@ public sealed class KitRace : Component, IRunEnding, IDrivenLevel
     /// <summary>Metres of course per second of the three-star time: a brisk, clean run earns three stars, a casual one two.</summary>
     public const float CourseSpeed = 16f;
 
-    public VehicleController? bus;
     public Route? route;
 
-    VehicleController? IDrivenLevel.Bus => bus;
+    /// <summary>The kit's vehicle, as the level's controller drives it.</summary>
+    VehicleController? IDrivenLevel.Bus => GameController.Static?.Driven;
     Route? IDrivenLevel.Route => route;
 
     /// <summary>The main game's world a kit level is set in: the fifteen levels take the ten worlds in turn.</summary>
@@ -70,7 +70,6 @@ public sealed class KitRace : Component, IRunEnding, IDrivenLevel
         foreach (var coin in world.Coins) coin.AddComponent<KitCoin>();
 
         var race = run.AddComponent<KitRace>();
-        race.bus = cars[vehicle].GetComponent<VehicleController>();
         race.route = world.Route;
         run.AddComponent<DriveKeys>().level = race;
         run.SetActive(true);
