@@ -19,19 +19,20 @@ public abstract class CoinShopPanel : MenuPopUp
         MenuButtons.OnClick(GetCoinsBtn, () => UIManager.Instance.ShowPanel<GetCoinsPanel>());
     }
 
-    /// <summary>Gives item 0 the first time, then shows every card's stored state.</summary>
-    protected static void GiveFirstAndShow(IEnumerable<ShopCard> cards, OwnedItems states)
+    /// <summary>Gives item 0 the first time, then shows every card's stored state and follows it.</summary>
+    protected void GiveFirstAndFollow(IEnumerable<ShopCard> cards, OwnedItems items)
+    {
+        foreach (var card in cards) items.GiveFirst(card.id);
+        Follow(cards, items);
+    }
+
+    protected void Follow(IEnumerable<ShopCard> cards, OwnedItems items)
     {
         foreach (var card in cards)
         {
-            states.GiveFirst(card.id);
-            card.UpdateState(states.Get(card.id));
+            card.UpdateState(items.Get(card.id));
+            this.Follow(items.States[card.id], card.UpdateState);
         }
-    }
-
-    protected static void Refresh(IEnumerable<ShopCard> cards, OwnedItems states)
-    {
-        foreach (var card in cards) card.UpdateState(states.Get(card.id));
     }
 
     protected static bool IsCard<T>(T[] cards, int id) => id >= 0 && id < cards.Length;

@@ -30,8 +30,8 @@ public sealed class ShopPanel : CoinShopPanel, ISkinShop
         BindFrame<ShopPanel>();
         RoleBtn.OnClick.AddListener(ChangeRoleForm);
         WearBtn.OnClick.AddListener(ChangeWearForm);
-        GiveFirstAndShow(skinItems, RoleStates);
-        RefWearItem();
+        GiveFirstAndFollow(skinItems, RoleStates);
+        Follow(wearItems, WearStates);
         var own = VehicleLooks.OwnCoat(BrawnManager.Instance.CurrentBike).Cab;
         foreach (var card in skinItems)
             if (card.paint != null) card.paint.Color = VehiclePaint.Swatch(VehiclePaint.CabColors, card.id, own);
@@ -52,8 +52,7 @@ public sealed class ShopPanel : CoinShopPanel, ISkinShop
     public void Buy(int id)
     {
         MenuButtons.PlayClick();
-        if (!IsCard(skinItems, id) || !Purchase.Buy(RoleStates, skinItems[id].id, skinItems[id].price)) return;
-        RefItem();
+        if (IsCard(skinItems, id)) Purchase.Buy(RoleStates, skinItems[id].id, skinItems[id].price);
     }
 
     public void Use(int id)
@@ -61,24 +60,17 @@ public sealed class ShopPanel : CoinShopPanel, ISkinShop
         MenuButtons.PlayClick();
         if (!IsCard(skinItems, id)) return;
         RoleStates.Use(skinItems.Select(c => c.id), skinItems[id].id);
-        RefItem();
     }
 
     /// <summary>Wearables are bought without the button sound.</summary>
     public void BuyWear(int id)
     {
-        if (!IsCard(wearItems, id) || !Purchase.Buy(WearStates, wearItems[id].id, wearItems[id].price)) return;
-        RefWearItem();
+        if (IsCard(wearItems, id)) Purchase.Buy(WearStates, wearItems[id].id, wearItems[id].price);
     }
 
     public void UseWear(int id)
     {
         if (!IsCard(wearItems, id)) return;
         WearStates.Use(wearItems.Select(c => c.id), wearItems[id].id);
-        RefWearItem();
     }
-
-    public void RefItem() => Refresh(skinItems, RoleStates);
-
-    public void RefWearItem() => Refresh(wearItems, WearStates);
 }

@@ -12,7 +12,7 @@ public sealed class SkinShopPanel : CoinShopPanel, ISkinShop
     public override void Init()
     {
         BindFrame<SkinShopPanel>();
-        GiveFirstAndShow(skinItems, States);
+        GiveFirstAndFollow(skinItems, States);
         var own = VehicleLooks.OwnCoat(BrawnManager.Instance.CurrentBike).Body;
         foreach (var card in skinItems)
             if (card.paint != null) card.paint.Color = VehiclePaint.Swatch(VehiclePaint.Bodies, card.id, own);
@@ -21,8 +21,7 @@ public sealed class SkinShopPanel : CoinShopPanel, ISkinShop
     public void Buy(int id)
     {
         MenuButtons.PlayClick();
-        if (!IsCard(skinItems, id) || !Purchase.Buy(States, skinItems[id].id, skinItems[id].price)) return;
-        RefItem();
+        if (IsCard(skinItems, id)) Purchase.Buy(States, skinItems[id].id, skinItems[id].price);
     }
 
     public void Use(int id)
@@ -30,8 +29,5 @@ public sealed class SkinShopPanel : CoinShopPanel, ISkinShop
         MenuButtons.PlayClick();
         if (!IsCard(skinItems, id)) return;
         States.Use(skinItems.Select(c => c.id), skinItems[id].id);
-        RefItem();
     }
-
-    public void RefItem() => Refresh(skinItems, States);
 }
