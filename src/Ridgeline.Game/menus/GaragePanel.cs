@@ -76,6 +76,11 @@ public sealed class GaragePanel : BasePanel
             // The starting vehicle is given, and put in use, on the first visit.
             Vehicles.GiveFirst(bike.id);
             bike.state = State.GetCarState(bike.id);
+            this.Follow(Vehicles.States[bike.id], stored =>
+            {
+                bike.state = (CarState)stored;
+                if (bike == OnView) ChangeState(bike.state);
+            });
         }
         InitBike();
     }
@@ -162,20 +167,13 @@ public sealed class GaragePanel : BasePanel
     /// <summary>Too few coins opens the coin reward; otherwise the price is paid and the vehicle is owned, not yet in use.</summary>
     public void BuyBike()
     {
-        if (OnView is not { } bike || !Purchase.Buy(Vehicles, bike.id, bike.price)) return;
-        bike.state = CarState.Owned;
-        ChangeState(CarState.Owned);
+        if (OnView is { } bike) Purchase.Buy(Vehicles, bike.id, bike.price);
     }
 
     /// <summary>The vehicle on view goes in use; the one in use before goes back to owned, in the store and on its item.</summary>
     public void UseBike()
     {
-        if (OnView is not { } chosen) return;
-        Vehicles.Use(Bikes.Select(b => b.id), chosen.id);
-        foreach (var bike in Bikes)
-            if (bike.state == CarState.Used) bike.state = CarState.Owned;
-        chosen.state = CarState.Used;
-        ChangeState(CarState.Used);
+        if (OnView is { } chosen) Vehicles.Use(Bikes.Select(b => b.id), chosen.id);
     }
 
     /// <summary>Only the vehicle on view stands on the turntable; the card tells about it.</summary>

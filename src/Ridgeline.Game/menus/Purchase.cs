@@ -6,10 +6,8 @@ namespace Ridgeline.Game.Menus;
 /// <summary>The buy button of the garage and the shops: pays and owns, or opens the coin offer when the balance is short.</summary>
 public static class Purchase
 {
-    public static bool Buy(OwnedItems items, int id, int price)
+    public static void Buy(OwnedItems items, int id, int price)
     {
-        if (items.Pay(id, price)) return true;
-        UIManager.Instance.ShowPanel<GetCoinsPanel>();
-        return false;
+        if (!items.Pay(id, price)) UIManager.Instance.ShowPanel<GetCoinsPanel>();
     }
 }
