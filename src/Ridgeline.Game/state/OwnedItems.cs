@@ -16,7 +16,6 @@ public sealed class OwnedItems(SlotFamily<int> states, Slot<int> inUse)
     public static readonly OwnedItems RoofItems = new(SavedKeys.RoofItemStates, SavedKeys.RoofItem);
 
     public SlotFamily<int> States => states;
-    public Slot<int> InUseSlot => inUse;
 
     public int Get(int id) => states[id].Value;
 

@@ -66,7 +66,7 @@ public static class SavedKeys
     {
         public static readonly Slot<int> StarLevel = new("StarLevel", 0, "kit level being played");
         public static readonly Slot<int> TotalCoins = new("TotalCoins", 0, "kit coin balance");
-        public static readonly Slot<float> LastTime = new("BestScoreDisplayMenu", 0f, "kit: time of the last finish, shown by the end screen");
+        public static readonly Slot<float> LastTime = new("BestScoreDisplayMenu", 0f, "kit: the run time its score screen shows, renewed every frame and saved with the next save");
         public static readonly Slot<int> VehicleIndex = new("VehicleIndex", 0, "kit vehicle chosen");
         public static readonly SlotFamily<int> Unlocked = new(n => "Unlock" + Num(n), 0, "kit level N: 1 once unlocked");
         public static readonly SlotFamily<int> Stars = new(n => Num(n) + "Stars", 0, "kit level N: best stars");

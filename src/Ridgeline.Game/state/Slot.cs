@@ -15,11 +15,7 @@ public sealed class Slot<T>(string key, T fallback, string meaning) : ISavedValu
     public T Default { get; } = fallback;
     public string Meaning { get; } = meaning;
 
-    public T Value
-    {
-        get => StoredValue.Read(Key, Default);
-        set => Write(value);
-    }
+    public T Value => StoredValue.Read(Key, Default);
 
     public bool IsStored => Preferences.HasKey(Key);
 

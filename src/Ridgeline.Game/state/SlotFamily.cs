@@ -2,7 +2,7 @@ namespace Ridgeline.Game.State;
 
 /// <summary>
 /// Slots that share a meaning and differ by a number in their key ("RunItemBike" + vehicle id,
-/// "GirdBox" + box). Each number's slot is made once, so its watchers are the same for every caller.
+/// "GirdBox" + box). Each number's slot is made once and kept; its watchers go by its key.
 /// </summary>
 public sealed class SlotFamily<T>(Func<int, string> keyOf, T fallback, string meaning) : ISavedValue where T : notnull
 {
