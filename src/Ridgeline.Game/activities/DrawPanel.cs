@@ -28,13 +28,13 @@ public sealed class DrawPanel : BasePanel
         (RewardKind.Coins, 1000),
     ];
 
-    /// <summary>The items of boxes 4 to 7: the slot that records one as won, and its name.</summary>
-    public static readonly IReadOnlyList<(Slot<int> Won, string Name)> Items =
+    /// <summary>The items of boxes 4 to 7: the slot that records one as won, and its name in both languages.</summary>
+    public static readonly IReadOnlyList<(Slot<int> Won, string Zh, string En)> Items =
     [
-        (SavedKeys.WonTrailer3, "运车拖车"),
-        (SavedKeys.WonTruck3, "橙丰卡车"),
-        (SavedKeys.WonTrailer4, "运载拖车"),
-        (SavedKeys.WonTrailer5, "食物拖车"),
+        (SavedKeys.WonTrailer3, "运车拖车", "Car hauler"),
+        (SavedKeys.WonTruck3, "橙丰卡车", "Orange truck"),
+        (SavedKeys.WonTrailer4, "运载拖车", "Flatbed"),
+        (SavedKeys.WonTrailer5, "食物拖车", "Food trailer"),
     ];
 
     public Button closeBtn = null!;
@@ -101,11 +101,11 @@ public sealed class DrawPanel : BasePanel
             Log.Error($"DrawPanel: there is no box {id} to pay");
             return;
         }
-        var (won, name) = Items[id - FirstItemBox];
+        var (won, zh, en) = Items[id - FirstItemBox];
         won.Write(1);
         var ui = UIManager.Instance;
         ui.ShowPanel<TipsPanel>();
         var picture = id - FirstItemBox < itemSprite.Length ? itemSprite[id - FirstItemBox] : null;
-        ui.GetPanel<TipsPanel>()?.UpdateContext(name, picture, null);
+        ui.GetPanel<TipsPanel>()?.UpdateContext(AdShow.AdFanYi(zh, en), picture, null);
     }
 }
