@@ -16,7 +16,6 @@ namespace Ridgeline.Game.Level.Ghosts;
 public sealed class GhostRace : Component
 {
     /// <summary>1 (the default) shows the ghost, 0 hides it.</summary>
-    public const string ShowGhostKey = "ShowGhost";
 
     // One pale colour without the paint: it reads as a ghost, not as a second car.
     public static readonly Material GhostMaterial = new() { Name = "Ghost", Color = new Color(0.6f, 0.92f, 1f, 0.5f), VertexColors = false };
@@ -38,12 +37,8 @@ public sealed class GhostRace : Component
 
     public static bool ShowGhost
     {
-        get => StoredSwitch.IsOn(ShowGhostKey);
-        set
-        {
-            StoredSwitch.Set(ShowGhostKey, value);
-            if (Static is { IsDestroyed: false } race && !value) race._ghost?.SetActive(false);
-        }
+        get => StoredSwitch.IsOn(SavedKeys.ShowGhost);
+        set => StoredSwitch.Set(SavedKeys.ShowGhost, value);
     }
 
     /// <summary>The run as recorded so far.</summary>
@@ -57,14 +52,21 @@ public sealed class GhostRace : Component
     /// <summary>True after <see cref="Finish"/> when the run set a new best.</summary>
     public bool IsNewBest { get; private set; }
 
-    protected override void Awake() => Static = this;
+    protected override void Awake()
+    {
+        Static = this;
+        this.Follow(SavedKeys.ShowGhost, _ =>
+        {
+            if (!ShowGhost) _ghost?.SetActive(false);
+        });
+    }
 
     protected override void Start()
     {
         level = BrawnManager.Instance.tempLevelId;
-        var vehicle = GameController.Static?.playerObject;
-        _body = vehicle?.GetComponent<Rigidbody>();
-        var vehicleId = vehicle?.GetComponent<VehicleController>()?.Spec.Id ?? BrawnManager.Instance.CurrentBike;
+        var driven = GameController.Static?.Driven;
+        _body = GameController.Static?.playerObject?.GetComponent<Rigidbody>();
+        var vehicleId = driven?.Spec.Id ?? BrawnManager.Instance.CurrentBike;
         _recording = new GhostTrack(level, vehicleId, Time.FixedDeltaTime);
         _best = GhostFiles.Load(level);
         if (_best == null) return;
