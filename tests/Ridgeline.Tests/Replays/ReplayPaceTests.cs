@@ -25,7 +25,7 @@ public sealed class ReplayPaceTests : FlowWorld
     {
         LevelScenes.Register();
         GameSettings.DataFolder = _folder;
-        Store.SetString(PrivacyConsent.Key, PrivacyConsent.AgreedValue);
+        Store.SetString(SavedKeys.PrivacyConsent.Key, PrivacyConsent.AgreedValue);
         Boot();
         Until(() => Scene == GameScenes.Home, [Frame], 3600);
     }
