@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Ridgeline.Bench;
+
+/// <summary>
+/// Where the resident set goes besides the managed heap: what the collector has committed, and the
+/// C heap (raylib, SQLite, stb) split into bytes in use and freed bytes the allocator still holds.
+/// The C heap figures come from glibc and read "n/a" elsewhere.
+/// </summary>
+internal readonly record struct MemorySplit(double CommittedMb, double? NativeInUseMb, double? NativeFreeMb, int Threads)
+{
+    private const double Mb = 1024 * 1024;
+
+    public static MemorySplit Now()
+    {
+        var committed = GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes / Mb;
+        using var self = Process.GetCurrentProcess();
+        var (inUse, free) = CHeap();
+        return new MemorySplit(committed, inUse, free, self.Threads.Count);
+    }
+
+    public override string ToString() =>
+        $"{CommittedMb,15:F0}  {Show(NativeInUseMb),14} / {Show(NativeFreeMb),-14}  {Threads,7}";
+
+    private static string Show(double? mb) => mb is { } v ? v.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) : "n/a";
+
+    private static (double?, double?) CHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return (null, null);
+        try
+        {
+            var info = mallinfo2();
+            return ((info.uordblks + info.hblkhd) / Mb, info.fordblks / Mb);
+        }
+        catch (EntryPointNotFoundException) { return (null, null); }
+        catch (DllNotFoundException) { return (null, null); }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    [DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 mallinfo2();
+}
