@@ -60,7 +60,7 @@ public static class PictureFrameBench
                 for (var i = 0; i < FramesAfter; i++) frames.Add(Time(() => window.RunFrame()));
                 target.Sprite = original;
                 longest.Add(frames.Max());
-                Console.WriteLine($"round {round}: drawn after {(drawnAfter < 0 ? "never" : drawnAfter + " frames")}, longest frame {frames.Max():F1} ms " +
+                Console.WriteLine($"round {round}: drawn after {(drawnAfter < 0 ? "never" : drawnAfter + " frames")}, longest frame {frames.Max():F1} ms (frame {frames.IndexOf(frames.Max()) + 1}) " +
                                   $"({frames.Max() / Median(empty):F0} x the empty frame's median), frames over 50 ms: {frames.Count(f => f > 50)}");
             }
             var worst = Median(longest);

@@ -9,19 +9,35 @@ namespace Ridgeline.Tests.Rendering;
 
 /// <summary>
 /// Pictures from outside decode on a worker with raylib's own decoder and reach the GPU between frames,
-/// one a frame. The upload is faked (no GL context here); it records where and when it ran.
+/// a band of rows a frame. The GPU side is faked (no GL context here); it records where and when it ran.
 /// </summary>
 public sealed class TextureCacheTests : IDisposable
 {
     private readonly ManualResetEventSlim _gate = new(initialState: false);
     private readonly ConcurrentBag<int> _decodingThreads = new();
-    private readonly List<(int Thread, int Width, int Height)> _uploads = new();
+    private readonly FakeGpu _gpu = new();
     private readonly TextureCache _cache;
-    private uint _nextId;
 
     public TextureCacheTests()
     {
-        _cache = new TextureCache(Decode, Upload, _ => { });
+        _cache = new TextureCache(Decode, _gpu);
+    }
+
+    private sealed class FakeGpu : IPictureUpload
+    {
+        public readonly List<(int Thread, int Width, int Height)> Created = new();
+        public readonly List<(uint Id, int FirstRow, int Rows)> Filled = new();
+        public readonly List<uint> Unloaded = new();
+
+        public Texture2D Create(Image image)
+        {
+            Created.Add((Environment.CurrentManagedThreadId, image.Width, image.Height));
+            return new Texture2D { Id = (uint)Created.Count, Width = image.Width, Height = image.Height };
+        }
+
+        public void Fill(Texture2D gpu, Image image, int firstRow, int rows) => Filled.Add((gpu.Id, firstRow, rows));
+
+        public void Unload(Texture2D gpu) => Unloaded.Add(gpu.Id);
     }
 
     private Image Decode(byte[] bytes)
@@ -30,12 +46,6 @@ public sealed class TextureCacheTests : IDisposable
         // Decoding on the caller's thread would hold the frame here until the timeout.
         _gate.Wait(TimeSpan.FromSeconds(10));
         return TextureCache.DecodeWithRaylib(bytes);
-    }
-
-    private Texture2D Upload(Image image)
-    {
-        _uploads.Add((Environment.CurrentManagedThreadId, image.Width, image.Height));
-        return new Texture2D { Id = ++_nextId, Width = image.Width, Height = image.Height };
     }
 
     public void Dispose()
@@ -67,16 +77,39 @@ public sealed class TextureCacheTests : IDisposable
         for (var frame = 0; frame < 3; frame++) _cache.EndFrame();
         Assert.True(_cache.IsDecoding(picture));
         Assert.Null(_cache.Get(picture));
-        Assert.Empty(_uploads);
+        Assert.Empty(_gpu.Created);
 
         _gate.Set();
         var frames = FramesUntil(() => _cache.Get(picture) != null, [picture]);
 
-        Assert.InRange(frames, 1, 400);
+        Assert.InRange(frames, 2, 400);
         Assert.DoesNotContain(drawing, _decodingThreads);
-        Assert.Equal([(drawing, 2048, 1024)], _uploads);
+        Assert.Equal([(drawing, 2048, 1024)], _gpu.Created);
+        // 8 MB of pixels: two bands of 4 MB, in two frames, the texture drawn only once both are in.
+        Assert.Equal([(1u, 0, 512), (1u, 512, 512)], _gpu.Filled);
         Assert.False(_cache.IsDecoding(picture));
         Assert.Equal(2048, _cache.Get(picture)!.Value.Width);
+    }
+
+    [Fact]
+    public void A_picture_half_sent_has_no_texture_and_is_still_coming()
+    {
+        var picture = EngineTexture.FromEncoded(Pictures.Png(4096, 4096))!;
+        _gate.Set();
+
+        FramesUntil(() => _gpu.Filled.Count == 1, [picture]);
+        Assert.Null(_cache.Get(picture));
+        Assert.True(_cache.IsDecoding(picture));
+
+        for (var frame = 2; frame <= 16; frame++)
+        {
+            Assert.Null(_cache.Get(picture));
+            _cache.EndFrame();
+        }
+        Assert.NotNull(_cache.Get(picture));
+        Assert.Equal(16, _gpu.Filled.Count);
+        Assert.Equal(4096, _gpu.Filled.Sum(f => f.Rows));
+        Assert.Equal(Enumerable.Range(0, 16).Select(i => i * 256), _gpu.Filled.Select(f => f.FirstRow));
     }
 
     [Fact]
@@ -90,15 +123,15 @@ public sealed class TextureCacheTests : IDisposable
         Thread.Sleep(200);
 
         foreach (var p in pictures) Assert.Null(_cache.Get(p));
-        Assert.Empty(_uploads);
+        Assert.Empty(_gpu.Created);
 
         for (var frame = 1; frame <= 3; frame++)
         {
             _cache.EndFrame();
-            Assert.Equal(frame, _uploads.Count);
+            Assert.Equal(frame, _gpu.Filled.Count);
             Assert.Equal(frame, pictures.Count(p => _cache.Get(p) != null));
         }
-        Assert.Equal([16, 32, 48], _uploads.Select(u => u.Width).Order());
+        Assert.Equal([16, 32, 48], _gpu.Created.Select(u => u.Width).Order());
     }
 
     [Fact]
@@ -114,7 +147,7 @@ public sealed class TextureCacheTests : IDisposable
 
         Assert.InRange(frames, 1, 400);
         Assert.Null(_cache.Get(broken));
-        Assert.Equal([64], _uploads.Select(u => u.Width));
+        Assert.Equal([64], _gpu.Created.Select(u => u.Width));
     }
 
     [Fact]
@@ -140,6 +173,20 @@ public sealed class TextureCacheTests : IDisposable
         Thread.Sleep(200);
         _cache.EndFrame();
 
-        Assert.Empty(_uploads);
+        Assert.Empty(_gpu.Created);
+    }
+
+    [Fact]
+    public void A_picture_half_sent_when_the_cache_goes_leaves_no_texture_behind()
+    {
+        var picture = EngineTexture.FromEncoded(Pictures.Png(2048, 2048))!;
+        _gate.Set();
+        FramesUntil(() => _gpu.Filled.Count == 1, [picture]);
+
+        _cache.Dispose();
+        _cache.EndFrame();
+
+        Assert.Equal([1u], _gpu.Unloaded);
+        Assert.Single(_gpu.Filled);
     }
 }
