@@ -8,7 +8,7 @@ namespace Ridgeline.Bench;
 /// C heap (raylib, SQLite, stb) split into bytes in use and freed bytes the allocator still holds.
 /// The C heap figures come from glibc and read "n/a" elsewhere.
 /// </summary>
-internal readonly record struct MemorySplit(double CommittedMb, double? NativeInUseMb, double? NativeFreeMb, int Threads)
+internal readonly record struct MemorySplit(double CommittedMb, double? NativeInUseMb, double? NativeFreeMb, int Threads, double? AnonymousMb, double? FileMb)
 {
     private const double Mb = 1024 * 1024;
 
@@ -17,11 +17,23 @@ internal readonly record struct MemorySplit(double CommittedMb, double? NativeIn
         var committed = GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes / Mb;
         using var self = Process.GetCurrentProcess();
         var (inUse, free) = CHeap();
-        return new MemorySplit(committed, inUse, free, self.Threads.Count);
+        return new MemorySplit(committed, inUse, free, self.Threads.Count, Status("RssAnon:"), Status("RssFile:"));
     }
 
     public override string ToString() =>
-        $"{CommittedMb,15:F0}  {Show(NativeInUseMb),14} / {Show(NativeFreeMb),-14}  {Threads,7}";
+        $"{CommittedMb,15:F0}  {Show(NativeInUseMb),14} / {Show(NativeFreeMb),-14}  {Threads,7}  {Show(AnonymousMb),9}  {Show(FileMb),9}";
+
+    public const string Header = "GC committed MB  native heap MB (in use / free)  threads  anon MB  files MB";
+
+    /// <summary>A resident-set line of /proc/self/status (anonymous memory, or mapped files such as code), in MB.</summary>
+    private static double? Status(string field)
+    {
+        if (!File.Exists("/proc/self/status")) return null;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith(field, StringComparison.Ordinal))
+                return double.Parse(line[field.Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024;
+        return null;
+    }
 
     private static string Show(double? mb) => mb is { } v ? v.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) : "n/a";
 

@@ -30,7 +30,7 @@ public static class SoakBench
             app.Start();
             Play(app, "wait 0.5\nclick onEnter\nwait-scene MainScene\nset-pref TestLevels 10\n");
             var clock = Stopwatch.StartNew();
-            Console.WriteLine("cycle  minutes  levels  heap MB  vs first  RSS MB  vs first  steps failed  GC committed MB  native heap MB (in use / free)  threads");
+            Console.WriteLine("cycle  minutes  levels  heap MB  vs first  RSS MB  vs first  steps failed  " + MemorySplit.Header);
             (double Heap, double Rss)? first = null;
             for (var cycle = 1; cycle <= 2 || clock.Elapsed.TotalMinutes < minutes; cycle++)
             {
