@@ -22,6 +22,9 @@ public static class SceneManager
 
     public static Scene? ActiveScene => S.Active;
 
+    /// <summary>True from a load request until the end of that frame, when the new scene is built.</summary>
+    public static bool IsLoading => S.HasPending;
+
     /// <summary>Adds a scene to the build list; <paramref name="build"/> creates its objects.</summary>
     public static void Register(string name, int buildIndex, Action<Scene> build) => S.Register(name, buildIndex, build);
 
