@@ -16,7 +16,8 @@ public sealed record Theme(
     (string Kind, float Weight)[] Trees,
     int TreeCount,
     int RockCount,
-    string[] Hazards)
+    string[] Hazards,
+    int DuneCount = 0)
 {
     public static readonly IReadOnlyDictionary<string, Theme> All = new[]
     {
@@ -33,11 +34,11 @@ public sealed record Theme(
         {
             SkyTop = "#2FAEEB", SkyHorizon = "#E4F7FF", Fog = "#E2F4F8", FogStart = 160, FogEnd = 420,
             SunDirection = Dir(0.3f, -0.9f, 0.3f), Sun = "#FFFBEA", SunIntensity = 1.05f, Ambient = "#9CB8C8",
-            GroundLow = "#EFD9A0", GroundHigh = "#A9CF6E", Cliff = "#C8B08A", Track = "#B48A56", TrackEdge = "#94703F",
-            BasePlane = "#22A4C8", Foliage = "#46A83A", Trunk = "#9C7A4E", Rock = "#B5A68C",
+            GroundLow = "#F5E6BE", GroundHigh = "#FBF0D2", Cliff = "#D2B482", Track = "#B48A56", TrackEdge = "#94703F",
+            BasePlane = "#22A4C8", Foliage = "#46A83A", Trunk = "#9C7A4E", Rock = "#B5A68C", Surf = "#F4FBFF",
         }, TerrainStyle.Coast, 5, 150, 0.3f,
             [(PropKinds.Palm, 0.8f), (PropKinds.Bush, 0.2f)], 120, 35,
-            [HazardKinds.Barrel, HazardKinds.Mine]),
+            [HazardKinds.Barrel, HazardKinds.Mine], DuneCount: 60),
         new Theme("autumn", () => new Look
         {
             SkyTop = "#72BCE6", SkyHorizon = "#F4E4C8", Fog = "#F0DCBC", FogStart = 130, FogEnd = 340,

@@ -147,7 +147,7 @@ public static class LevelBuilder
             Draw(go, kit.Get(p.Kind, n), shadow: true);
             if (p.Kind == PropKinds.Rock)
                 Obstacle<SphereCollider>(go, c => { c.Radius = 1.0f; c.Center = new Vector3(0, 0.35f, 0); });
-            else if (p.Kind != PropKinds.Bush)
+            else if (p.Kind is not (PropKinds.Bush or PropKinds.Dune))
                 Obstacle<CapsuleCollider>(go, c => { c.Radius = 0.35f; c.Height = 3f; c.Center = new Vector3(0, 1.5f, 0); });
         }
         var wood = Color.Lerp(Hex(data.Look.Trunk), Palette.Cream, 0.55f);
