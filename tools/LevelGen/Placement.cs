@@ -105,7 +105,7 @@ public sealed class Placement(Path2D path, Course course, Theme theme, HeightGri
     }
 
     /// <summary>Where a coin sits over a jump: metres past the lip and height above the lip.</summary>
-    public static readonly (float Along, float Rise)[] ArcCoins = [(-1f, 1.1f), (2.5f, 1.15f), (5.5f, 0.8f)];
+    public static readonly (float Along, float Rise)[] ArcCoins = [(-1f, 1.1f), (2f, 1.1f), (4.5f, 0.8f)];
 
     /// <summary>
     /// Coins along the flight off a kicker, low enough that a car leaving the lip at any speed
