@@ -13,6 +13,10 @@ public static class VehicleProbe
     /// {"position":[x,y,z],"speedKmh":s,"upY":u,"groundedWheels":n,"progress":p,"resets":r}: progress
     /// runs from 0 at the route's start to 1 at its end. Null without a running level.
     /// </summary>
+    /// <summary>How many of the running level's car's wheels touch the ground; null without a running level.</summary>
+    public static int? GroundedWheels() =>
+        GameObject.FindObjectsOfType<IDrivenLevel>().FirstOrDefault() is { Bus: { } car } ? car.GroundedWheels : null;
+
     public static string? Json()
     {
         var level = GameObject.FindObjectsOfType<IDrivenLevel>().FirstOrDefault();

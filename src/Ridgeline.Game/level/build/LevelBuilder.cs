@@ -51,6 +51,7 @@ public static class LevelBuilder
         AddGround(root, ready);
         var props = Child(root, "Props");
         AddProps(props, data, grid);
+        JumpDressing.Add(props, data, route, grid, SignMaterial);
         var (startTrigger, startLight) = AddStart(root, props, data);
         var finishTrigger = AddFinish(root, props, data);
         StaticBatch.Combine(props, grid.HeightAt, PropCell);

@@ -102,6 +102,40 @@ internal static class Pieces
         return b.Build("Hazards/WarningSign");
     }
 
+    /// <summary>
+    /// A yellow diamond with a black rim and a black kicker on it, a car's flight arcing off its
+    /// lip: the board before a jump, facing the drivers coming (-Z), drawn unlit like the warning sign.
+    /// </summary>
+    public static Mesh JumpSign()
+    {
+        var b = new MeshBuilder();
+        Diamond(b, 0.85f, -0.02f, Palette.WarningDark);
+        Diamond(b, 0.72f, -0.04f, Palette.Warning);
+        var n = -Vector3.UnitZ;
+        // the kicker: a wedge rising to the right
+        int p = b.AddVertex(new Vector3(-0.4f, -0.3f, -0.06f), n, Palette.WarningDark),
+            q = b.AddVertex(new Vector3(0.2f, -0.3f, -0.06f), n, Palette.WarningDark),
+            r = b.AddVertex(new Vector3(0.2f, 0.02f, -0.06f), n, Palette.WarningDark);
+        b.AddTriangle(p, q, r);
+        // the flight: dots arcing off the lip
+        for (var k = 0; k < 4; k++)
+        {
+            var t = (k + 1) / 4f;
+            b.Append(MeshBuilder.Box(new Vector3(0.08f, 0.08f, 0.02f), Palette.WarningDark), At(-0.15f + 0.5f * t, 0.08f + 0.42f * t - 0.3f * t * t, -0.06f));
+        }
+        b.Append(MeshBuilder.Box(new Vector3(1.2f, 1.2f, 0.02f), Palette.DangerDark), Matrix4x4.CreateRotationZ(MathF.PI / 4) * At(0, 0, 0.02f));
+        return b.Build("Jumps/Sign");
+    }
+
+    /// <summary>A square standing on a corner, <paramref name="radius"/> from its centre to each corner, facing -Z at depth <paramref name="z"/>.</summary>
+    private static void Diamond(MeshBuilder b, float radius, float z, Color color)
+    {
+        var n = -Vector3.UnitZ;
+        int top = b.AddVertex(new Vector3(0, radius, z), n, color), right = b.AddVertex(new Vector3(radius, 0, z), n, color),
+            bottom = b.AddVertex(new Vector3(0, -radius, z), n, color), left = b.AddVertex(new Vector3(-radius, 0, z), n, color);
+        b.AddQuad(top, right, bottom, left);
+    }
+
     /// <summary>An upright equilateral triangle of <paramref name="radius"/> around the origin at depth <paramref name="z"/>.</summary>
     private static void Triangle(MeshBuilder b, float radius, float z, Color color, bool back = false)
     {
