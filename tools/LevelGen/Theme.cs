@@ -95,10 +95,10 @@ public sealed record Theme(
             [HazardKinds.Barrel, HazardKinds.Mine, HazardKinds.Spikes]),
         new Theme("night", () => new Look
         {
-            SkyTop = "#0A1440", SkyHorizon = "#2C4080", Fog = "#1E2C5C", FogStart = 80, FogEnd = 250,
-            SunDirection = Dir(0.3f, -0.7f, -0.5f), Sun = "#BCD2FF", SunIntensity = 0.8f, Ambient = "#52629A",
+            SkyTop = "#050A26", SkyHorizon = "#1C2A5C", Fog = "#121C40", FogStart = 70, FogEnd = 230,
+            SunDirection = Dir(0.3f, -0.7f, -0.5f), Sun = "#A8BEFF", SunIntensity = 0.5f, Ambient = "#3C4878",
             GroundLow = "#2F6048", GroundHigh = "#3F7252", Cliff = "#4A5262", Track = "#D2BA90", TrackEdge = "#968262",
-            BasePlane = "#16305A", Foliage = "#1F4C3A", Trunk = "#3A2C24", Rock = "#5C6272",
+            BasePlane = "#16305A", Foliage = "#1F4C3A", Trunk = "#3A2C24", Rock = "#5C6272", Lamps = "#FFC878",
         }, TerrainStyle.Rolling, 12, 170, 0.05f,
             [(PropKinds.Pine, 0.6f), (PropKinds.Broadleaf, 0.4f)], 180, 45,
             [HazardKinds.Barrel, HazardKinds.Mine, HazardKinds.Spikes]),

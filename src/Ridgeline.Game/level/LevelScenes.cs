@@ -45,6 +45,7 @@ public static class LevelScenes
             cars[id].AddComponent<GameOver>().destroyParticles = explosion;
             controllers[id] = cars[id].GetComponent<VehicleController>()!;
             controllers[id].brakeReverses = true;
+            if (world.Data.Look.Lamps.Length > 0) Headlights.Fit(cars[id], VehicleCatalog.Get(id), Engine.Color.FromHex(world.Data.Look.Lamps));
         }
         DrivingCamera.Create().Transform.SetParent(run.Transform);
         var controller = new GameObject(nameof(GameController));

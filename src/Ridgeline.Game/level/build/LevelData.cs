@@ -203,6 +203,9 @@ public sealed class Look
     public string Trunk { get; set; } = "";
     public string Rock { get; set; } = "";
 
+    /// <summary>The glow of the street lamps, the arches' bulbs and the headlights; empty in daylight, where none are lit.</summary>
+    public string Lamps { get; set; } = "";
+
     /// <summary>The foam where the sea meets the shore; empty where no surf breaks.</summary>
     public string Surf { get; set; } = "";
 }
