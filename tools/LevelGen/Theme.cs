@@ -34,7 +34,7 @@ public sealed record Theme(
         {
             SkyTop = "#2FAEEB", SkyHorizon = "#E4F7FF", Fog = "#E2F4F8", FogStart = 160, FogEnd = 420,
             SunDirection = Dir(0.3f, -0.9f, 0.3f), Sun = "#FFFBEA", SunIntensity = 1.05f, Ambient = "#9CB8C8",
-            GroundLow = "#F5E6BE", GroundHigh = "#FBF0D2", Cliff = "#D2B482", Track = "#B48A56", TrackEdge = "#94703F",
+            GroundLow = "#F2D6A0", GroundHigh = "#E2BE80", Cliff = "#D2B482", Track = "#B48A56", TrackEdge = "#94703F",
             BasePlane = "#22A4C8", Foliage = "#46A83A", Trunk = "#9C7A4E", Rock = "#B5A68C", Surf = "#F4FBFF",
         }, TerrainStyle.Coast, 5, 150, 0.3f,
             [(PropKinds.Palm, 0.8f), (PropKinds.Bush, 0.2f)], 120, 35,
