@@ -17,6 +17,14 @@ public static class VehicleProbe
     public static int? GroundedWheels() =>
         GameObject.FindObjectsOfType<IDrivenLevel>().FirstOrDefault() is { Bus: { } car } ? car.GroundedWheels : null;
 
+    /// <summary>How many metres along its route the running level's car is; null without a running level.</summary>
+    public static float? Along()
+    {
+        var level = GameObject.FindObjectsOfType<IDrivenLevel>().FirstOrDefault();
+        if (level is not { Bus: { } car, Route: { } route }) return null;
+        return (level as Component)?.GetComponent<CourseKeeper>()?.Progress ?? route.Project(car.Body.Position);
+    }
+
     public static string? Json()
     {
         var level = GameObject.FindObjectsOfType<IDrivenLevel>().FirstOrDefault();

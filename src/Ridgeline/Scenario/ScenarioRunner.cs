@@ -117,6 +117,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "wait-for": return WaitUntil(s, shown: true);
             case "wait-gone": return WaitUntil(s, shown: false);
             case "wait-airborne": return WaitAirborne(s);
+            case "wait-along": return WaitAlong(s);
             case "autopilot":
                 if ((s.Arg(0) == "crash" ? LevelAutopilot.Crash() : LevelAutopilot.Switch(s.Arg(0) == "on")) is { } why) return why;
                 Frames(1);
@@ -275,6 +276,22 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             Frames(1);
         }
         return $"the car kept a wheel on the ground for {s.Arg(0)} s";
+    }
+
+    /// <summary>Runs frames until the running level's car is the step's metres along its route, at most the step's seconds.</summary>
+    private string? WaitAlong(ScenarioStep s)
+    {
+        ScenarioParser.TryNumber(s.Arg(0), out var metres);
+        ScenarioParser.TryNumber(s.Arg(1), out var most);
+        var frames = (int)Math.Ceiling(most / FrameSeconds - 1e-9);
+        for (var i = 0; ; i++)
+        {
+            if (VehicleProbe.Along() is not { } along) return VehicleProbe.NoVehicle;
+            if (along >= metres) return null;
+            if (i == frames || _closed) break;
+            Frames(1);
+        }
+        return $"the car is {VehicleProbe.Along() ?? 0:0} m along after {s.Arg(1)} s, short of {s.Arg(0)} m";
     }
 
     private string? WaitUntil(ScenarioStep s, bool shown)
