@@ -91,15 +91,17 @@ internal static class JumpDressing
             foreach (var side in new[] { -1f, 1f })
                 Beam(b, Surface(s, side * half * 0.55f, TrackRibbon.Lift + 0.04f), tip, new Vector2(0.55f, 0.04f), Palette.Warning);
         }
-        // the lip plate, striped yellow and black across the track
+        // the lip plate, striped yellow and black across the track, laid over the crest the track is lifted across
+        Vector3 OverCrest(float across)
+        {
+            var p = Surface(jump.Lip - 0.35f, across, 0);
+            for (var s = jump.Lip - 2.5f; s <= jump.Lip + 1.5f; s += 0.5f) p.Y = MathF.Max(p.Y, Surface(s, across, 0).Y);
+            return p + new Vector3(0, TrackRibbon.Lift + 0.08f, 0);
+        }
         var stripes = 10;
         for (var n = 0; n < stripes; n++)
-        {
-            var a = -half + route.Width * n / stripes;
-            var c = -half + route.Width * (n + 1) / stripes;
-            Beam(b, Surface(jump.Lip - 0.35f, a, TrackRibbon.Lift + 0.06f), Surface(jump.Lip - 0.35f, c, TrackRibbon.Lift + 0.06f),
+            Beam(b, OverCrest(-half + route.Width * n / stripes), OverCrest(-half + route.Width * (n + 1) / stripes),
                 new Vector2(0.7f, 0.06f), n % 2 == 0 ? Palette.Warning : Palette.WarningDark);
-        }
         return b.Build("Kicker");
     }
 }
