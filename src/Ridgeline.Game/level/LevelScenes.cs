@@ -2,6 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.Level.Build;
 using Ridgeline.Game.Level.Ghosts;
+using Ridgeline.Game.Level.Replays;
 using Ridgeline.Game.Level.Vehicles;
 using Ridgeline.Game.Scenes;
 
@@ -61,6 +62,14 @@ public static class LevelScenes
         var ghosts = new GameObject(nameof(GhostRace));
         ghosts.Transform.SetParent(run.Transform);
         ghosts.AddComponent<GhostRace>();
+        ghosts.AddComponent<ReplayRecorder>().level = level;
+        if (ReplayPlayback.Take(level) is { } replay)
+        {
+            controller.GetComponent<GameController>()!.vehicleId = replay.VehicleId;
+            var player = ghosts.AddComponent<ReplayPlayer>();
+            player.replay = replay;
+            player.playback = ReplayPlayback.Current;
+        }
         run.AddComponent<QuickRestart>();
         run.SetActive(true);
         return world;

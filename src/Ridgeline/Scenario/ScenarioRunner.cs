@@ -159,6 +159,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "dump":
                 transcript.Dump();
                 return null;
+            case "replay": return ReplayStep.Play(s.Arg(0), Frames, () => _closed);
             case "probe":
                 if (VehicleProbe.Json() is not { } probe) return VehicleProbe.NoVehicle;
                 transcript.Vehicle(probe);
