@@ -23,6 +23,9 @@ public sealed class Options
     public bool Legacy { get; private set; }
     public bool? Fullscreen { get; private set; }
     public (int W, int H)? Size { get; private set; }
+
+    /// <summary>Percent of the window's pixels the 3D scene is drawn at.</summary>
+    public int RenderScale { get; private set; } = 100;
     public string SupportMail { get; private set; } = HostOptions.DefaultSupportMail;
     public string? PoseTraceFile { get; private set; }
 
@@ -99,6 +102,12 @@ public sealed class Options
                         throw new OptionException("--size takes WIDTHxHEIGHT, at least 320x240");
                     o.Size = (w, h);
                     break;
+                case "--render-scale":
+                    var scale = Value().TrimEnd('%');
+                    o.RenderScale = int.TryParse(scale, out var percent) && Engine.Screen.RenderScales.Contains(percent)
+                        ? percent
+                        : throw new OptionException($"--render-scale takes 100, 85 or 70, not '{scale}'");
+                    break;
                 default: throw new OptionException($"unknown option '{a}' (see --help)");
             }
         }
@@ -134,6 +143,7 @@ public sealed class Options
           --legacy                     play the older fifteen-level time-trial kit instead of the game
           --fullscreen | --windowed    start in fullscreen or in a window
           --size WxH                   window size (default 1280x720)
+          --render-scale 100|85|70     draw the 3D scene at that percent of the window's pixels (default 100)
           --version, --help
 
         Scenario files: one step a line, '#' starts a comment. Headless frames are 1/60 s of real time
