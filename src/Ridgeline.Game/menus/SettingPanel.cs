@@ -5,13 +5,14 @@ using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Ghosts;
+using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Menus;
 
 /// <summary>
 /// The settings: music and sound switches, fullscreen, the pause when the window loses the focus, the
-/// best-run ghost, the host's lucky-bag surprises, the language of the next start and the driving
+/// best-run ghost, the host's lucky-bag surprises, the render scale, the language of the next start and the driving
 /// keys, and the privacy policy. The channel decides on the mail line and the log-out button, and
 /// removes the volume switches on the oppo channels; the sidebar button decides for itself.
 /// </summary>
@@ -37,6 +38,7 @@ public sealed class SettingPanel : MenuPopUp
     public Button ghostBtn = null!;
     public Button surpriseBtn = null!;
     public Button languageBtn = null!;
+    public Button renderScaleBtn = null!;
     public Button sidebarBtn = null!;
 
     /// <summary>Opens the privacy policy inside the game.</summary>
@@ -79,7 +81,14 @@ public sealed class SettingPanel : MenuPopUp
             ShowLanguage();
         });
 
+        MenuButtons.OnClick(renderScaleBtn, () =>
+        {
+            RenderScaleChoice.Choose(RenderScaleChoice.After(Screen.RenderScale));
+            ShowRenderScale();
+        });
+
         ShowVolumes();
+        ShowRenderScale();
         ShowSwitch(focusPauseBtn, FocusPause.Enabled);
         ShowSwitch(ghostBtn, GhostRace.ShowGhost);
         ShowSwitch(surpriseBtn, SurpriseEvents.Enabled);
@@ -121,6 +130,8 @@ public sealed class SettingPanel : MenuPopUp
         soundOpenBtn.GameObject.SetActive(BKMusic.SoundOn);
         soundCloseBtn.GameObject.SetActive(!BKMusic.SoundOn);
     }
+
+    private void ShowRenderScale() => SetLabel(renderScaleBtn, Screen.RenderScale + "%");
 
     private static void ShowSwitch(Button button, bool on) => SetLabel(button, on ? AdShow.AdFanYi("开", "On") : AdShow.AdFanYi("关", "Off"));
 

@@ -24,8 +24,8 @@ public sealed class Options
     public bool? Fullscreen { get; private set; }
     public (int W, int H)? Size { get; private set; }
 
-    /// <summary>Percent of the window's pixels the 3D scene is drawn at.</summary>
-    public int RenderScale { get; private set; } = 100;
+    /// <summary>Percent of the window's pixels the 3D scene is drawn at, for this run; none: the one chosen in the settings.</summary>
+    public int? RenderScale { get; private set; }
     public string SupportMail { get; private set; } = HostOptions.DefaultSupportMail;
     public string? PoseTraceFile { get; private set; }
 
@@ -143,7 +143,8 @@ public sealed class Options
           --legacy                     play the older fifteen-level time-trial kit instead of the game
           --fullscreen | --windowed    start in fullscreen or in a window
           --size WxH                   window size (default 1280x720)
-          --render-scale 100|85|70     draw the 3D scene at that percent of the window's pixels (default 100)
+          --render-scale 100|85|70     draw the 3D scene at that percent of the window's pixels
+                                       (default: the settings' choice, at first 100)
           --version, --help
 
         Scenario files: one step a line, '#' starts a comment. Headless frames are 1/60 s of real time

@@ -97,7 +97,7 @@ public sealed class WindowApp : IDisposable
             using var audio = RaylibAudio.TryStart();
             using var window = new WindowApp(app, size, audio, glyphs, interruption);
             if (options.Fullscreen == true) window.ToggleFullscreen();
-            Screen.RenderScale = options.RenderScale;
+            Screen.RenderScale = options.RenderScale ?? Game.State.RenderScaleChoice.Saved;
 
             var code = play(window);
             WindowSizeFile.Write(app.DataFolderPath, window._windowedSize.W, window._windowedSize.H);

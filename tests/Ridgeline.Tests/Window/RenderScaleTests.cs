@@ -8,12 +8,14 @@ namespace Ridgeline.Tests.Window;
 public sealed class RenderScaleTests : EngineWorld
 {
     [Theory]
-    [InlineData(new string[0], 100)]
     [InlineData(new[] { "--render-scale", "100" }, 100)]
     [InlineData(new[] { "--render-scale", "85" }, 85)]
     [InlineData(new[] { "--render-scale", "70%" }, 70)]
     public void The_render_scale_option_takes_the_offered_percentages(string[] args, int percent) =>
         Assert.Equal(percent, Options.Parse(args).RenderScale);
+
+    [Fact]
+    public void Without_the_option_the_run_takes_the_settings_choice() => Assert.Null(Options.Parse([]).RenderScale);
 
     [Theory]
     [InlineData("50")]
