@@ -22,6 +22,7 @@ public sealed class GameApp : IDisposable
     private readonly IPreferenceStore _store;
     private readonly IDisposable? _console;
     private readonly PoseTrace? _poseTrace;
+    private readonly SaveRetry? _saveRetry;
     private bool _disposed;
 
     private readonly bool _legacy;
@@ -46,6 +47,7 @@ public sealed class GameApp : IDisposable
         _store = saved.Store;
         Unsaved = saved.Unsaved;
         Preferences.Current = _store;
+        if (_store is SqlitePreferenceStore durable) _saveRetry = new SaveRetry(durable);
         if (options.Language == null) Game.UI.StartLanguage.Apply();
 
         var channel = options.ChannelFile is { } file ? DesktopHost.ReadChannelFile(file) : null;
@@ -85,6 +87,8 @@ public sealed class GameApp : IDisposable
         if (_legacy)
         {
             // The older fifteen-level kit is a game of its own: none of the main game's scenes lead there.
+            // It has no language manager of its own, so it takes the device's language here.
+            Game.UI.LanguageManager.mLanguage = Game.UI.LanguageManager.FromCulture(DeviceLanguage.Current);
             Game.Legacy.KitScenes.Register();
             Runtime.LoadFirstScene(Game.Legacy.KitScenes.PlayScreen);
         }
@@ -105,6 +109,7 @@ public sealed class GameApp : IDisposable
     {
         Host.Tick(realDelta);
         Runtime.Step(realDelta);
+        _saveRetry?.Tick(realDelta);
     }
 
     /// <summary>A clean exit: the store saved and its journal folded in.</summary>
