@@ -68,11 +68,14 @@ public sealed record PreparedLevel(LevelData Data, HeightGrid Grid, Route Route,
     public static PreparedLevel Make(LevelData data)
     {
         var grid = data.Terrain.ToGrid();
+        // the props and their batches need only the ground's heights: made beside the ground's paint and the track
+        var props = Task.Run(() => PropLayout.Make(data, grid));
         var route = data.ToRoute();
         var paint = GroundPaint.Paint(grid, data);
         var colors = new Color32[paint.Length];
         for (var k = 0; k < paint.Length; k++) colors[k] = Color32.From(paint[k]);
-        return new PreparedLevel(data, grid, route, TerrainRenderer.Chunk(grid, colors), TrackRibbon.Build(route, grid, data.Look),
-            PropLayout.Make(data, grid));
+        var ground = TerrainRenderer.Chunk(grid, colors);
+        var track = TrackRibbon.Build(route, grid, data.Look);
+        return new PreparedLevel(data, grid, route, ground, track, props.GetAwaiter().GetResult());
     }
 }
