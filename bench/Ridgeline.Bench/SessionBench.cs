@@ -90,11 +90,6 @@ public static class SessionBench
                 driver.Frames.Where(f => f.Ms > 1000 / 30.0).OrderByDescending(f => f.Ms).Take(Longest).ToList());
             return 0;
         });
-        // the builds that had to wait for their level's worker, which the frames alone do not tell
-        var log = Path.Combine(data, "ridgeline.log");
-        if (File.Exists(log))
-            foreach (var line in File.ReadLines(log).Where(l => l.Contains("its build waited", StringComparison.Ordinal)))
-                Console.Error.WriteLine("  " + line);
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         Console.WriteLine("RESULT " + JsonSerializer.Serialize(result));
         return 0;

@@ -1,5 +1,4 @@
 using Ridgeline.Engine;
-using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.World;
@@ -49,13 +48,6 @@ public sealed class LevelPreparation
     {
         if (Runtime.Current.FindSingle<LevelPreparation>() is not { } p || p._level != level) return null;
         Runtime.Current.SetSingle<LevelPreparation>(null);
-        if (!p._work.IsCompleted)
-        {
-            // the bar ran out before the worker: the build waits for it, inside a frame
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            ((IAsyncResult)p._work).AsyncWaitHandle.WaitOne();
-            Log.Info($"level {level}: its build waited {waited.Elapsed.TotalMilliseconds:F0} ms for what its loading bar was making ready");
-        }
         try { return p._work.Result; }
         catch (AggregateException) { return null; }
     }
