@@ -1,15 +1,12 @@
 using Ridgeline.Engine;
-using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Game.State;
 
 /// <summary>The render scale the player chose in the settings, kept in the saved game: the scene drawn at 100, 85 or 70 percent.</summary>
 public static class RenderScaleChoice
 {
-    public const string Key = "RenderScale";
-
     /// <summary>The saved choice; 100 when none was made or the saved value is not one offered.</summary>
-    public static int Saved => Preferences.GetInt(Key, 100) is var p && Screen.RenderScales.Contains(p) ? p : 100;
+    public static int Saved => SavedKeys.RenderScale.Value is var p && Screen.RenderScales.Contains(p) ? p : 100;
 
     /// <summary>The scale after <paramref name="percent"/> in the settings' round (100, 85, 70, 100…).</summary>
     public static int After(int percent) =>
@@ -19,7 +16,6 @@ public static class RenderScaleChoice
     public static void Choose(int percent)
     {
         Screen.RenderScale = percent;
-        Preferences.SetInt(Key, percent);
-        Preferences.Save();
+        SavedKeys.RenderScale.Write(percent);
     }
 }

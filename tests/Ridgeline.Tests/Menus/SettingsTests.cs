@@ -1,3 +1,4 @@
+using Ridgeline.Game.State;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.UI;
@@ -139,7 +140,7 @@ public sealed class SettingsTests : MenuWorld
         Assert.Equal("On", label.Content);
 
         Press(settings.focusPauseBtn);
-        Assert.Equal(0, Store.GetInt(FocusPause.Key, 1));
+        Assert.Equal(0, Store.GetInt(SavedKeys.PauseOnFocusLoss.Key, 1));
         Assert.Equal("Off", label.Content);
     }
 
@@ -151,7 +152,7 @@ public sealed class SettingsTests : MenuWorld
         Assert.Equal("On", label.Content);
 
         Press(settings.ghostBtn);
-        Assert.Equal(0, Store.GetInt(GhostRace.ShowGhostKey, 1));
+        Assert.Equal(0, Store.GetInt(SavedKeys.ShowGhost.Key, 1));
         Assert.False(GhostRace.ShowGhost);
         Assert.Equal("Off", label.Content);
 
@@ -172,7 +173,7 @@ public sealed class SettingsTests : MenuWorld
         {
             Press(settings.renderScaleBtn);
             Assert.Equal(percent, Screen.RenderScale);
-            Assert.Equal(percent, Store.GetInt(RenderScaleChoice.Key, 0));
+            Assert.Equal(percent, Store.GetInt(SavedKeys.RenderScale.Key, 0));
             Assert.Equal($"{percent}%", label.Content);
         }
         Assert.Equal(85, RenderScaleChoice.Saved);
@@ -184,7 +185,7 @@ public sealed class SettingsTests : MenuWorld
     [InlineData(-1, 100)]
     public void A_saved_render_scale_is_taken_only_when_it_is_one_offered(int saved, int taken)
     {
-        Store.SetInt(RenderScaleChoice.Key, saved);
+        Store.SetInt(SavedKeys.RenderScale.Key, saved);
         Assert.Equal(taken, RenderScaleChoice.Saved);
     }
 
@@ -197,7 +198,7 @@ public sealed class SettingsTests : MenuWorld
 
         Press(settings.languageBtn);
         Assert.Equal("中文", label.Content);
-        Assert.Equal(StartLanguage.ChineseCulture, Store.GetString(StartLanguage.Key, ""));
+        Assert.Equal(StartLanguage.ChineseCulture, Store.GetString(SavedKeys.StartLanguage.Key, ""));
         Assert.Equal(Language.English, LanguageManager.mLanguage);
         Assert.Equal("Settings", settings.GameObject.GetComponentsInChildren<Text>().First(t => t.GameObject.Name == "title").Content);
 
@@ -207,7 +208,7 @@ public sealed class SettingsTests : MenuWorld
 
         Press(settings.languageBtn);
         Assert.Equal("English", label.Content);
-        Assert.Equal(StartLanguage.EnglishCulture, Store.GetString(StartLanguage.Key, ""));
+        Assert.Equal(StartLanguage.EnglishCulture, Store.GetString(SavedKeys.StartLanguage.Key, ""));
     }
 
     [Fact]
