@@ -52,6 +52,8 @@ public sealed class LevelTimeManager : Component, ITriggerListener
     {
         if (!time) return;
         currentRaceTime = (float)(Engine.Time.GameTime - _startedAt);
-        if (GamePanel.Current is { } hud) hud.timeText.Content = RaceClock.Format(currentRaceTime);
+        if (GamePanel.Current is not { } hud) return;
+        Span<char> label = stackalloc char[RaceClock.Longest];
+        hud.timeText.SetChars(RaceClock.Format(currentRaceTime, label));
     }
 }

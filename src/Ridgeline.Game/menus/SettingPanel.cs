@@ -12,7 +12,7 @@ namespace Ridgeline.Game.Menus;
 
 /// <summary>
 /// The settings: music and sound switches, fullscreen, the pause when the window loses the focus, the
-/// best-run ghost, the host's lucky-bag surprises, the language of the next start and the driving
+/// best-run ghost, the host's lucky-bag surprises, the render scale, the language of the next start and the driving
 /// keys, and the privacy policy. The channel decides on the mail line and the log-out button, and
 /// removes the volume switches on the oppo channels; the sidebar button decides for itself.
 /// </summary>
@@ -38,6 +38,7 @@ public sealed class SettingPanel : MenuPopUp
     public Button ghostBtn = null!;
     public Button surpriseBtn = null!;
     public Button languageBtn = null!;
+    public Button renderScaleBtn = null!;
     public Button sidebarBtn = null!;
 
     /// <summary>Opens the privacy policy inside the game.</summary>
@@ -76,7 +77,11 @@ public sealed class SettingPanel : MenuPopUp
         MenuButtons.OnClick(surpriseBtn, () => SurpriseEvents.Enabled = !SurpriseEvents.Enabled);
         MenuButtons.OnClick(languageBtn, () => StartLanguage.Choose(StartLanguage.Next == Language.Chinese ? Language.English : Language.Chinese));
 
+        MenuButtons.OnClick(renderScaleBtn, () => RenderScaleChoice.Choose(RenderScaleChoice.After(Screen.RenderScale)));
+
         ShowVolumes();
+        ShowRenderScale();
+        this.Follow(SavedKeys.RenderScale, _ => ShowRenderScale());
         this.Follow(SavedKeys.MusicVolume, _ => ShowVolumes());
         this.Follow(SavedKeys.SoundVolume, _ => ShowVolumes());
         FollowSwitch(focusPauseBtn, SavedKeys.PauseOnFocusLoss);
@@ -121,6 +126,8 @@ public sealed class SettingPanel : MenuPopUp
         soundOpenBtn.GameObject.SetActive(BKMusic.SoundOn);
         soundCloseBtn.GameObject.SetActive(!BKMusic.SoundOn);
     }
+
+    private void ShowRenderScale() => SetLabel(renderScaleBtn, Screen.RenderScale + "%");
 
     private void FollowSwitch(Button button, Slot<int> stored)
     {

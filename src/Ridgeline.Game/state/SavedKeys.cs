@@ -42,6 +42,7 @@ public static class SavedKeys
     public static readonly Slot<int> PauseOnFocusLoss = new("PauseOnFocusLoss", 1, "switch: a level pauses when the window loses focus");
     public static readonly Slot<int> Surprises = new("SurpriseEvents", 1, "switch: the host sends the lucky bag and the rain");
     public static readonly Slot<int> ShowGhost = new("ShowGhost", 1, "switch: a level shows the ghost of its best run");
+    public static readonly Slot<int> RenderScale = new("RenderScale", 100, "percent of the window's pixels the 3D scene is drawn at: 100, 85 or 70");
     public static readonly Slot<string> StartLanguage = new("StartLanguage", "", "language of the next start, zh-CN or en-US; empty for the device's");
     public static readonly Slot<string> PrivacyConsent = new("Agree to the privacy policy", "", "\"Agreed\" once the player agreed to the privacy policy");
 

@@ -23,6 +23,9 @@ public sealed class Options
     public bool Legacy { get; private set; }
     public bool? Fullscreen { get; private set; }
     public (int W, int H)? Size { get; private set; }
+
+    /// <summary>Percent of the window's pixels the 3D scene is drawn at, for this run; none: the one chosen in the settings.</summary>
+    public int? RenderScale { get; private set; }
     public string SupportMail { get; private set; } = HostOptions.DefaultSupportMail;
     public string? PoseTraceFile { get; private set; }
     public string? ReplayFile { get; private set; }
@@ -101,6 +104,12 @@ public sealed class Options
                         throw new OptionException("--size takes WIDTHxHEIGHT, at least 320x240");
                     o.Size = (w, h);
                     break;
+                case "--render-scale":
+                    var scale = Value().TrimEnd('%');
+                    o.RenderScale = int.TryParse(scale, out var percent) && Engine.Screen.RenderScales.Contains(percent)
+                        ? percent
+                        : throw new OptionException($"--render-scale takes 100, 85 or 70, not '{scale}'");
+                    break;
                 default: throw new OptionException($"unknown option '{a}' (see --help)");
             }
         }
@@ -140,6 +149,8 @@ public sealed class Options
           --legacy                     play the older fifteen-level time-trial kit instead of the game
           --fullscreen | --windowed    start in fullscreen or in a window
           --size WxH                   window size (default 1280x720)
+          --render-scale 100|85|70     draw the 3D scene at that percent of the window's pixels
+                                       (default: the settings' choice, at first 100)
           --version, --help
 
         Scenario files: one step a line, '#' starts a comment. Headless frames are 1/60 s of real time

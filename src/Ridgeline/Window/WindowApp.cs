@@ -35,6 +35,7 @@ public sealed class WindowApp : IDisposable
     private readonly UiRenderer _ui;
     private readonly ScenePass _scene;
     private readonly IRenderPass[] _passes;
+    private readonly ScaledScene _scaled = new();
     private (int W, int H) _windowedSize;
     private readonly Interruption? _interruption;
     private bool _disposed;
@@ -100,6 +101,7 @@ public sealed class WindowApp : IDisposable
             using var audio = RaylibAudio.TryStart(options.Verbose);
             using var window = new WindowApp(app, size, audio, glyphs, interruption);
             if (options.Fullscreen == true) window.ToggleFullscreen();
+            Screen.RenderScale = options.RenderScale ?? Game.State.RenderScaleChoice.Saved;
 
             var code = play(window);
             WindowSizeFile.Write(app.DataFolderPath, window._windowedSize.W, window._windowedSize.H);
@@ -227,7 +229,15 @@ public sealed class WindowApp : IDisposable
     private void Draw()
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        foreach (var pass in _passes) pass.Draw(width, height);
+        var scale = Screen.RenderScale;
+        if (scale < 100 && ScenePass.HasScene)
+        {
+            // the clear and the scene at the render scale, the UI at the window's own
+            _scaled.Draw(_passes.AsSpan(0, 2), width, height, scale);
+            _passes[2].Draw(width, height);
+        }
+        else
+            foreach (var pass in _passes) pass.Draw(width, height);
         _gpu.EndFrame();
     }
 
@@ -301,6 +311,7 @@ public sealed class WindowApp : IDisposable
         if (_disposed) return;
         _disposed = true;
         _ui.Dispose();
+        _scaled.Dispose();
         _scene.Dispose();
         _gpu.Dispose();
     }
