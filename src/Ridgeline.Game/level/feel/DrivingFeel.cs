@@ -47,13 +47,23 @@ public sealed class DrivingFeel : Component
     public SkidMarks Skids => _skids;
     public Impact LastImpact { get; private set; } = Impact.None;
 
+    /// <summary>The level's ground: what the wheels throw up and leave behind.</summary>
+    public GroundLook Look
+    {
+        get => _look;
+        set
+        {
+            _look = value;
+            if (_skids != null) _skids.Tint = value.Skid;
+        }
+    }
+
     public static DrivingFeel Create(Transform parent, string theme)
     {
         var go = new GameObject(nameof(DrivingFeel));
         go.Transform.SetParent(parent);
         var feel = go.AddComponent<DrivingFeel>();
-        feel._look = GroundLook.For(theme);
-        feel._skids.Tint = feel._look.Skid;
+        feel.Look = GroundLook.For(theme);
         return feel;
     }
 
@@ -63,6 +73,7 @@ public sealed class DrivingFeel : Component
         _dust.Transform.SetParent(Transform);
         _skids = new GameObject("SkidMarks").AddComponent<SkidMarks>();
         _skids.Transform.SetParent(Transform);
+        _skids.Tint = _look.Skid;
         _squeal = Source(SquealPath, loop: true);
         _thump = Source(ThumpPath, loop: false);
         _crunch = Source(CrunchPath, loop: false);
@@ -170,7 +181,7 @@ public sealed class DrivingFeel : Component
     private void Puff(Vector3 at, Vector3 velocity, float scale)
     {
         var size = _look.PuffSize * scale;
-        _dust.Emit(at + Scatter(0.25f), velocity, 0.9f + 0.7f * Next(), 0.35f * size, 1.5f * size, _look.Dust, gravity: -0.2f, drag: 1.6f);
+        _dust.Emit(at + Scatter(0.25f), velocity, 0.9f + 0.7f * Next(), 0.5f * size, 2.2f * size, _look.Dust, gravity: -0.2f, drag: 1.6f);
     }
 
     private void Land(float strength)

@@ -6,13 +6,21 @@ namespace Ridgeline.Game.Level.Feel;
 
 /// <summary>
 /// A fixed number of puffs and specks (dust, sand, snow, ash, sparks, chips) made when the level
-/// loads and drawn together as one mesh of quads turned to the camera, unlit and see-through. A
+/// loads and drawn together as one mesh of soft discs (solid at the middle, clear at the rim)
+/// turned to the camera, unlit and see-through. A
 /// new particle takes the oldest slot once all are in use, so a burst never grows the pool; each
 /// moves under its own gravity and drag, grows and fades over its life. Runs on game time.
 /// </summary>
 public sealed class ParticlePool : Component
 {
     public const int Capacity = 384;
+
+    /// <summary>Vertices round each disc's rim; each disc has one more at its middle.</summary>
+    public const int Rim = 8;
+    public const int Stride = Rim + 1;
+
+    private static readonly Vector2[] RimDirections = Enumerable.Range(0, Rim)
+        .Select(k => new Vector2(MathF.Cos(MathF.Tau * k / Rim), MathF.Sin(MathF.Tau * k / Rim))).ToArray();
 
     private struct Particle
     {
@@ -39,7 +47,7 @@ public sealed class ParticlePool : Component
 
     protected override void Awake()
     {
-        _mesh = PooledQuads.Build(Capacity);
+        _mesh = PooledMeshes.Discs(Capacity, Rim);
         _renderer = AddComponent<MeshRenderer>();
         _renderer.Mesh = _mesh;
         _renderer.Material = new Material { Name = "Particles", Unlit = true, Translucent = true, VertexColors = true };
@@ -84,7 +92,7 @@ public sealed class ParticlePool : Component
         for (var i = 0; i < Capacity; i++)
         {
             ref var p = ref _particles[i];
-            var v = i * 4;
+            var v = i * Stride;
             if (p.Age < p.Life)
             {
                 p.Age += dt;
@@ -101,14 +109,13 @@ public sealed class ParticlePool : Component
             var t = p.Age / p.Life;
             var half = (p.StartSize + (p.EndSize - p.StartSize) * t) * 0.5f;
             Vector3 r = right * half, u = up * half;
-            positions[v] = p.Position - r - u;
-            positions[v + 1] = p.Position + r - u;
-            positions[v + 2] = p.Position + r + u;
-            positions[v + 3] = p.Position - r + u;
+            positions[v] = p.Position;
+            for (var k = 0; k < Rim; k++) positions[v + 1 + k] = p.Position + r * RimDirections[k].X + u * RimDirections[k].Y;
             // quick to appear, slow to fade
             var fade = MathF.Min(1, t * 8) * (1 - t);
-            var c = p.Color with { A = (byte)(p.Color.A * fade) };
-            colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = c;
+            colors[v] = p.Color with { A = (byte)(p.Color.A * fade) };
+            var rim = p.Color with { A = 0 };
+            for (var k = 1; k <= Rim; k++) colors[v + k] = rim;
             min = Vector3.Min(min, p.Position - new Vector3(half));
             max = Vector3.Max(max, p.Position + new Vector3(half));
         }
@@ -119,7 +126,7 @@ public sealed class ParticlePool : Component
 
     private static void Hide(Vector3[] positions, Color32[] colors, int v, Vector3 at)
     {
-        for (var k = 0; k < 4; k++)
+        for (var k = 0; k < Stride; k++)
         {
             positions[v + k] = at;
             colors[v + k] = default;

@@ -26,7 +26,7 @@ public sealed class SkidMarks : Component
     private readonly Track[] _tracks = new Track[Tracks];
     private Mesh _mesh = null!;
     private MeshRenderer _renderer = null!;
-    private Color32 _tint;
+    private Color32 _tint = new(30, 26, 22, 150);
     private int _next;
     private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
 
@@ -48,12 +48,11 @@ public sealed class SkidMarks : Component
     protected override void Awake()
     {
         Array.Fill(_age, FadeSeconds);
-        _mesh = PooledQuads.Build(Capacity);
+        _mesh = PooledMeshes.Quads(Capacity);
         _renderer = AddComponent<MeshRenderer>();
         _renderer.Mesh = _mesh;
         _renderer.Material = new Material { Name = "Skid marks", Unlit = true, Translucent = true, VertexColors = true };
         _renderer.Enabled = false;
-        _tint = new Color32(30, 26, 22, 150);
     }
 
     /// <summary>Wheel <paramref name="track"/> slides at <paramref name="point"/> on ground facing <paramref name="normal"/>, <paramref name="strength"/> 0 to 1.</summary>
