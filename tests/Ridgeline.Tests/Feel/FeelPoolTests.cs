@@ -77,7 +77,7 @@ public sealed class FeelPoolTests : EngineWorld
         var b = mesh.Positions[5];
         var c = mesh.Positions[6];
         Assert.True(Vector3.Cross(b - a, c - a).Y > 0, "the mark faces down");
-        Assert.InRange(a.Y, 0.01f, 0.1f);
+        Assert.InRange(a.Y, Ridgeline.Game.Level.Build.TrackRibbon.Lift + 0.01f, 0.2f); // over the track's strip too
 
         // a jump far off starts a new strip rather than a long streak across
         marks.Lay(0, new Vector3(0, 0, 100), Vector3.UnitY, 1);

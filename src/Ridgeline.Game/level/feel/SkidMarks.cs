@@ -18,8 +18,8 @@ public sealed class SkidMarks : Component
     public const float PieceLength = 0.4f;
     public const float HalfWidth = 0.16f;
 
-    /// <summary>Above the ground, so the road's own surface does not flicker through.</summary>
-    private const float Above = 0.05f;
+    /// <summary>Above the ground and the track laid over it, so neither flickers through.</summary>
+    private const float Above = Build.TrackRibbon.Lift + 0.04f;
 
     private readonly float[] _age = new float[Capacity];
     private readonly byte[] _strength = new byte[Capacity];

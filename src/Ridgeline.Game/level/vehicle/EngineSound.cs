@@ -62,9 +62,8 @@ public sealed class EngineSound : Component
         _throttle += (gas - _throttle) * Math.Min(1, 6 * Time.DeltaTime);
         var speed = MathF.Abs(vehicle.ForwardSpeed) / vehicle.Spec.TopSpeed;
         _revs.Step(speed, _throttle, Time.DeltaTime);
-        var drive = _throttle * (1 - 0.2f * _revs.Dip);
-        _source.Pitch = _voice.IdlePitch + (_voice.RedlinePitch - _voice.IdlePitch) * _revs.Revs;
-        _source.Volume = _volume * (0.3f + 0.45f * drive + 0.25f * _revs.Revs);
+        _source.Pitch = _voice.PitchAt(_revs.Revs);
+        _source.Volume = _volume * EngineVoice.Loudness(_throttle, _revs.Revs, _revs.Dip);
         if (!_source.IsPlaying) _source.Play();
     }
 }

@@ -17,4 +17,14 @@ public sealed record EngineVoice(string ClipPath, int Gears, float IdlePitch, fl
     ];
 
     public static EngineVoice For(int vehicleId) => Voices[Math.Clamp(vehicleId, 0, Voices.Length - 1)];
+
+    /// <summary>Playback pitch of the loop at <paramref name="revs"/> (0 idle to 1 the redline).</summary>
+    public float PitchAt(float revs) => IdlePitch + (RedlinePitch - IdlePitch) * Math.Clamp(revs, 0, 1);
+
+    /// <summary>
+    /// Loudness (0 to 1, before the sound volume) with the gas at <paramref name="throttle"/>: a
+    /// quiet idle, louder on the gas and with the revs, a little quieter while a change cuts the drive.
+    /// </summary>
+    public static float Loudness(float throttle, float revs, float dip) =>
+        0.3f + 0.45f * Math.Clamp(throttle, 0, 1) * (1 - 0.2f * Math.Clamp(dip, 0, 1)) + 0.25f * Math.Clamp(revs, 0, 1);
 }
