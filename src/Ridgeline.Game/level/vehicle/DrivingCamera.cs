@@ -96,7 +96,8 @@ public sealed class DrivingCamera : Component
     /// </summary>
     private Vector3 Clear(Vector3 pivot, Vector3 position, float dt)
     {
-        if (PhysicsWorld.Current is not { } world) return position;
+        // nobody sees a headless run: its camera follows without asking the scenery
+        if (Runtime.Current.Headless || PhysicsWorld.Current is not { } world) return position;
         var path = position - pivot;
         var full = path.Length();
         if (!(full > 1e-3f)) return position;
