@@ -26,6 +26,10 @@ public sealed class DesktopHost : IHostBridge
         _moments = options.Surprises;
     }
 
+    /// <summary>How many of the latest commands <see cref="Received"/> keeps: a long session sends commands without end.</summary>
+    public const int RememberedCommands = 1024;
+
+    /// <summary>The latest commands the game sent, oldest first.</summary>
     public IReadOnlyList<(string Command, string Parameter)> Received => _received;
 
     /// <summary>Raised for a rewarded video when ads are watched: the overlay answers through <see cref="FinishVideo"/>.</summary>
@@ -44,6 +48,7 @@ public sealed class DesktopHost : IHostBridge
     {
         if (!HostCommands.Known.Contains(command))
             throw new HostCommandException(command, "the desktop host does not implement it");
+        if (_received.Count == RememberedCommands) _received.RemoveAt(0);
         _received.Add((command, parameter));
         switch (HostCommands.Plain(command))
         {

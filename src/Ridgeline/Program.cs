@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent(args);
         Options options;
         try { options = Options.Parse(args); }
         catch (OptionException e)
@@ -23,7 +24,7 @@ public static class Program
         }
         if (options.Version)
         {
-            Console.WriteLine($"ridgeline {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
+            Console.WriteLine(BuildInfo.VersionLine);
             return 0;
         }
 

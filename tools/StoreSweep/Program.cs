@@ -8,7 +8,7 @@ namespace Ridgeline.Tools.StoreSweep;
 
 /// <summary>
 /// Starts the game on a saved game damaged in every way the sweep knows (truncations, byte flips,
-/// wrong files, directories, links and pipes in place of the store and its side files, a read-only
+/// wrong files, directories, links and pipes in place of the store, its side files and the log's files, a read-only
 /// folder, a store held by another copy or another program) and checks each start: it must reach
 /// its first frame without crashing, play the saved game, its readable rows or defaults with the
 /// damaged file kept beside it, tell the player when the run will not be saved, and lose no row

@@ -76,6 +76,21 @@ internal static class Variants
             yield return new Variant("in place", $"a pipe as {what}", start, s => { Replace(s, suffix); Run("mkfifo", s + suffix); }) { Odd = odd };
         }
 
+        // The log's files beside a sound store: the start must neither block nor write through them.
+        foreach (var name in new[] { "ridgeline.log", "ridgeline.prev.log", "ridgeline.1.log" })
+        {
+            Action<string> withLog = s =>
+            {
+                golden.Clean(s);
+                var log = Path.Combine(Path.GetDirectoryName(s)!, "ridgeline.log");
+                if (name != "ridgeline.log") File.WriteAllText(log, "the run before\n");
+            };
+            string Entry(string s) => Path.Combine(Path.GetDirectoryName(s)!, name);
+            yield return new Variant("beside", $"a directory as {name}", withLog, s => Directory.CreateDirectory(Entry(s)));
+            yield return new Variant("beside", $"a dangling link as {name}", withLog, s => File.CreateSymbolicLink(Entry(s), s + ".nowhere"));
+            yield return new Variant("beside", $"a pipe as {name}", withLog, s => Run("mkfifo", Entry(s)));
+        }
+
         yield return new Variant("surroundings", "read-only folder", golden.Clean, _ => { }) { Surroundings = s => new ReadOnlyFolder(Path.GetDirectoryName(s)!) };
         yield return new Variant("surroundings", "read-only folder, killed game", golden.Killed, _ => { }) { Surroundings = s => new ReadOnlyFolder(Path.GetDirectoryName(s)!) };
         yield return new Variant("surroundings", "held by another copy of the game", golden.Clean, _ => { }) { Surroundings = s => SqlitePreferenceStore.Open(s) };

@@ -92,6 +92,19 @@ public sealed class Runtime
         if (ReferenceEquals(FindSingle<T>(), one)) _singles.Remove(typeof(T));
     }
 
+    /// <summary>
+    /// Forgets every single that is a component of a destroyed object, so no object of a scene
+    /// left behind stays reachable through one that forgot to forget itself.
+    /// </summary>
+    internal void ForgetDestroyedSingles()
+    {
+        List<Type>? gone = null;
+        foreach (var (type, single) in _singles)
+            if (single is Component { IsDestroyed: true }) (gone ??= new()).Add(type);
+        if (gone == null) return;
+        foreach (var type in gone) _singles.Remove(type);
+    }
+
     private void DisposeSingles()
     {
         foreach (var single in _singles.Values)

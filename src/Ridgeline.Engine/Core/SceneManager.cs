@@ -22,6 +22,9 @@ public static class SceneManager
 
     public static Scene? ActiveScene => S.Active;
 
+    /// <summary>True from a load request until the end of that frame, when the new scene is built.</summary>
+    public static bool IsLoading => S.HasPending;
+
     /// <summary>Adds a scene to the build list; <paramref name="build"/> creates its objects.</summary>
     public static void Register(string name, int buildIndex, Action<Scene> build) => S.Register(name, buildIndex, build);
 
@@ -82,6 +85,7 @@ internal sealed class SceneState
         Pending = null;
         foreach (var root in runtime.Objects.Roots.ToArray())
             if (!root.GameObject.SurvivesSceneLoads) runtime.Lifecycle.DestroyNow(root.GameObject);
+        runtime.ForgetDestroyedSingles();
         Active = def.Scene;
         // a scene's first physics step comes a whole step after it loads, whatever frames came before
         runtime.Time.FixedAccumulator = 0;

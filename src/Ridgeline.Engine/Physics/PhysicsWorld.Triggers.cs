@@ -24,7 +24,6 @@ public sealed partial class PhysicsWorld
         foreach (var c in _colliders)
             if (c.Registered && c.TakesPartInTriggers && (c.IsTrigger || c.AttachedRigidbody != null)) c.UpdateWorldPose();
 
-        _touchingNow.Clear();
         foreach (var m in _moving)
         {
             if (!m.TakesPartInTriggers) continue;
@@ -52,6 +51,10 @@ public sealed partial class PhysicsWorld
             Notify(a, b, enter);
             Notify(b, a, enter);
         }
+        // Nothing of this step may outlive it: a scene left behind would stay reachable from here.
+        _notices.Clear();
+        _touchingNow.Clear();
+        _listeners.Clear();
     }
 
     private static (Collider, Collider) Key(Collider x, Collider y) => x.Id < y.Id ? (x, y) : (y, x);

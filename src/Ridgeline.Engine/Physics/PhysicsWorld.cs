@@ -80,7 +80,10 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (c.Registered) return;
         c.Registered = true;
-        c.AttachedRigidbody = c.GameObject.GetComponentInParent<Rigidbody>() is { IsActiveAndEnabled: true } rb ? rb : null;
+        // Only a body in the world takes colliders: one leaving (disabled, or its object being
+        // destroyed) still looks enabled while its colliders are handed back, and taking them again
+        // would queue it for a rebuild after it left, a body nothing removes any more.
+        c.AttachedRigidbody = c.GameObject.GetComponentInParent<Rigidbody>() is { Registered: true } rb ? rb : null;
         c.Id = ++_lastColliderId;
         if (c.AttachedRigidbody is { } owner)
         {
@@ -242,6 +245,12 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         alpha = Math.Clamp(alpha, 0, 1);
         foreach (var rb in _bodies) rb.Blend(alpha);
+    }
+
+    /// <summary>What each body in the world was made for: a collider, a terrain or a rigid body.</summary>
+    internal IEnumerable<object?> BodyOwners()
+    {
+        foreach (var body in _world.RigidBodies) yield return body.Tag;
     }
 
     public void Dispose() => _world.Dispose();

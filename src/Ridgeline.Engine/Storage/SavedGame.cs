@@ -12,8 +12,11 @@ public enum UnsavedReason
     /// <summary>The data folder cannot be written; what the store held was read and is played.</summary>
     ReadOnlyFolder,
 
-    /// <summary>The folder or the file cannot be reached at all (permissions, I/O errors, a full disk).</summary>
+    /// <summary>The folder or the file cannot be reached at all (permissions, I/O errors).</summary>
     CannotOpen,
+
+    /// <summary>The disk has no room for the store's writes.</summary>
+    DiskFull,
 }
 
 /// <summary>

@@ -38,6 +38,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>Why the last save did not reach the disk (its changes still pending), or null once one has.</summary>
+    public UnsavedReason? SaveFailure { get; private set; }
+
     /// <summary>For tests that watch the connection itself (commit counts).</summary>
     internal SqliteConnection Connection => _connection;
 
@@ -291,9 +294,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 }
                 transaction.Commit();
                 _map.MarkSaved();
+                if (SaveFailure != null) Log.Info($"Preferences saved to '{FilePath}' again");
+                SaveFailure = null;
             }
             catch (SqliteException e)
             {
+                SaveFailure = (e.SqliteErrorCode & 0xFF) == raw.SQLITE_FULL ? UnsavedReason.DiskFull : UnsavedReason.CannotOpen;
                 Log.Error($"Saving preferences to '{FilePath}' failed ({e.Message}); the changes stay pending.");
             }
         }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Ridgeline.Engine.Storage;
 
@@ -20,25 +19,10 @@ internal static class StoreFiles
         foreach (var suffix in Suffixes)
         {
             var entry = path + suffix;
-            var kind = KindOf(entry);
+            var kind = PlainFile.OddKind(entry);
             if (kind != null) return $"'{Path.GetFileName(entry)}' is {kind}";
         }
         return null;
-    }
-
-    private static string? KindOf(string entry)
-    {
-        var info = new FileInfo(entry);
-        if (info.LinkTarget != null) return "a link";
-        if (Directory.Exists(entry)) return "a directory";
-        if (!info.Exists || OperatingSystem.IsWindows()) return null;
-        return UnixFileType(entry) switch
-        {
-            null or UnixRegular => null,
-            UnixFifo => "a pipe",
-            UnixSocket => "a socket",
-            _ => "a device",
-        };
     }
 
     /// <summary>True when a file can be made (and removed) in <paramref name="folder"/>.</summary>
@@ -54,6 +38,18 @@ internal static class StoreFiles
         {
             return false;
         }
+    }
+
+    private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
+
+    /// <summary>What is wrong with the start of a main file that has content, or null when it opens as a store does.</summary>
+    public static string? HeaderProblem(string path)
+    {
+        Span<byte> head = stackalloc byte[16];
+        int read;
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)) read = file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        if (head[..read].SequenceEqual(SqliteHeader)) return null;
+        return read < head.Length ? $"{read} bytes, too short for a store" : "no store header";
     }
 
     /// <summary>False for a missing or empty main file: a new store, not a broken one.</summary>
@@ -92,32 +88,11 @@ internal static class StoreFiles
         {
             var entry = path + suffix;
             var target = new FileInfo(entry).LinkTarget != null ? File.ResolveLinkTarget(entry, returnFinalTarget: true)?.FullName : entry;
-            if (target != null && File.Exists(target) && KindOf(target) == null) File.Copy(target, copy + suffix);
+            if (target != null && File.Exists(target) && PlainFile.OddKind(target) == null) File.Copy(target, copy + suffix);
         }
         return copy;
     }
 
     /// <summary>Present in any form, a dangling link included.</summary>
     private static bool Exists(string entry) => new FileInfo(entry) is { } info && (info.Exists || info.LinkTarget != null || Directory.Exists(entry));
-
-    private const int UnixTypeMask = 0xF000, UnixFifo = 0x1000, UnixRegular = 0x8000, UnixSocket = 0xC000;
-
-    // The runtime's own lstat wrapper: its status record starts with two 32-bit fields, flags and
-    // mode, and the mode carries the file type bits. More room is given than the record needs.
-    [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat", CharSet = CharSet.Ansi)]
-    private static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
-
-    private static int? UnixFileType(string entry)
-    {
-        try
-        {
-            var status = new byte[512];
-            if (LStat(entry, status) != 0) return null;
-            return BitConverter.ToInt32(status, 4) & UnixTypeMask;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
 }

@@ -27,6 +27,8 @@ internal static class StoreReader
     public static StoreContents Read(string path)
     {
         if (!StoreFiles.HasContent(path)) return new([], null);
+        // SQLite takes a file too short for its header as an empty database, and would write over it.
+        if (StoreFiles.HeaderProblem(path) is { } header) return new([], header);
         using var connection = Connect(path, SqliteOpenMode.ReadOnly);
         try
         {
@@ -88,7 +90,9 @@ internal static class StoreReader
         {
             case raw.SQLITE_BUSY or raw.SQLITE_LOCKED:
                 throw new StoreUnavailableException(UnsavedReason.HeldByAnotherCopy, message, rows, inner);
-            case raw.SQLITE_CANTOPEN or raw.SQLITE_PERM or raw.SQLITE_AUTH or raw.SQLITE_IOERR or raw.SQLITE_NOMEM or raw.SQLITE_FULL:
+            case raw.SQLITE_FULL:
+                throw new StoreUnavailableException(UnsavedReason.DiskFull, message, rows, inner);
+            case raw.SQLITE_CANTOPEN or raw.SQLITE_PERM or raw.SQLITE_AUTH or raw.SQLITE_IOERR or raw.SQLITE_NOMEM:
                 throw new StoreUnavailableException(UnsavedReason.CannotOpen, message, rows, inner);
             case raw.SQLITE_READONLY:
                 throw new StoreUnavailableException(UnsavedReason.ReadOnlyFolder, message, rows, inner);

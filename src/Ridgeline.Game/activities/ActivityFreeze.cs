@@ -5,7 +5,8 @@ namespace Ridgeline.Game.Activities;
 /// <summary>
 /// Holds the game still behind a lucky bag: whatever runs on game time (a level run, for one) stops
 /// while the bag is up and goes on at the pace it had once the bag is gone. A bag opened over the
-/// pause screen therefore leaves the run paused; everywhere else the game goes on at full speed.
+/// pause screen therefore leaves the run paused; everywhere else the game goes on at full speed, and
+/// so does a scene loaded while the bag was up (the paused run is gone, a new one starts running).
 /// </summary>
 public static class ActivityFreeze
 {
@@ -13,6 +14,8 @@ public static class ActivityFreeze
     {
         public bool Frozen;
         public float Resume = 1f;
+
+        public Held() => SceneManager.SceneLoaded += _ => Resume = 1f;
     }
 
     private static Held State => Runtime.Current.Single(static () => new Held());

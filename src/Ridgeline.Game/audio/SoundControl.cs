@@ -27,6 +27,8 @@ public sealed class SoundControl : Component
         BG?.Play();
     }
 
+    protected override void OnDestroy() => Runtime.Current.ForgetSingle(this);
+
     public void SwitchSources(AudioClip clip)
     {
         if (audioSources.Length < 2) return;

@@ -176,9 +176,16 @@ public sealed partial class ClientIdeMessage : Component, IHostMessageTarget
         Runtime.Current.ForgetSingle(this);
     }
 
-    /// <summary>Creates a child of the receiver from a template; none (with an error) when it is missing or broken.</summary>
+    private readonly Dictionary<string, GameObject> _children = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The receiver's child made from a template, made on the first ask; every later ask gets the same
+    /// one while it lives, so a host that asks again and again piles nothing up. None (with an error)
+    /// when the template is missing or broken.
+    /// </summary>
     private GameObject? CreateChild(string path, string missingError)
     {
+        if (_children.TryGetValue(path, out var made) && !made.IsDestroyed) return made;
         var template = Assets.Load<Template>(path);
         if (template == null)
         {
@@ -187,7 +194,7 @@ public sealed partial class ClientIdeMessage : Component, IHostMessageTarget
         }
         try
         {
-            return template.Instantiate(Transform);
+            return _children[path] = template.Instantiate(Transform);
         }
         catch (ResourceException e)
         {

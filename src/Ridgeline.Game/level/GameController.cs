@@ -37,6 +37,8 @@ public sealed class GameController : Component
         playerObject.SetActive(true);
     }
 
+    protected override void OnDestroy() => Runtime.Current.ForgetSingle(this);
+
     // The stored id comes from the disk: one no level has (a damaged or edited store) drives the
     // starting vehicle rather than ending the run before it begins.
     private int Drivable(int id)

@@ -41,5 +41,11 @@ public sealed class GameScene : Component, IDrivenLevel
         Invoke(ShowAd, 1f);
     }
 
+    // The HUD outlives the level when a level is left without the loader hiding it first.
+    protected override void OnDestroy()
+    {
+        if (GamePanel.Current is { } hud && ReferenceEquals(hud.gameScene, this)) hud.gameScene = null;
+    }
+
     public void ShowAd() => ClientIdeSystem.Control(ClientIde.ReqOperate, 2);
 }

@@ -31,6 +31,8 @@ public sealed class LevelTimeManager : Component, ITriggerListener
 
     protected override void Start() => Static = this;
 
+    protected override void OnDestroy() => Runtime.Current.ForgetSingle(this);
+
     /// <summary>Anything entering the start trigger starts the clock; the trigger then switches itself off.</summary>
     public void OnTriggerEnter(Collider other)
     {

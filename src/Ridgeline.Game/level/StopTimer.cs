@@ -34,6 +34,15 @@ public sealed class StopTimer : Component, ITriggerListener
     /// <summary>The race time at the finish.</summary>
     public float currentLevelTime;
 
+    /// <summary>
+    /// From the finish on: the run is won and its win screen is on its way, so nothing may pause it
+    /// or leave it before that screen records the win.
+    /// </summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>The running level's finish was crossed.</summary>
+    public static bool RunFinished => Static is { IsDestroyed: false, Finished: true };
+
     public GameObject? drivingCamera;
     public GameObject? rotate;
 
@@ -45,10 +54,13 @@ public sealed class StopTimer : Component, ITriggerListener
         rotate = GameObject.FindWithTag(LevelTags.Rotate);
     }
 
+    protected override void OnDestroy() => Runtime.Current.ForgetSingle(this);
+
     public void OnTriggerEnter(Collider other)
     {
         if (!Colliders.IsTagged(other, LevelTags.Player)) return;
         Colliders.Switch(GameObject, false);
+        Finished = true;
         if (LevelTimeManager.Static is { } clock)
         {
             clock.time = false;

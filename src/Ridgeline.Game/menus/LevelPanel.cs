@@ -2,6 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
+using Ridgeline.Game.Level;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
@@ -73,6 +74,7 @@ public sealed class LevelPanel : BasePanel
     /// <summary>A level button: spends one energy point and loads the level loader, or opens the energy panel at 0.</summary>
     public void GetClickLevelID(int levelID)
     {
+        if (LevelExits.LoadUnderway) return;
         var state = BrawnManager.Instance;
         if (!state.TrySpendBrawn())
         {

@@ -29,6 +29,7 @@ public abstract class LoadingBarPanel : BasePanel
     /// <summary>Shown at once, without the fade-in of other screens.</summary>
     public override void ShowPanel()
     {
+        CancelHide();
         panelCanvasGroup.Interactable = true;
         GameObject.SetActive(true);
         canvasGroup.Alpha = 1;

@@ -83,7 +83,17 @@ public sealed class BrawnManager
         }
     }
 
-    public void AddCoins(int coinsNum) => Coins = Coins + coinsNum;
+    public void AddCoins(int coinsNum)
+    {
+        Coins = Coins + coinsNum;
+        LogGrant(coinsNum, "coins");
+    }
+
+    /// <summary>Every coin or energy point the player gets is in the log, so a balance that grows can be accounted for.</summary>
+    private static void LogGrant(int amount, string what)
+    {
+        if (amount != 0) Log.Info($"Granted {amount} {what}");
+    }
 
     /// <summary>No check against a negative balance: callers compare with the price first.</summary>
     public void DelCoins(int coinsNum) => Coins = Coins - coinsNum;
@@ -106,7 +116,11 @@ public sealed class BrawnManager
     }
 
     /// <summary>Reward grant, no cap.</summary>
-    public void AddBrawns(int brawnNum) => Brawns = Brawns + brawnNum;
+    public void AddBrawns(int brawnNum)
+    {
+        Brawns = Brawns + brawnNum;
+        LogGrant(brawnNum, "energy");
+    }
 
     /// <summary>Time grant: dropped whole (not clamped) when it would pass <see cref="BrawnsMax"/>.</summary>
     public void AddBrawnByTime(int brawnNum)
@@ -114,6 +128,7 @@ public sealed class BrawnManager
         var current = Brawns;
         if ((long)current + brawnNum > BrawnsMax) return;
         Brawns = current + brawnNum;
+        LogGrant(brawnNum, "energy");
     }
 
     /// <summary>The refill stamp text; read from the store while the cache is empty.</summary>
@@ -150,7 +165,9 @@ public sealed class BrawnManager
     public bool SeedFirstRun(string firstRunKey = FirstRunKey)
     {
         if (Preferences.GetInt(firstRunKey, 0) != 0) return false;
+        var before = Brawns;
         Brawns = BrawnsMax;
+        LogGrant(BrawnsMax - before, "energy");
         WriteStamp(WallClock.Now);
         Levels = 1;
         Save(firstRunKey, 1);

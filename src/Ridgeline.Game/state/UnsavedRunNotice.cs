@@ -18,6 +18,8 @@ public static class UnsavedRunNotice
             "Another copy of the game holds the saved game: this run will not be saved"),
         UnsavedReason.ReadOnlyFolder => ("存档文件夹只读，本次进度不会保存",
             "The saved-game folder is read-only: this run will not be saved"),
+        UnsavedReason.DiskFull => ("磁盘已满，进度没有保存",
+            "The disk is full: progress is not being saved"),
         _ => ("无法打开存档，本次进度不会保存",
             "The saved game cannot be opened: this run will not be saved"),
     };

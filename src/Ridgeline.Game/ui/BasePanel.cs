@@ -11,8 +11,9 @@ namespace Ridgeline.Game.UI;
 /// <summary>
 /// The base of every screen. Creation finds the two transparency groups (the form keeps the channel's
 /// safe-area inset itself, with its <see cref="AdaptScreen"/>); the first active frame runs <see cref="Init"/> and pops the buttons in;
-/// a show fades in and bounces the form on real time, so it animates during a pause; a hide drops
-/// and shrinks the form and fades out, then deactivates the panel and calls the hide callback.
+/// a show fades in and bounces the form, a hide drops and shrinks the form and fades out, then
+/// deactivates the panel and calls the hide callback. All of it runs on real time, so a panel over a
+/// paused game still offers its buttons and still goes away.
 /// </summary>
 public abstract class BasePanel : Component
 {
@@ -79,7 +80,7 @@ public abstract class BasePanel : Component
 
     // ---- animations ----
 
-    /// <summary>Pops every button of <see cref="buttons"/> in at once on game time; each starts pulsing when it lands.</summary>
+    /// <summary>Pops every button of <see cref="buttons"/> in at once; each starts pulsing when it lands.</summary>
     protected void ButtonsAnime()
     {
         if (buttons.Count == 0 || !OpenButtnAnime) return;
@@ -89,7 +90,7 @@ public abstract class BasePanel : Component
         {
             if (b == null) continue;
             var button = b;
-            button.Transform.ScaleTo(Vector3.One, fadeTime).SetEase(Ease.OutBounce).OnComplete(() =>
+            button.Transform.ScaleTo(Vector3.One, fadeTime).SetEase(Ease.OutBounce).SetUpdate(true).OnComplete(() =>
             {
                 if (!button.IsDestroyed && button.GetComponent<ButtonAnime>() == null) button.AddComponent<ButtonAnime>();
             });
@@ -99,10 +100,7 @@ public abstract class BasePanel : Component
     /// <summary>Activates the panel, fades both groups in and bounces the form (1.5, 0.8, 1), all on real time.</summary>
     public void PanelFadeIn()
     {
-        // A show while a hide is still running takes the panel back: without this the fading panel
-        // would be destroyed under the caller who just showed (and filled) it.
-        KillFades();
-        hideCellBack = null;
+        CancelHide();
         panelCanvasGroup.Interactable = true;
         GameObject.SetActive(true);
         canvasGroup.Alpha = 0;
@@ -121,8 +119,8 @@ public abstract class BasePanel : Component
     }
 
     /// <summary>
-    /// Drops and shrinks the form on real time while both groups fade out on game time; when the fade
-    /// ends the panel is deactivated, then the hide callback runs.
+    /// Drops and shrinks the form while both groups fade out; when the fade ends the panel is
+    /// deactivated, then the hide callback runs.
     /// </summary>
     public void PanelFadeOut()
     {
@@ -140,7 +138,18 @@ public abstract class BasePanel : Component
         _fadeOut = Tweens.Sequence()
             .Append(canvasGroup.FadeTo(0, FadeOutSeconds))
             .Join(panelCanvasGroup.FadeTo(0, FadeOutSeconds).OnComplete(FadedOut))
+            .SetUpdate(true)
             .SetTarget(GameObject);
+    }
+
+    /// <summary>
+    /// Takes back a hide that is still running: without this the fading panel would be destroyed
+    /// under the caller who just showed (and filled) it. Every show starts with it.
+    /// </summary>
+    protected void CancelHide()
+    {
+        KillFades();
+        hideCellBack = null;
     }
 
     private void FadedOut()
@@ -149,6 +158,13 @@ public abstract class BasePanel : Component
         var callback = hideCellBack;
         hideCellBack = null;
         callback?.Invoke();
+    }
+
+    /// <summary>Stops a hide on its way, so the panel stays (a screen that shows itself without the fade-in).</summary>
+    protected void TakeBack()
+    {
+        KillFades();
+        hideCellBack = null;
     }
 
     private void KillFades()

@@ -22,6 +22,7 @@ public sealed class GameApp : IDisposable
     private readonly IPreferenceStore _store;
     private readonly IDisposable? _console;
     private readonly PoseTrace? _poseTrace;
+    private readonly SaveRetry? _saveRetry;
     private bool _disposed;
 
     private readonly bool _legacy;
@@ -46,6 +47,7 @@ public sealed class GameApp : IDisposable
         _store = saved.Store;
         Unsaved = saved.Unsaved;
         Preferences.Current = _store;
+        if (_store is SqlitePreferenceStore durable) _saveRetry = new SaveRetry(durable);
         if (options.Language == null) Game.UI.StartLanguage.Apply();
 
         var channel = options.ChannelFile is { } file ? DesktopHost.ReadChannelFile(file) : null;
@@ -105,6 +107,7 @@ public sealed class GameApp : IDisposable
     {
         Host.Tick(realDelta);
         Runtime.Step(realDelta);
+        _saveRetry?.Tick(realDelta);
     }
 
     /// <summary>A clean exit: the store saved and its journal folded in.</summary>

@@ -108,7 +108,7 @@ public sealed class Options
     }
 
     public static string HelpText(string dataFolder) => $"""
-        Ridgeline {typeof(Options).Assembly.GetName().Version?.ToString(3)} - a casual off-road driving game.
+        Ridgeline {BuildInfo.Version} - a casual off-road driving game.
 
         Usage: ridgeline [options]
 

@@ -25,10 +25,19 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
     private int _hostCursor;
     private int _logCursor;
     private bool _closed;
+    private SoundnessWatch? _watch;
 
     public int Failures { get; private set; }
 
     public void Run(IReadOnlyList<ScenarioStep> steps)
+    {
+        // Only a scenario that asks for the checks pays for watching every frame.
+        if (steps.Any(s => s.Verb is "monkey" or "expect-sound")) _watch = new SoundnessWatch();
+        try { RunSteps(steps); }
+        finally { _watch?.Dispose(); }
+    }
+
+    private void RunSteps(IReadOnlyList<ScenarioStep> steps)
     {
         foreach (var step in steps)
         {
@@ -49,7 +58,10 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
     private void Frames(int n)
     {
         for (var i = 0; i < n && !_closed; i++)
+        {
             if (!driver.RunFrame()) _closed = true;
+            _watch?.AfterFrame();
+        }
     }
 
     private string? Execute(ScenarioStep s)
@@ -149,9 +161,54 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 if (VehicleProbe.Json() is not { } probe) return VehicleProbe.NoVehicle;
                 transcript.Vehicle(probe);
                 return null;
+            case "focus":
+                Screen.ReportWindow(Screen.Fullscreen, focused: s.Arg(0) == "back");
+                Frames(1);
+                return null;
+            case "monkey": return Monkey(s);
+            case "expect-sound": return ExpectSound();
             default:
                 return $"unknown step '{s.Verb}'";
         }
+    }
+
+    /// <summary>How long the screen may offer nothing after the last input: 20 s at 60 frames a second.</summary>
+    public const int MaxFramesOfferingNothing = 20 * 60;
+
+    /// <summary>Plays the random player's turns, each line written to the transcript as it is played, then checks as <c>expect-sound</c>.</summary>
+    private string? Monkey(ScenarioStep s)
+    {
+        var seed = int.Parse(s.Arg(0), CultureInfo.InvariantCulture);
+        var turns = int.Parse(s.Arg(1), CultureInfo.InvariantCulture);
+        var player = new RandomPlayer(seed);
+        for (var t = 0; t < turns && !_closed; t++)
+            foreach (var line in player.NextTurn())
+            {
+                transcript.Monkey(line);
+                var step = ScenarioParser.Parse(line)[0] with { Line = s.Line };
+                // A turn that cannot act (the element went in its frame) is a player's miss, not a fault.
+                try { Execute(step); }
+                catch (Exception e) { transcript.Monkey($"# {e.GetType().Name}: {e.Message}"); }
+            }
+        return ExpectSound();
+    }
+
+    /// <summary>
+    /// Within 20 s the screen offers something to click away from a loader, and nothing the
+    /// watch looks for has happened since the scenario began; the first of each fault is named.
+    /// </summary>
+    private string? ExpectSound()
+    {
+        var waited = 0;
+        while (!SoundnessWatch.Offers() && waited < MaxFramesOfferingNothing && !_closed)
+        {
+            Frames(1);
+            waited++;
+        }
+        var faults = new List<string>(_watch!.Faults());
+        if (!_closed && !SoundnessWatch.Offers())
+            faults.Insert(0, $"nothing to click for 20 s: scene '{SceneManager.ActiveScene?.Name}', top panel '{UIManager.Instance.TopPanel()?.GetType().Name ?? "none"}', time scale {Time.TimeScale}");
+        return faults.Count == 0 ? null : string.Join("; ", faults);
     }
 
     /// <summary>Most frames <c>wait-scene</c> runs before it gives up: a minute at 60 frames a second.</summary>

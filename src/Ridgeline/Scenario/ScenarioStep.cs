@@ -43,6 +43,7 @@ public static class ScenarioParser
         ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
         ["expect-scene"] = (0, Rest.Required), ["shot"] = (0, Rest.Required), ["dump"] = (0, Rest.None),
         ["probe"] = (0, Rest.Required),
+        ["focus"] = (0, Rest.Required), ["monkey"] = (1, Rest.Required), ["expect-sound"] = (0, Rest.None),
     };
 
     private enum Rest { None, Optional, Required }
@@ -149,6 +150,13 @@ public static class ScenarioParser
             case "drag":
                 if (!TryNumber(s.Arg(1), out _) || !TryNumber(s.Arg(2), out _))
                     throw new ScenarioFormatException(s.Line, $"drag takes a path and a move in pixels, DX DY, not '{s.Arg(1)} {s.Arg(2)}'");
+                break;
+            case "focus":
+                if (s.Arg(0) is not ("lost" or "back")) throw new ScenarioFormatException(s.Line, "focus takes lost or back");
+                break;
+            case "monkey":
+                if (!int.TryParse(s.Arg(0), NumberStyles.None, CultureInfo.InvariantCulture, out _) || !int.TryParse(s.Arg(1), NumberStyles.None, CultureInfo.InvariantCulture, out var turns) || turns > MaxFrames)
+                    throw new ScenarioFormatException(s.Line, $"monkey takes a seed and a number of turns, not '{s.Arg(0)} {s.Arg(1)}'");
                 break;
             case "expect-no-host":
                 if (s.Arg(0).Contains(' ')) throw new ScenarioFormatException(s.Line, "expect-no-host takes one command name");

@@ -10,7 +10,7 @@ using EngineHost = Ridgeline.Engine.Hosting.Host;
 namespace Ridgeline.Scenario;
 
 /// <summary>
-/// The scenario's record on standard output, one event a line: HOST>, LOG>, SCENE>, FAIL>, DUMP>, VEHICLE>
+/// The scenario's record on standard output, one event a line: HOST>, LOG>, SCENE>, FAIL>, MONKEY>, DUMP>, VEHICLE>
 /// and, last, PREFS>. Line breaks inside an event are written as "\n" so one event stays one line.
 /// </summary>
 public sealed class Transcript : IDisposable
@@ -53,6 +53,9 @@ public sealed class Transcript : IDisposable
     private void OnScene(Scene scene) => Write("SCENE> " + scene.Name);
 
     public void Fail(int line, string reason) => Write($"FAIL> {line}: {reason}");
+
+    /// <summary>A scenario line the random player played (its misses as comments).</summary>
+    public void Monkey(string line) => Write("MONKEY> " + line);
 
     public void Dump() => Write("DUMP> " + PrefsJson());
 

@@ -25,7 +25,7 @@ public static class WindowSizeFile
         try
         {
             var file = PathIn(dataFolder);
-            if (!File.Exists(file)) return Default;
+            if (PlainFile.OddKind(file) != null || !File.Exists(file)) return Default;
             return Parse(BoundedFile.ReadText(file, 4096)) ?? Default;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -62,6 +62,7 @@ public static class WindowSizeFile
             Directory.CreateDirectory(dataFolder);
             var file = PathIn(dataFolder);
             var temp = file + ".tmp";
+            PlainFile.Check(temp);
             File.WriteAllText(temp, $"{{\"width\":{w},\"height\":{h}}}\n");
             File.Move(temp, file, overwrite: true);
             return true;

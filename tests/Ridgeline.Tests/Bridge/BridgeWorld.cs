@@ -92,6 +92,12 @@ internal static class Pictures
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
                 raw[y * (1 + width * 4) + 1 + x * 4 + 3] = 255;
+        return PngHolding(width, height, raw);
+    }
+
+    /// <summary>An RGBA PNG whose header says <paramref name="width"/> by <paramref name="height"/> and whose data inflates to <paramref name="raw"/>, however long.</summary>
+    public static byte[] PngHolding(int width, int height, byte[] raw)
+    {
         using var compressed = new MemoryStream();
         using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(raw);
         using var png = new MemoryStream();
@@ -119,6 +125,9 @@ internal static class Pictures
         (byte)(height >> 8), (byte)height, (byte)(width >> 8), (byte)width,
         0x01, 0x01, 0x11, 0x00,
     ];
+
+    /// <summary>That JPEG start followed by the end-of-image marker: a whole file as far as the checks go.</summary>
+    public static byte[] JpegClaiming(int width, int height) => [.. JpegHeaderClaiming(width, height), 0xFF, 0xD9];
 
     private static byte[] Ihdr(int width, int height)
     {

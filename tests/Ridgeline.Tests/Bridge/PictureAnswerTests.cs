@@ -97,7 +97,7 @@ public sealed class PictureAnswerTests : IDisposable
     [Fact]
     public void A_picture_at_the_size_limit_is_accepted()
     {
-        var sprite = ClientIdeMessage.ConvertFromBase64(B64(Pictures.PngHeaderClaiming(4096, 4096)));
+        var sprite = ClientIdeMessage.ConvertFromBase64(B64(Pictures.Png(4096, 4096)));
 
         Assert.Equal((4096, 4096), (sprite?.Width, sprite?.Height));
     }

@@ -168,6 +168,17 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public void A_long_session_keeps_only_the_latest_commands()
+    {
+        var host = Start();
+        for (var i = 0; i < 3 * DesktopHost.RememberedCommands; i++) host.Call("ADShowNative", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(DesktopHost.RememberedCommands, host.Received.Count);
+        Assert.Equal(("ADShowNative", (3 * DesktopHost.RememberedCommands - 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), host.Received[^1]);
+        Assert.Equal(("ADShowNative", (2 * DesktopHost.RememberedCommands).ToString(System.Globalization.CultureInfo.InvariantCulture)), host.Received[0]);
+    }
+
+    [Fact]
     public void Quit_and_alerts_reach_the_desktop_listeners()
     {
         var host = Start();

@@ -24,6 +24,35 @@ public sealed class SceneTests : EngineWorld
         };
     }
 
+    private sealed class Announcer : Component
+    {
+        protected internal override void Awake() => Runtime.Current.SetSingle(this);
+    }
+
+    private sealed class Kept
+    {
+    }
+
+    [Fact]
+    public void A_scene_objects_single_goes_with_its_scene_and_one_of_a_kept_object_or_of_plain_data_stays()
+    {
+        Runtime.Current.LoadFirstScene("Menu");
+        var sceneOne = new GameObject("announcer").AddComponent<Announcer>();
+        var keeper = new GameObject("keeper");
+        GameObject.DontDestroyOnLoad(keeper);
+        var keptOne = keeper.AddComponent<AwakeFlag>();
+        Runtime.Current.SetSingle(keptOne);
+        var data = Runtime.Current.Single(static () => new Kept());
+        Assert.Same(sceneOne, Runtime.Current.FindSingle<Announcer>());
+
+        SceneManager.LoadScene("Track");
+        Step();
+
+        Assert.Null(Runtime.Current.FindSingle<Announcer>());
+        Assert.Same(keptOne, Runtime.Current.FindSingle<AwakeFlag>());
+        Assert.Same(data, Runtime.Current.FindSingle<Kept>());
+    }
+
     [Fact]
     public void A_load_happens_at_the_end_of_the_frame_destroys_non_surviving_roots_and_raises_loaded_after_awake()
     {

@@ -94,6 +94,37 @@ public sealed class GhostTrackTests : IDisposable
         Assert.True(File.Exists(path), what);
     }
 
+    public static TheoryData<string, string> OddEntries() => Ridgeline.Tests.Storage.OddEntry.At("ghost", "temporary");
+
+    [Theory]
+    [MemberData(nameof(OddEntries))]
+    public void Something_odd_at_a_ghosts_name_is_left_alone_without_blocking_the_level(string at, string kind)
+    {
+        var path = GhostFiles.PathOf(3)!;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var entry = at == "ghost" ? path : path + ".tmp";
+        var victim = Path.Combine(_folder, "victim.bin");
+        File.WriteAllBytes(victim, [1, 2, 3]);
+        Ridgeline.Tests.Storage.OddEntry.Make(entry, kind, victim);
+
+        GhostTrack? loaded = Drive();
+        var saved = true;
+        var thread = new Thread(() =>
+        {
+            loaded = GhostFiles.Load(3);
+            saved = GhostFiles.Save(Drive(seconds: 10));
+        });
+        thread.IsBackground = true;
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(20)), $"blocked on the {kind}");
+
+        Assert.Null(loaded);
+        Assert.False(saved);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(victim));
+        Assert.True(new FileInfo(entry).LinkTarget != null || Directory.Exists(entry) || File.Exists(entry), "the odd entry was removed");
+        Assert.Contains(_warnings, w => w.Contains(kind == "pipe" ? "a pipe" : "a " + kind));
+    }
+
     [Fact]
     public void A_ghost_of_another_level_in_the_levels_file_is_ignored()
     {

@@ -129,7 +129,8 @@ public sealed class HudTests : LevelRunWorld
         UIInput.Click(pause.restartBtn.GameObject);
         Step();
 
-        Assert.Equal(1f, Time.TimeScale);
+        // the energy panel opens over the pause, which still holds the run
+        Assert.Equal(energy == 0 ? 0f : 1f, Time.TimeScale);
         Assert.Equal(left, State.Brawns);
         Assert.Equal(scene, ActiveSceneName);
         Assert.Equal(energy == 0, UI.panelDic.ContainsKey(nameof(BrawnPanel)));

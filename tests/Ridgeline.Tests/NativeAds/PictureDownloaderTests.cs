@@ -17,7 +17,7 @@ public sealed class PictureDownloaderTests : IDisposable
     };
 
     private readonly LocalPictureServer _server = new();
-    private readonly PictureDownloader _downloader = new(Quick);
+    private PictureDownloader _downloader = new(Quick);
 
     public PictureDownloaderTests()
     {
@@ -25,7 +25,7 @@ public sealed class PictureDownloaderTests : IDisposable
         Pictures.Png(4, 4).CopyTo(big, 0);
         _server
             .Serve("/good.png", Pictures.Png(8, 6))
-            .Serve("/photo.jpg", Pictures.JpegHeaderClaiming(640, 480), "image/jpeg")
+            .Serve("/photo.jpg", Pictures.JpegClaiming(640, 480), "image/jpeg")
             .Status("/missing.png", 404)
             .Serve("/huge.png", big)
             .Serve("/nolength.png", big, sendLength: false)
@@ -98,6 +98,20 @@ public sealed class PictureDownloaderTests : IDisposable
 
         Assert.Equal(1, _server.Hits["/good.png"]);
         Assert.All(answers, a => Assert.Same(again, a));
+    }
+
+    [Fact]
+    public void A_picture_pushed_out_of_the_kept_ones_by_newer_ones_is_fetched_again()
+    {
+        _downloader.Dispose();
+        _downloader = new PictureDownloader(Quick with { CacheBytes = Pictures.Png(8, 6).Length });
+
+        FetchAndWait(_server.Url("/good.png"));
+        FetchAndWait(_server.Url("/good.png"));
+        FetchAndWait(_server.Url("/hop.png"));
+        FetchAndWait(_server.Url("/good.png"));
+
+        Assert.Equal(2 + 1, _server.Hits["/good.png"]); // twice by its own address, once through the redirect
     }
 
     [Fact]

@@ -177,6 +177,71 @@ public sealed class PhysicsWorldTests : EngineWorld
         Assert.False(PhysicsWorld.Current.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out _));
     }
 
+    /// <summary>A car-like object: a body on the root, solid colliders on it and below it, the way the vehicles are built.</summary>
+    private static GameObject Carriage(string name)
+    {
+        var root = new GameObject(name);
+        root.AddComponent<Rigidbody>().Mass = 100;
+        root.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 4);
+        var wheel = new GameObject(name + " wheel");
+        wheel.Transform.SetParent(root.Transform);
+        wheel.AddComponent<SphereCollider>().Radius = 0.4f;
+        return root;
+    }
+
+    public static TheoryData<string> WaysToLeave => new() { "destroy", "destroy parent", "deactivate", "disable body" };
+
+    [Theory]
+    [MemberData(nameof(WaysToLeave))]
+    public void A_body_with_colliders_that_leaves_takes_every_body_of_its_own_out_of_the_world(string way)
+    {
+        var parent = new GameObject("Parent");
+        var car = Carriage("Car");
+        car.Transform.SetParent(parent.Transform);
+        Steps(3);
+        Assert.Contains(PhysicsWorld.Current.BodyOwners(), o => o is Rigidbody);
+
+        switch (way)
+        {
+            case "destroy": GameObject.Destroy(car); break;
+            case "destroy parent": GameObject.Destroy(parent); break;
+            case "deactivate": car.SetActive(false); break;
+            default: car.GetComponent<Rigidbody>()!.Enabled = false; break;
+        }
+        Steps(3);
+
+        var left = PhysicsWorld.Current.BodyOwners().OfType<Component>().Select(c => $"{c.GetType().Name} on {c.GameObject.Name}").ToList();
+        if (way == "disable body")
+            // its colliders stay behind as static ones, the body goes
+            Assert.Equal(["BoxCollider on Car", "SphereCollider on Car wheel"], left.Order());
+        else Assert.Empty(left);
+    }
+
+    [Fact]
+    public void Objects_that_touched_a_trigger_are_not_held_by_the_world_once_destroyed()
+    {
+        var (heard, watched) = ShuttleOnceThenDestroy();
+        Steps(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(["enter:Ball", "exit:Ball"], heard);
+        Assert.All(watched, w => Assert.False(w.IsAlive));
+    }
+
+    // Out of the test's own frame, so no local of it keeps the objects.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private (List<string> Heard, WeakReference[] Watched) ShuttleOnceThenDestroy()
+    {
+        var (ball, _, zoneEar, zone) = ShuttleRig();
+        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(5, 0, 0);
+        Steps(100);
+        GameObject[] objects = [ball, zone.GameObject];
+        foreach (var o in objects) GameObject.Destroy(o);
+        return (zoneEar.Heard, objects.SelectMany(o => o.Components.Select(c => new WeakReference(c)).Append(new WeakReference(o))).ToArray());
+    }
+
     /// <summary>A ball sent sliding through a trigger box and back again, on a frictionless floor without gravity.</summary>
     private (GameObject Ball, TriggerEar BallEar, TriggerEar ZoneEar, BoxCollider Zone) ShuttleRig()
     {

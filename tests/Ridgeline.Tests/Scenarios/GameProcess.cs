@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Ridgeline.Tests.Scenarios;
 
-/// <summary>Runs the built game as a child process with its own data folder, as a tester would.</summary>
+/// <summary>
+/// Runs the built game as a child process with its own data folder, as a tester would; with
+/// RIDGELINE_GAME naming an executable (an unpacked package's launcher) it runs that one instead.
+/// </summary>
 public sealed class GameProcess : IDisposable
 {
     public GameProcess()
@@ -30,13 +33,14 @@ public sealed class GameProcess : IDisposable
 
     public Result Run(string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var packaged = Environment.GetEnvironmentVariable("RIDGELINE_GAME");
+        var psi = new ProcessStartInfo(string.IsNullOrEmpty(packaged) ? "dotnet" : packaged)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ridgeline.dll"));
+        if (string.IsNullOrEmpty(packaged)) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ridgeline.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

@@ -47,8 +47,8 @@ public class PlayScenarioTests : IDisposable
         }
     }
 
-    /// <summary>Plays tests/scenarios/FILE headless with the options of its "#!" line (paths in them from the repository's root).</summary>
-    internal static GameProcess.Result Play(GameProcess game, string file)
+    /// <summary>Plays tests/scenarios/FILE headless with the options of its "#!" line (paths in them from the repository's root), and any steps after it.</summary>
+    internal static GameProcess.Result Play(GameProcess game, string file, string stepsAfter = "")
     {
         var path = Path.Combine(Assets.AssetPaths.RepoRoot, "tests", "scenarios", file);
         var text = File.ReadAllText(path);
@@ -56,6 +56,6 @@ public class PlayScenarioTests : IDisposable
             ? text[2..text.IndexOf('\n')].Split(' ', StringSplitOptions.RemoveEmptyEntries)
             : [];
         options = options.Select(o => o.StartsWith("tests/", StringComparison.Ordinal) ? Path.Combine(Assets.AssetPaths.RepoRoot, o) : o).ToArray();
-        return game.RunScenario(text, options);
+        return game.RunScenario(text.TrimEnd('\n') + "\n" + stepsAfter, options);
     }
 }

@@ -173,7 +173,8 @@ public sealed class RefillCheckTests : StateTestBase
         Assert.Equal("0:10", later.Label);
         Assert.False(later.Renewed);
         Assert.Equal(1, refill.Granted);
-        Assert.Single(lines);
+        Assert.Single(lines, l => l.Contains("unreadable")); // the grant has its own line
+        Assert.Contains("Granted 1 energy", lines);
     }
 
     [Theory]

@@ -20,6 +20,8 @@ public sealed class BrokenStoreTests : IDisposable
             File.WriteAllBytes(path + "-shm", Garbage(4096, seed: 4));
         },
         ["short garbage"] = path => File.WriteAllText(path, "not a database"),
+        ["one byte"] = path => File.WriteAllBytes(path, [0x53]),
+        ["the header cut short"] = path => File.WriteAllBytes(path, "SQLite for"u8.ToArray()),
         ["truncated mid-page"] = path => Truncate(path, keep: 0.5, extra: 100),
         ["truncated on a page boundary"] = path => Truncate(path, keep: 0.5, extra: 0),
         ["header only"] = path => Truncate(path, keep: 0, extra: 100),

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Storage;
+using Xunit;
 
 namespace Ridgeline.Tests.Storage;
 
@@ -60,6 +61,11 @@ internal static class Sqlite
     public static object? Scalar(string path, string sql)
     {
         using var connection = Connect(path);
+        return ScalarOn(connection, sql);
+    }
+
+    public static object? ScalarOn(SqliteConnection connection, string sql)
+    {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
@@ -70,5 +76,32 @@ internal static class Sqlite
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+}
+
+/// <summary>Things that are not plain files, made where the game expects one of its files.</summary>
+internal static class OddEntry
+{
+    public static readonly string[] Kinds = ["directory", "link", "pipe"];
+
+    /// <summary>Every place with every kind.</summary>
+    public static TheoryData<string, string> At(params string[] places)
+    {
+        var rows = new TheoryData<string, string>();
+        foreach (var place in places)
+            foreach (var kind in Kinds)
+                rows.Add(place, kind);
+        return rows;
+    }
+
+    /// <summary>Makes one at <paramref name="entry"/>; a link points at <paramref name="linkTarget"/>.</summary>
+    public static void Make(string entry, string kind, string linkTarget)
+    {
+        switch (kind)
+        {
+            case "directory": Directory.CreateDirectory(entry); break;
+            case "link": File.CreateSymbolicLink(entry, linkTarget); break;
+            default: StoreSurroundingsTests.Run("mkfifo", entry); break;
+        }
     }
 }

@@ -10,7 +10,7 @@ namespace Ridgeline.Tests.UI;
 public sealed class BasePanelTests : UIWorld
 {
     [Fact]
-    public void At_time_scale_0_the_fade_in_completes_on_real_time_while_the_button_pop_in_waits()
+    public void At_time_scale_0_the_fade_in_and_the_button_pop_in_complete_on_real_time()
     {
         Time.TimeScale = 0;
         var tips = UI.ShowPanel<TipsPanel>()!;
@@ -23,13 +23,12 @@ public sealed class BasePanelTests : UIWorld
         Assert.Equal(1f, tips.canvasGroup.Alpha);
         Assert.Equal(1f, tips.panelCanvasGroup.Alpha);
         Assert.Equal(Vector3.One, form.LocalScale);
-        var button = tips.getBtn.Transform;
-        Assert.Equal(Vector3.Zero, button.LocalScale);
         Assert.Null(tips.getBtn.GetComponent<ButtonAnime>());
 
-        Time.TimeScale = 1;
-        Run(1.05f);
+        // a notice over a paused game is collectable: its button lands without game time
+        Run(0.7f);
         Assert.NotNull(tips.getBtn.GetComponent<ButtonAnime>());
+        Assert.InRange(tips.getBtn.Transform.LocalScale.X, 1f - 1e-3f, 1.2f);
     }
 
     [Fact]
@@ -51,7 +50,7 @@ public sealed class BasePanelTests : UIWorld
     }
 
     [Fact]
-    public void At_time_scale_0_the_form_drops_away_on_real_time_but_the_hide_waits_for_game_time()
+    public void At_time_scale_0_the_form_drops_away_and_the_panel_fades_out_on_real_time()
     {
         var panel = UI.ShowPanel<MsgPanel>()!;
         Run(0.5f);
@@ -59,15 +58,14 @@ public sealed class BasePanelTests : UIWorld
         var called = false;
 
         panel.HidePanel(() => called = true);
-        Run(1f);
+        Run(0.4f);
+        Assert.False(called);
+        Run(0.15f);
 
         Assert.Equal(BasePanel.FadeOutDrop, panel.formTransForm!.LocalPosition.Y, 1);
         Assert.Equal(Vector3.Zero, panel.formTransForm.LocalScale);
-        Assert.Equal(1f, panel.panelCanvasGroup.Alpha);
-        Assert.False(called);
-
-        Time.TimeScale = 1;
-        Run(0.55f);
+        Assert.Equal(0f, panel.panelCanvasGroup.Alpha);
+        Assert.False(panel.GameObject.ActiveSelf);
         Assert.True(called);
     }
 

@@ -7,8 +7,9 @@ namespace Ridgeline.Game.Level.Ghosts;
 /// <summary>
 /// The best run of each level, in "ghosts/level-N.ghost" beside the saved game. A file is written
 /// whole to a temporary name and then moved over the old one, so a crash leaves the old ghost or the
-/// new one, never half of one; a file that is broken, foreign or of another level is left alone with
-/// one log line.
+/// new one, never half of one; a file that is broken, foreign or of another level, or anything but a
+/// plain file at either name (a pipe would hold the level's start for good), is left alone with one
+/// log line.
 /// </summary>
 public static class GhostFiles
 {
@@ -22,10 +23,12 @@ public static class GhostFiles
 
     public static GhostTrack? Load(int level)
     {
-        if (PathOf(level) is not { } path || !File.Exists(path)) return null;
+        if (PathOf(level) is not { } path) return null;
         string? fault;
         try
         {
+            PlainFile.Check(path);
+            if (!File.Exists(path)) return null;
             var track = GhostTrack.Decode(BoundedFile.ReadBytes(path, MaxFileBytes), out fault);
             if (track != null && track.Level != level) fault = $"it belongs to level {track.Level}";
             else if (track != null) return track;
@@ -46,6 +49,8 @@ public static class GhostFiles
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            PlainFile.Check(path);
+            PlainFile.Check(temporary);
             using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 file.Write(track.Encode());
@@ -57,6 +62,7 @@ public static class GhostFiles
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Ghost of level {track.Level} not kept ({path}): {e.Message}");
+            if (PlainFile.OddKind(temporary) != null) return false;
             try { File.Delete(temporary); }
             catch (Exception d) when (d is IOException or UnauthorizedAccessException) { // the folder refuses us; nothing left to tidy
             }

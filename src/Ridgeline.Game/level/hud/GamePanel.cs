@@ -64,6 +64,7 @@ public sealed class GamePanel : BasePanel
 
     public override void ShowPanel()
     {
+        CancelHide();
         GameObject.SetActive(true);
         panelCanvasGroup.Alpha = 1;
         canvasGroup.Alpha = 1;

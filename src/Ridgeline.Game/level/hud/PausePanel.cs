@@ -15,9 +15,11 @@ public sealed class PausePanel : BasePanel
     public Button resumeBtn = null!;
     public Button ghostBtn = null!;
 
-    /// <summary>Shows the pause panel unless it is already up; true when it opened now.</summary>
+    /// <summary>Shows the pause panel unless it is already up or the finish was crossed; true when it opened now.</summary>
     public static bool Open()
     {
+        // The win screen arrives on real time; a pause under it would be covered and left standing.
+        if (StopTimer.RunFinished) return false;
         if (UIManager.Instance.panelDic.TryGetValue(nameof(PausePanel), out var p) && p is { IsHiding: false, IsDestroyed: false }) return false;
         UIManager.Instance.ShowPanel<PausePanel>();
         return true;

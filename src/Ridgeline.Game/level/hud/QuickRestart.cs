@@ -8,13 +8,13 @@ namespace Ridgeline.Game.Level;
 /// <summary>
 /// R restarts the level the way the pause panel's restart does: one energy point, or the energy
 /// panel when there is none. The result screens and the energy panel have their own buttons, so R
-/// waits while one of them is up.
+/// waits while one of them is up, and from the finish on, so the win is recorded before R can leave.
 /// </summary>
 public sealed class QuickRestart : Component
 {
     protected override void Update()
     {
-        if (!Keyboard.WentDown(Key.R)) return;
+        if (!Keyboard.WentDown(Key.R) || StopTimer.RunFinished) return;
         if (IsUp(nameof(BrawnPanel)) || IsUp(nameof(WinPanel)) || IsUp(nameof(LostPanel))) return;
         PausePanel.RestartRun();
     }

@@ -29,8 +29,9 @@ public sealed class LostPanel : ResultPanel
 
     private void Watched(bool success)
     {
-        // An answer that comes after the player left the lost screen must not pull them into a level.
-        if (IsDestroyed || GameObject.IsDestroyed) return;
+        // An answer that comes after the player left the lost screen (or while a restart or the way
+        // home is loading) must not pull them into a level.
+        if (IsDestroyed || GameObject.IsDestroyed || IsHiding || LevelExits.LoadUnderway) return;
         if (!success)
         {
             HostHook(() => AdShow.AdAlert(FailedChinese, FailedEnglish));
