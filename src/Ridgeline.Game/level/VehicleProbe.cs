@@ -13,6 +13,9 @@ public static class VehicleProbe
     /// {"position":[x,y,z],"speedKmh":s,"upY":u,"groundedWheels":n,"progress":p,"resets":r}: progress
     /// runs from 0 at the route's start to 1 at its end. Null without a running level.
     /// </summary>
+    /// <summary>The running level's car, or null without one.</summary>
+    public static VehicleController? Car() => GameObject.FindObjectsOfType<IDrivenLevel>().FirstOrDefault()?.Bus;
+
     public static string? Json()
     {
         var level = GameObject.FindObjectsOfType<IDrivenLevel>().FirstOrDefault();

@@ -116,6 +116,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 return null;
             case "wait-for": return WaitUntil(s, shown: true);
             case "wait-gone": return WaitUntil(s, shown: false);
+            case "wait-vehicle": return WaitVehicle(s);
             case "autopilot":
                 if ((s.Arg(0) == "crash" ? LevelAutopilot.Crash() : LevelAutopilot.Switch(s.Arg(0) == "on")) is { } why) return why;
                 Frames(1);
@@ -261,6 +262,20 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
     }
 
     /// <summary>Runs frames until the element is active (or inactive or absent), for at most the given seconds.</summary>
+    private string? WaitVehicle(ScenarioStep s)
+    {
+        ScenarioParser.TryNumber(s.Arg(1), out var most);
+        var frames = (int)Math.Ceiling(most / FrameSeconds - 1e-9);
+        var moment = VehicleMoment.Parse(s.Arg(0))!;
+        for (var i = 0; i < frames && !_closed; i++)
+        {
+            Frames(1);
+            if (VehicleProbe.Car() is not { } car) return VehicleProbe.NoVehicle;
+            if (moment.Reached(car)) return null;
+        }
+        return $"the vehicle was not {s.Arg(0)} within {s.Arg(1)} s";
+    }
+
     private string? WaitUntil(ScenarioStep s, bool shown)
     {
         ScenarioParser.TryNumber(s.Arg(1), out var most);

@@ -1,0 +1,42 @@
+using Ridgeline.Game.Level.Vehicles;
+
+namespace Ridgeline.Game.Level;
+
+/// <summary>
+/// A moment of the running car a scenario can wait for, looked at once a frame: "airborne" (every
+/// wheel off the ground), "landed" (down on two wheels or more after at least a quarter of a second
+/// in the air) or "knocked" (its speed fell by more than 15 km/h from one frame to the next).
+/// </summary>
+public sealed class VehicleMoment
+{
+    public static readonly string[] Names = ["airborne", "landed", "knocked"];
+
+    private const float Frame = 1 / 60f;
+    private const float LandingAir = 0.25f;
+    private const float KnockKmh = 15f;
+
+    private readonly string _name;
+    private float _air;
+    private float? _lastSpeed;
+
+    private VehicleMoment(string name) => _name = name;
+
+    public static VehicleMoment? Parse(string name) => Array.IndexOf(Names, name) >= 0 ? new VehicleMoment(name) : null;
+
+    /// <summary>Whether the moment has come, given the car as this frame left it.</summary>
+    public bool Reached(VehicleController car)
+    {
+        var speed = car.Speed * 3.6f;
+        var knocked = _lastSpeed is { } last && last - speed > KnockKmh;
+        _lastSpeed = speed;
+        if (car.GroundedWheels == 0) _air += Frame;
+        var landed = car.GroundedWheels >= 2 && _air >= LandingAir;
+        if (car.GroundedWheels > 0) _air = 0;
+        return _name switch
+        {
+            "airborne" => car.GroundedWheels == 0,
+            "landed" => landed,
+            _ => knocked,
+        };
+    }
+}
