@@ -5,7 +5,8 @@ namespace Ridgeline.Game.Level;
 /// <summary>
 /// A moment of the running car a scenario can wait for, looked at once a frame: "airborne" (every
 /// wheel off the ground), "landed" (down on two wheels or more after at least a quarter of a second
-/// in the air) or "knocked" (its speed fell by more than 15 km/h from one frame to the next).
+/// in the air, or after the flight it was in when the wait began) or "knocked" (its speed fell by
+/// more than 15 km/h from one frame to the next).
 /// </summary>
 public sealed class VehicleMoment
 {
@@ -18,6 +19,7 @@ public sealed class VehicleMoment
     private readonly string _name;
     private float _air;
     private float? _lastSpeed;
+    private bool _begun;
 
     private VehicleMoment(string name) => _name = name;
 
@@ -29,6 +31,8 @@ public sealed class VehicleMoment
         var speed = car.Speed * 3.6f;
         var knocked = _lastSpeed is { } last && last - speed > KnockKmh;
         _lastSpeed = speed;
+        if (!_begun && car.GroundedWheels == 0) _air = LandingAir; // already flying: this flight counts
+        _begun = true;
         if (car.GroundedWheels == 0) _air += Frame;
         var landed = car.GroundedWheels >= 2 && _air >= LandingAir;
         if (car.GroundedWheels > 0) _air = 0;

@@ -194,7 +194,7 @@ public class ScenarioStepTests : IDisposable
 
     [Theory]
     [InlineData("wait-vehicle flying 5")]
-    [InlineData("wait-vehicle 5")]
+    [InlineData("wait-vehicle 5 5")]
     public void Wait_vehicle_knows_its_moments(string step)
     {
         var e = Assert.Throws<ScenarioFormatException>(() => ScenarioParser.Parse(step + "\n"));
