@@ -13,8 +13,13 @@ public static class VehicleProbe
     /// {"position":[x,y,z],"speedKmh":s,"upY":u,"groundedWheels":n,"progress":p,"resets":r}: progress
     /// runs from 0 at the route's start to 1 at its end. Null without a running level.
     /// </summary>
-    /// <summary>The running level's car, or null without one.</summary>
-    public static VehicleController? Car() => GameObject.FindObjectsOfType<IDrivenLevel>().FirstOrDefault()?.Bus;
+    /// <summary>The running level's car and how often it has been put back on the route, or null without one.</summary>
+    public static (VehicleController Car, int Resets)? Car()
+    {
+        var level = GameObject.FindObjectsOfType<IDrivenLevel>().FirstOrDefault();
+        if (level?.Bus is not { } car) return null;
+        return (car, (level as Component)?.GetComponent<CourseKeeper>()?.Resets ?? 0);
+    }
 
     public static string? Json()
     {

@@ -271,7 +271,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
         {
             Frames(1);
             if (VehicleProbe.Car() is not { } car) return VehicleProbe.NoVehicle;
-            if (moment.Reached(car)) return null;
+            if (moment.Reached(car.Car, car.Resets)) return null;
         }
         return $"the vehicle was not {s.Arg(0)} within {s.Arg(1)} s";
     }

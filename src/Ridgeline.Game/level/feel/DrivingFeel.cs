@@ -38,6 +38,8 @@ public sealed class DrivingFeel : Component
     private Transform? _body;
     private Vector3 _bodyScale = Vector3.One;
     private DrivingCamera? _camera;
+    private CourseKeeper? _keeper;
+    private int _resets;
     private float _squash;
     private float _squashSpeed;
     private float _volume;
@@ -109,6 +111,13 @@ public sealed class DrivingFeel : Component
         }
         var body = _car.Body;
         var velocity = body.Velocity;
+        // a car put back on the route stops dead where it stands: no knock, and the marks start afresh
+        if (_keeper != null && _keeper.Resets != _resets)
+        {
+            _resets = _keeper.Resets;
+            _impacts.Reset();
+            for (var i = 0; i < SkidMarks.Tracks; i++) _skids.Lift(i);
+        }
         var impact = _impacts.Observe(_car.Transform.Position, velocity, _car.GroundedWheels, dt);
         if (impact.Kind == ImpactKind.Landing) Land(impact.Strength);
         else if (impact.Kind == ImpactKind.Hit) Knock(impact.Strength, velocity);
@@ -135,6 +144,8 @@ public sealed class DrivingFeel : Component
         _body = _car.Transform.Find("Body");
         _bodyScale = _body?.LocalScale ?? Vector3.One;
         _camera = GameObject.FindWithTag(DrivingCamera.Tag)?.GetComponent<DrivingCamera>();
+        _keeper = GameObject.FindObjectsOfType<CourseKeeper>().FirstOrDefault();
+        _resets = _keeper?.Resets ?? 0;
         return true;
     }
 
