@@ -210,9 +210,9 @@ public sealed class DrivingFeel : Component
             var contact = w.Visual.Position - Vector3.UnitY * car.Spec.WheelRadius;
             for (var k = 0; k < count / 4; k++)
             {
-                var out_ = Scatter(1f);
-                out_.Y = 0;
-                Puff(contact, out_ * (2f + 3f * strength) + Vector3.UnitY * (0.5f + Next()), 1f + strength);
+                var outward = Scatter(1f);
+                outward.Y = 0;
+                Puff(contact, outward * (2f + 3f * strength) + Vector3.UnitY * (0.5f + Next()), 1f + strength);
             }
         }
     }
@@ -226,9 +226,9 @@ public sealed class DrivingFeel : Component
         var car = _car!;
         var heading = velocity.LengthSquared() > 1 ? Vector3.Normalize(velocity) : car.Transform.Forward;
         var at = car.Transform.Position + heading * (car.Spec.ChassisSize.Z * 0.5f) + Vector3.UnitY * 0.3f;
-        var sparks = 6 + (int)(18 * strength);
+        var sparks = 10 + (int)(24 * strength);
         for (var k = 0; k < sparks; k++)
-            _dust.Emit(at + Scatter(0.3f), -heading * 2f + Scatter(6f) + Vector3.UnitY * 3f, 0.35f + 0.35f * Next(), 0.16f, 0.04f, Spark, gravity: 14f, drag: 0.5f);
+            _dust.Emit(at + Scatter(0.3f), -heading * 2f + Scatter(6f) + Vector3.UnitY * 3f, 0.35f + 0.35f * Next(), 0.32f, 0.08f, Spark, gravity: 14f, drag: 0.5f);
         if (!_look.Splinters) return;
         for (var k = 0; k < sparks / 2; k++)
             _dust.Emit(at + Scatter(0.4f), Scatter(4f) + Vector3.UnitY * 4f, 0.8f + 0.5f * Next(), 0.22f, 0.18f, _look.Chips, gravity: 12f, drag: 0.3f);
