@@ -1,3 +1,5 @@
+using Ridgeline.Engine;
+
 namespace Ridgeline.Game.Level.Vehicles;
 
 /// <summary>What the garage shows of a vehicle: its names and the figures behind its bars.</summary>
@@ -16,6 +18,8 @@ public static class VehicleCatalog
             SuspensionTravel = 0.3f, SpringHz = 1.5f, DampingRatio = 0.32f,
             EngineForce = 8400, TopSpeed = 23, Grip = 1.15f, BrakeForce = 9000, AntiRoll = 9000,
             MaxSteerDegrees = 38, SideForceHeight = 0.25f, LongForceHeight = 0.45f, YawHold = 2.5f,
+            Price = 0, Own = new(Color.FromHex("#FF8A3D"), VehicleLooks.Cream, VehicleLooks.Ink),
+            RoofAnchor = new(0, 1.05f, 0), Body = VehicleLooks.Buggy,
         },
         new VehicleSpec
         {
@@ -25,6 +29,8 @@ public static class VehicleCatalog
             SuspensionTravel = 0.28f, SpringHz = 1.4f,
             EngineForce = 9200, TopSpeed = 27, Grip = 1.08f, BrakeForce = 17000, AntiRoll = 26000,
             FrontDrive = 0.4f, MaxSteerDegrees = 33, SideForceHeight = 0.62f, LongForceHeight = 0.55f,
+            Price = 3000, Own = new(Color.FromHex("#5EC8F2"), VehicleLooks.White, Color.FromHex("#5EC8F2")),
+            RoofAnchor = new(0, 1.03f, 0.3f), Body = VehicleLooks.Pickup,
         },
         new VehicleSpec
         {
@@ -34,6 +40,8 @@ public static class VehicleCatalog
             SuspensionTravel = 0.55f, SpringHz = 1.0f, DampingRatio = 0.3f,
             EngineForce = 18500, TopSpeed = 26, Grip = 1.25f, BrakeForce = 24000, AntiRoll = 14000,
             MaxSteerDegrees = 34, SideForceHeight = 0f, LongForceHeight = 0.45f,
+            Price = 6000, Own = new(Color.FromHex("#3DDC84"), VehicleLooks.Gold, Color.FromHex("#3DDC84")),
+            RoofAnchor = new(0, 1.11f, -0.35f), Body = VehicleLooks.MonsterTruck,
         },
         new VehicleSpec
         {
@@ -44,6 +52,8 @@ public static class VehicleCatalog
             EngineForce = 11500, TopSpeed = 32, Grip = 1.3f, BrakeForce = 16000, AntiRoll = 17000,
             MaxSteerDegrees = 32, FrontDrive = 0.4f, HandbrakeGrip = 0.2f, SideForceHeight = 0.4f, LongForceHeight = 0.4f,
             RearGripRatio = 0.9f, YawHold = 0.6f, YawCatch = 9f, SlideSlipDegrees = 9f,
+            Price = 12000, Own = new(Color.FromHex("#E8463C"), VehicleLooks.White, Color.FromHex("#E8463C")),
+            RoofAnchor = new(0, 0.69f, -0.3f), Body = VehicleLooks.RallyCar,
         },
     ];
 
@@ -51,6 +61,9 @@ public static class VehicleCatalog
 
     public static VehicleSpec Get(int id) =>
         id >= 0 && id < All.Count ? All[id] : throw new ArgumentOutOfRangeException(nameof(id), $"no vehicle with id {id}");
+
+    /// <summary>The vehicle whose looks an id wears: its own, or the last vehicle's for an id the garage does not have.</summary>
+    public static VehicleSpec LooksOf(int id) => id >= 0 && id < All.Count ? All[id] : All[^1];
 
     public static VehicleStats Stats(int id)
     {
