@@ -1,6 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.Level.Build;
+using Ridgeline.Game.Level.Feel;
 using Ridgeline.Game.Level.Ghosts;
 using Ridgeline.Game.Level.Replays;
 using Ridgeline.Game.Level.Vehicles;
@@ -13,8 +14,8 @@ namespace Ridgeline.Game.Level;
 /// objects added: one of every garage vehicle at the spawn (all off until the controller switches
 /// the chosen one on), each able to blow up; the chase camera; the controller, which knows the
 /// vehicle driven, and the scene's <see cref="GameScene"/> holding the coins and the route, with the
-/// <see cref="CourseKeeper"/> that puts a stranded car back on the route; and the race
-/// against the level's best run.
+/// <see cref="CourseKeeper"/> that puts a stranded car back on the route; the race against the
+/// level's best run; and, in the window, the <see cref="DrivingFeel"/> of dust, marks and knocks.
 /// </summary>
 public static class LevelScenes
 {
@@ -47,6 +48,8 @@ public static class LevelScenes
             if (world.Data.Look.Lamps.Length > 0) Headlights.Fit(cars[id], VehicleCatalog.Get(id), Engine.Color.FromHex(world.Data.Look.Lamps));
         }
         DrivingCamera.Create().Transform.SetParent(run.Transform);
+        // the dust, marks and knocks are only seen and heard: a headless run leaves them out
+        if (!Runtime.Current.Headless) DrivingFeel.Create(run.Transform, world.Data.Theme);
         var controller = new GameObject(nameof(GameController));
         controller.Transform.SetParent(run.Transform);
         controller.AddComponent<GameController>().playerCars = cars;

@@ -117,6 +117,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "wait-gone": return WaitUntil(s, shown: false);
             case "wait-airborne": return WaitAirborne(s);
             case "wait-along": return WaitAlong(s);
+            case "wait-vehicle": return WaitVehicle(s);
             case "autopilot":
                 if ((s.Arg(0) == "crash" ? LevelAutopilot.Crash() : LevelAutopilot.Switch(s.Arg(0) == "on")) is { } why) return why;
                 Frames(1);
@@ -262,7 +263,6 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
         return null;
     }
 
-    /// <summary>Runs frames until the element is active (or inactive or absent), for at most the given seconds.</summary>
     /// <summary>Runs frames until the running level's car has every wheel off the ground, at most the step's seconds.</summary>
     private string? WaitAirborne(ScenarioStep s)
     {
@@ -294,6 +294,21 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
         return $"the car is {VehicleProbe.Along() ?? 0:0} m along after {s.Arg(1)} s, short of {s.Arg(0)} m";
     }
 
+    private string? WaitVehicle(ScenarioStep s)
+    {
+        ScenarioParser.TryNumber(s.Arg(1), out var most);
+        var frames = (int)Math.Ceiling(most / FrameSeconds - 1e-9);
+        var moment = VehicleMoment.Parse(s.Arg(0))!;
+        for (var i = 0; i < frames && !_closed; i++)
+        {
+            Frames(1);
+            if (VehicleProbe.Car() is not { } car) return VehicleProbe.NoVehicle;
+            if (moment.Reached(car.Car, car.Resets)) return null;
+        }
+        return $"the vehicle was not {s.Arg(0)} within {s.Arg(1)} s";
+    }
+
+    /// <summary>Runs frames until the element is active (or inactive or absent), for at most the given seconds.</summary>
     private string? WaitUntil(ScenarioStep s, bool shown)
     {
         ScenarioParser.TryNumber(s.Arg(1), out var most);

@@ -43,6 +43,7 @@ public static class ScenarioParser
         ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
         ["expect-scene"] = (0, Rest.Required), ["shot"] = (0, Rest.Required), ["dump"] = (0, Rest.None),
         ["probe"] = (0, Rest.Required), ["wait-airborne"] = (0, Rest.Required), ["wait-along"] = (1, Rest.Required), ["replay"] = (0, Rest.Required),
+        ["wait-vehicle"] = (1, Rest.Required),
         ["focus"] = (0, Rest.Required), ["monkey"] = (1, Rest.Required), ["expect-sound"] = (0, Rest.None),
     };
 
@@ -150,6 +151,12 @@ public static class ScenarioParser
                 break;
             case "probe":
                 if (s.Arg(0) != "vehicle") throw new ScenarioFormatException(s.Line, "probe takes vehicle");
+                break;
+            case "wait-vehicle":
+                if (Game.Level.VehicleMoment.Parse(s.Arg(0)) == null)
+                    throw new ScenarioFormatException(s.Line, $"wait-vehicle waits for {string.Join(", ", Game.Level.VehicleMoment.Names)}, not '{s.Arg(0)}'");
+                if (!TryNumber(s.Arg(1), out var momentMost) || momentMost < 0 || momentMost * 60 > MaxFrames)
+                    throw new ScenarioFormatException(s.Line, $"{s.Verb} takes a moment and at most {MaxFrames / 60} seconds, not '{s.Arg(1)}'");
                 break;
             case "wait-for": case "wait-gone":
                 if (!TryNumber(s.Arg(1), out var most) || most < 0 || most * 60 > MaxFrames)
