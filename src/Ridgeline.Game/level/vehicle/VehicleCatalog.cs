@@ -14,8 +14,9 @@ public static class VehicleCatalog
             Mass = 700, ChassisSize = new(1.5f, 0.5f, 2.9f), CenterOfMassDrop = 0.28f,
             WheelRadius = 0.4f, HalfTrack = 0.85f, FrontAxleZ = 1.1f, RearAxleZ = -1.05f, MountY = -0.05f,
             SuspensionTravel = 0.3f, SpringHz = 1.5f, DampingRatio = 0.32f,
-            EngineForce = 8400, TopSpeed = 23, Grip = 1.15f, BrakeForce = 9000, AntiRoll = 9000,
-            MaxSteerDegrees = 38, SideForceHeight = 0.25f, LongForceHeight = 0.45f, YawHold = 2.5f,
+            EngineForce = 8400, TopSpeed = 23, Grip = 1.15f, BrakeForce = 9000, AntiRoll = 1500,
+            MaxSteerDegrees = 38, SideForceHeight = 0.15f, LongForceHeight = 0.45f, YawHold = 2.5f,
+            FrontSlipDegrees = 2, RearSlipDegrees = 4.5f,
         },
         new VehicleSpec
         {
@@ -25,6 +26,7 @@ public static class VehicleCatalog
             SuspensionTravel = 0.28f, SpringHz = 1.4f,
             EngineForce = 9200, TopSpeed = 27, Grip = 1.08f, BrakeForce = 17000, AntiRoll = 26000,
             FrontDrive = 0.4f, MaxSteerDegrees = 33, SideForceHeight = 0.62f, LongForceHeight = 0.55f,
+            FrontSlipDegrees = 1.5f, RearSlipDegrees = 1f,
         },
         new VehicleSpec
         {
@@ -32,8 +34,9 @@ public static class VehicleCatalog
             Mass = 1800, ChassisSize = new(2.1f, 0.9f, 3.8f), CenterOfMassDrop = 0.4f,
             WheelRadius = 0.75f, HalfTrack = 1.3f, FrontAxleZ = 1.35f, RearAxleZ = -1.35f, MountY = -0.2f,
             SuspensionTravel = 0.55f, SpringHz = 1.0f, DampingRatio = 0.3f,
-            EngineForce = 18500, TopSpeed = 26, Grip = 1.25f, BrakeForce = 24000, AntiRoll = 14000,
+            EngineForce = 18500, TopSpeed = 26, Grip = 1.25f, BrakeForce = 24000, AntiRoll = 6000,
             MaxSteerDegrees = 34, SideForceHeight = 0f, LongForceHeight = 0.45f,
+            FrontSlipDegrees = 2.5f, RearSlipDegrees = 5.5f,
         },
         new VehicleSpec
         {
@@ -43,7 +46,8 @@ public static class VehicleCatalog
             SuspensionTravel = 0.3f, SpringHz = 1.6f, DampingRatio = 0.35f,
             EngineForce = 11500, TopSpeed = 32, Grip = 1.3f, BrakeForce = 16000, AntiRoll = 17000,
             MaxSteerDegrees = 32, FrontDrive = 0.4f, HandbrakeGrip = 0.2f, SideForceHeight = 0.4f, LongForceHeight = 0.4f,
-            RearGripRatio = 0.9f, YawHold = 0.6f, YawCatch = 9f, SlideSlipDegrees = 9f,
+            RearGripRatio = 0.9f, YawHold = 1.2f, YawCatch = 12f, SlideSlipDegrees = 9f,
+            FrontSlipDegrees = 2, RearSlipDegrees = 5,
         },
     ];
 
