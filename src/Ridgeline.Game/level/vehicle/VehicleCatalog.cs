@@ -15,8 +15,8 @@ public static class VehicleCatalog
             WheelRadius = 0.4f, HalfTrack = 0.85f, FrontAxleZ = 1.1f, RearAxleZ = -1.05f, MountY = -0.05f,
             SuspensionTravel = 0.3f, SpringHz = 1.5f, DampingRatio = 0.32f,
             EngineForce = 8400, TopSpeed = 23, Grip = 1.15f, BrakeForce = 9000, AntiRoll = 1500,
-            MaxSteerDegrees = 38, SideForceHeight = 0.15f, LongForceHeight = 0.45f, YawHold = 2.5f,
-            FrontSlipDegrees = 2, RearSlipDegrees = 4.5f,
+            MaxSteerDegrees = 38, SideForceHeight = 0.15f, LongForceHeight = 0.45f, YawHold = 2.5f, YawCatch = 14f,
+            FrontSlipDegrees = 2.5f, RearSlipDegrees = 5.5f,
         },
         new VehicleSpec
         {
@@ -47,7 +47,7 @@ public static class VehicleCatalog
             EngineForce = 11500, TopSpeed = 32, Grip = 1.3f, BrakeForce = 16000, AntiRoll = 17000,
             MaxSteerDegrees = 32, FrontDrive = 0.4f, HandbrakeGrip = 0.2f, SideForceHeight = 0.4f, LongForceHeight = 0.4f,
             RearGripRatio = 0.9f, YawHold = 1.2f, YawCatch = 12f, SlideSlipDegrees = 9f,
-            FrontSlipDegrees = 2, RearSlipDegrees = 5,
+            FrontSlipDegrees = 2, RearSlipDegrees = 5.5f,
         },
     ];
 
