@@ -26,6 +26,9 @@ public sealed class Image : Graphic
 
     public bool PreserveAspect { get; set; }
 
+    /// <summary>For a backdrop: the picture keeps its shape and fills the whole box, its overflow cut off evenly on both sides.</summary>
+    public bool Cover { get; set; }
+
     /// <summary>Corner radius in canvas units for a sprite-less box (and for the shadow).</summary>
     public float CornerRadius { get; set; }
 

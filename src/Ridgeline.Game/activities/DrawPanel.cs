@@ -30,12 +30,12 @@ public sealed class DrawPanel : BasePanel
     ];
 
     /// <summary>The items of boxes 4 to 7: the key that records one as won, and its name in both languages.</summary>
-    public static readonly IReadOnlyList<(string Key, string Name)> Items =
+    public static readonly IReadOnlyList<(string Key, string Zh, string En)> Items =
     [
-        ("ItemTrailer3", "运车拖车"),
-        ("ItemTruck3", "橙丰卡车"),
-        ("ItemTrailer4", "运载拖车"),
-        ("ItemTrailer5", "食物拖车"),
+        ("ItemTrailer3", "运车拖车", "Car hauler"),
+        ("ItemTruck3", "橙丰卡车", "Orange truck"),
+        ("ItemTrailer4", "运载拖车", "Flatbed"),
+        ("ItemTrailer5", "食物拖车", "Food trailer"),
     ];
 
     public Button closeBtn = null!;
@@ -105,12 +105,12 @@ public sealed class DrawPanel : BasePanel
             Log.Error($"DrawPanel: there is no box {id} to pay");
             return;
         }
-        var (key, name) = Items[id - FirstItemBox];
+        var (key, zh, en) = Items[id - FirstItemBox];
         Preferences.SetInt(key, 1);
         Preferences.Save();
         var ui = UIManager.Instance;
         ui.ShowPanel<TipsPanel>();
         var picture = id - FirstItemBox < itemSprite.Length ? itemSprite[id - FirstItemBox] : null;
-        ui.GetPanel<TipsPanel>()?.UpdateContext(name, picture, null);
+        ui.GetPanel<TipsPanel>()?.UpdateContext(AdShow.AdFanYi(zh, en), picture, null);
     }
 }

@@ -22,10 +22,10 @@ public sealed class FDPanel : LuckyBagPanel
     /// <summary>The instruction and button label of each look, Chinese then English.</summary>
     public static readonly (string Zh, string En, string ButtonZh, string ButtonEn)[] LookTexts =
     [
-        ("连续点击助力打开福袋!", "Quick click to help open the lucky bag!", "打开福袋", "OPEN"),
-        ("连续点击助力打开礼盒!", "Quickly click to help open the treasure chest!", "打开礼盒", "OPEN"),
-        ("连续点击给气球充气领取道具!", "Quickly inflate the balloon to get items!", "充 气", "OPEN"),
-        ("连续点击摇一摇抽取神秘道具!", "Quickly click to get items!", "摇一摇", "OPEN"),
+        ("连续点击助力打开福袋!", "Tap fast to open the lucky bag!", "打开福袋", "Open the bag"),
+        ("连续点击助力打开礼盒!", "Tap fast to open the gift box!", "打开礼盒", "Open the gift"),
+        ("连续点击给气球充气领取道具!", "Tap fast to pump up the balloon for a prize!", "充 气", "Pump it up"),
+        ("连续点击摇一摇抽取神秘道具!", "Tap fast to shake out a surprise prize!", "摇一摇", "Shake it"),
     ];
 
     /// <summary>The four looks: 0 bag, 1 gift box, 2 balloon, 3 shaker.</summary>

@@ -39,7 +39,8 @@ internal sealed class VideoOverlay
         _root = Layout.Instantiate(parent);
         _root.Transform.SetAsFirstSibling(); // notices stay readable above the video
         OverlayKit.TextAt(_root, "Screen/Title").Content = OverlayKit.Say("广告视频播放中…", "Video ad playing…");
-        OverlayKit.TextAt(_root, "Screen/Reward").Content = OverlayKit.Say("看完即可领取奖励", "Watch to the end to get your reward") + $" ({label})";
+        var reward = VideoRewardWords.For(label);
+        OverlayKit.TextAt(_root, "Screen/Reward").Content = OverlayKit.Say(reward.Zh, reward.En);
         _bar = _root.Transform.Find("Bar")!.GameObject.GetComponent<Slider>()!;
         _fill = _root.Transform.Find("Bar/Fill")!.GameObject.GetComponent<Image>()!;
         _countdown = OverlayKit.TextAt(_root, "Countdown");

@@ -87,6 +87,8 @@ public sealed class GameApp : IDisposable
         if (_legacy)
         {
             // The older fifteen-level kit is a game of its own: none of the main game's scenes lead there.
+            // It has no language manager of its own, so it takes the device's language here.
+            Game.UI.LanguageManager.mLanguage = Game.UI.LanguageManager.FromCulture(DeviceLanguage.Current);
             Game.Legacy.KitScenes.Register();
             Runtime.LoadFirstScene(Game.Legacy.KitScenes.PlayScreen);
         }

@@ -27,13 +27,25 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private RaylibAudio() { }
 
-    /// <summary>Opens the sound device and becomes the engine's backend; none when there is no device.</summary>
-    public static RaylibAudio? TryStart()
+    /// <summary>
+    /// Opens the sound device and becomes the engine's backend; none when there is no device. Unless
+    /// <paramref name="verbose"/>, the sound stack's own complaints about a missing device are kept off
+    /// the console and one line says the game runs silent.
+    /// </summary>
+    public static RaylibAudio? TryStart(bool verbose)
     {
-        Raylib.InitAudioDevice();
+        if (verbose) Raylib.InitAudioDevice();
+        else
+        {
+            AlsaErrors.Silence();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device: the game runs silent");
+            if (!verbose) Console.Error.WriteLine("ridgeline: no audio device found; playing without sound");
             return null;
         }
         var audio = new RaylibAudio();

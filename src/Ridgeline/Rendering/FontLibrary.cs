@@ -7,7 +7,9 @@ namespace Ridgeline.Rendering;
 /// <summary>
 /// The UI's fonts: every *.ttf/*.otf in a folder, Latin faces first, then the others (CJK). Each
 /// code point is taken from the first face whose cmap really has it, and only that face
-/// rasterises it. Glyphs share one baseline (the first face's).
+/// rasterises it. Glyphs share one baseline (the first face's). The Han face is scaled so its em
+/// matches the Latin face's, and a text with Han characters in it takes its digits, letters and
+/// punctuation from the Han face too (<see cref="HasHan"/>), so 第1天 reads as one line of one face.
 /// Glyphs are only ever added: when texts bring new code points, just those are rasterised onto a
 /// new page of their face, and every glyph already made keeps its page and cell. The characters
 /// the game is known to show can be rasterised ahead on a worker thread (<see cref="RasteriseAhead"/>);
@@ -18,12 +20,17 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Pixel height glyphs are rasterised at; they are scaled to the drawn size.</summary>
     public const int RasterSize = 64;
 
+    /// <summary>A character only a face made for Chinese has (中).</summary>
+    public const int HanProbe = 0x4E2D;
+
     private readonly IGlyphAtlases _atlases;
     private readonly List<Face> _faces = new();          // every face, each loaded once
     private readonly List<Face> _regularOrder = new();   // lookup order for plain text
     private readonly List<Face> _boldOrder = new();      // lookup order for bold text: bold faces first
     private readonly Dictionary<int, Glyph> _regularGlyphs = new();
     private readonly Dictionary<int, Glyph> _boldGlyphs = new();
+    private readonly Dictionary<int, Glyph> _hanGlyphs = new();   // the Han face's own glyphs, for texts in Chinese
+    private readonly Face? _hanFace;
     private readonly HashSet<int> _settled = new();      // code points with their glyphs in place, or that no face has
     private readonly List<Texture2D> _pages = new();
     private readonly Queue<(Face Face, RasterPage Page)> _arrived = new();
@@ -51,8 +58,19 @@ public sealed class FontLibrary : IDisposable
         _regularOrder.AddRange(_faces.OrderBy(f => FaceRank(Path.GetFileNameWithoutExtension(f.Path), f.Info, f.IsBold, wantBold: false)));
         _boldOrder.AddRange(_faces.OrderBy(f => FaceRank(Path.GetFileNameWithoutExtension(f.Path), f.Info, f.IsBold, wantBold: true)));
         if (_faces.Count == 0) return;
-        var baseline = _regularOrder[0].Info.BaselineAt(RasterSize);
-        foreach (var face in _faces) face.BaselineShift = baseline - face.Info.BaselineAt(RasterSize);
+        var latin = _regularOrder[0];
+        _hanFace = _boldOrder.FirstOrDefault(f => f.Info.HasGlyph(HanProbe));
+        if (_hanFace != null && _hanFace != latin) _hanFace.RasterHeight = (int)MathF.Round(RasterSize * _hanFace.Info.LineEms / latin.Info.LineEms);
+        var baseline = latin.Info.BaselineAt(RasterSize);
+        foreach (var face in _faces) face.BaselineShift = baseline - face.Info.BaselineAt(face.RasterHeight);
+    }
+
+    /// <summary>True when a text has a Han character: then all of it that the Han face has is drawn from it.</summary>
+    public static bool HasHan(string text)
+    {
+        foreach (var c in text)
+            if (c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF') return true;
+        return false;
     }
 
     public string Folder { get; }
@@ -75,13 +93,13 @@ public sealed class FontLibrary : IDisposable
     public bool AheadPending => _ahead != null || _arrived.Count > 0;
 
     /// <summary>
-    /// Lookup rank (lower first): Latin-capable faces before the rest, then the wanted weight, then
+    /// Lookup rank (lower first): Latin faces (letters and digits, no Han) before the rest, then the wanted weight, then
     /// plain styles before light or slanted ones. A bold-only Latin face still beats a CJK face for
     /// plain text, since the CJK face has no Latin letters at all.
     /// </summary>
     public static int FaceRank(string name, TrueTypeInfo info, bool isBold, bool wantBold)
     {
-        var rank = info.HasGlyph('A') && info.HasGlyph('0') ? 0 : 100;
+        var rank = info.HasGlyph('A') && info.HasGlyph('0') && !info.HasGlyph(HanProbe) ? 0 : 100;
         if (isBold != wantBold) rank += 20;
         var n = name.ToLowerInvariant();
         if (n.Contains("light") || n.Contains("thin") || n.Contains("italic") || n.Contains("oblique")) rank += 10;
@@ -109,7 +127,7 @@ public sealed class FontLibrary : IDisposable
         {
             var pages = new List<(Face, RasterPage)>();
             foreach (var (face, cps) in PerFace(sorted))
-                foreach (var page in GlyphRaster.Rasterise(face.Data, cps, RasterSize, face.BaselineShift))
+                foreach (var page in GlyphRaster.Rasterise(face.Data, cps, face.RasterHeight, face.BaselineShift))
                     pages.Add((face, page));
             return pages;
         });
@@ -151,7 +169,7 @@ public sealed class FontLibrary : IDisposable
             var missing = cps.Where(cp => !face.Has(cp)).ToArray();
             if (missing.Length == 0) continue;
             RasterisedOnTheSpot += missing.Length;
-            foreach (var page in GlyphRaster.Rasterise(face.Data, missing, RasterSize, face.BaselineShift))
+            foreach (var page in GlyphRaster.Rasterise(face.Data, missing, face.RasterHeight, face.BaselineShift))
                 Adopt((face, page));
         }
         // One the rasteriser could not make is settled all the same: it is left out, not retried each frame.
@@ -192,19 +210,21 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>Which face serves each code point, plain and bold, grouped by face (sorted code points, each once).</summary>
+    /// <summary>Which faces serve each code point (plain, bold, and in Chinese text), grouped by face (sorted code points, each once).</summary>
     private IEnumerable<(Face Face, int[] CodePoints)> PerFace(int[] cps)
     {
         var perFace = new Dictionary<Face, SortedSet<int>>();
         foreach (var cp in cps)
-            foreach (var order in new[] { _regularOrder, _boldOrder })
-                if (Pick(order, cp) is { } face)
+            foreach (var face in new[] { Pick(_regularOrder, cp), Pick(_boldOrder, cp), HanFaceFor(cp) })
+                if (face != null)
                 {
                     if (!perFace.TryGetValue(face, out var set)) perFace[face] = set = new SortedSet<int>();
                     set.Add(cp);
                 }
         return _faces.Where(perFace.ContainsKey).Select(f => (f, perFace[f].ToArray()));
     }
+
+    private Face? HanFaceFor(int cp) => _hanFace != null && _hanFace.Info.HasGlyph(cp) ? _hanFace : null;
 
     private static Face? Pick(List<Face> order, int cp)
     {
@@ -236,26 +256,32 @@ public sealed class FontLibrary : IDisposable
         if (_settled.Contains(cp)) return true;
         var regular = Pick(_regularOrder, cp);
         var bold = Pick(_boldOrder, cp);
-        var complete = (regular == null || regular.Has(cp)) && (bold == null || bold.Has(cp));
+        var han = HanFaceFor(cp);
+        var complete = (regular == null || regular.Has(cp)) && (bold == null || bold.Has(cp)) && (han == null || han.Has(cp));
         if (!complete && !evenIfIncomplete) return false;
         if (regular?.Glyph(cp) is { } r) _regularGlyphs[cp] = r;
         if (bold?.Glyph(cp) is { } b) _boldGlyphs[cp] = b;
+        if (han?.Glyph(cp) is { } h) _hanGlyphs[cp] = h;
         _settled.Add(cp);
         return true;
     }
 
-    /// <summary>The glyph for a code point (a bold face's when asked and present), or null when no face has it.</summary>
-    public Glyph? Find(int cp, bool bold)
+    /// <summary>
+    /// The glyph for a code point (the Han face's in a Chinese text when it has one, else a bold
+    /// face's when asked and present), or null when no face has it.
+    /// </summary>
+    public Glyph? Find(int cp, bool bold, bool han = false)
     {
+        if (han && _hanGlyphs.TryGetValue(cp, out var h)) return h;
         if (bold && _boldGlyphs.TryGetValue(cp, out var b)) return b;
         return _regularGlyphs.TryGetValue(cp, out var g) ? g : null;
     }
 
     /// <summary>Advance of a code point at a font size (0 for one no face has).</summary>
-    public float Advance(int cp, float fontSize, bool bold)
+    public float Advance(int cp, float fontSize, bool bold, bool han = false)
     {
-        if (cp == '\t') return 4 * Advance(' ', fontSize, bold);
-        return Find(cp, bold) is { } g ? g.Advance * fontSize / RasterSize : 0;
+        if (cp == '\t') return 4 * Advance(' ', fontSize, bold, han);
+        return Find(cp, bold, han) is { } g ? g.Advance * fontSize / RasterSize : 0;
     }
 
     public void Dispose()
@@ -264,6 +290,7 @@ public sealed class FontLibrary : IDisposable
         _pages.Clear();
         _regularGlyphs.Clear();
         _boldGlyphs.Clear();
+        _hanGlyphs.Clear();
         _arrived.Clear();
         foreach (var f in _faces) f.Clear();
     }
@@ -279,6 +306,9 @@ public sealed class FontLibrary : IDisposable
         public byte[] Data { get; } = data;
         public TrueTypeInfo Info { get; } = info;
         public bool IsBold { get; } = isBold;
+
+        /// <summary>Pixel height this face is rasterised at so its glyphs sit at the common raster scale.</summary>
+        public int RasterHeight { get; set; } = RasterSize;
 
         /// <summary>Raster pixels to move this face's glyphs down so its baseline meets the first face's.</summary>
         public float BaselineShift { get; set; }

@@ -30,9 +30,9 @@ public static class GlyphRaster
 {
     /// <summary>
     /// Room around each glyph in its cell, so filtering and small mip levels do not bleed into
-    /// neighbours, and a text's outline (a twentieth of the raster size) stays inside the cell.
+    /// neighbours, and a text's outline (a ninth of the raster size) stays inside the cell.
     /// </summary>
-    public const int Padding = 4;
+    public const int Padding = 8;
 
     /// <summary>The largest page side: a glyph page stays one modest texture.</summary>
     public const int MaxPageSide = 1024;

@@ -13,14 +13,21 @@ public sealed class TrueTypeInfo
     private readonly int _cmapOffset;
     private readonly int _cmapFormat;
 
-    private TrueTypeInfo(byte[] data, int cmapOffset, int cmapFormat, int ascent, int descent)
+    private TrueTypeInfo(byte[] data, int cmapOffset, int cmapFormat, int ascent, int descent, int unitsPerEm)
     {
         _data = data;
         _cmapOffset = cmapOffset;
         _cmapFormat = cmapFormat;
         Ascent = ascent;
         Descent = descent;
+        UnitsPerEm = unitsPerEm;
     }
+
+    /// <summary>head's units per em (1000 when the face has no head table).</summary>
+    public int UnitsPerEm { get; }
+
+    /// <summary>How many ems the rasteriser's pixel height spans for this face (ascent − descent over the em).</summary>
+    public float LineEms => Ascent - Descent <= 0 ? 1f : (float)(Ascent - Descent) / UnitsPerEm;
 
     /// <summary>hhea ascender in font units (positive).</summary>
     public int Ascent { get; }
@@ -41,7 +48,7 @@ public sealed class TrueTypeInfo
         {
             if (data.Length < 12) return null;
             var numTables = U16(data, 4);
-            int cmap = -1, hhea = -1;
+            int cmap = -1, hhea = -1, head = -1;
             for (var t = 0; t < numTables; t++)
             {
                 var rec = 12 + 16 * t;
@@ -50,6 +57,7 @@ public sealed class TrueTypeInfo
                 var off = (int)U32(data, rec + 8);
                 if (tag == "cmap") cmap = off;
                 else if (tag == "hhea") hhea = off;
+                else if (tag == "head") head = off;
             }
             if (cmap < 0 || cmap + 4 > data.Length) return null;
 
@@ -76,7 +84,8 @@ public sealed class TrueTypeInfo
                 if (!unicode || format is not (4 or 12)) continue;
                 if (best < 0 || (format == 12 && bestFormat != 12)) { best = off; bestFormat = format; }
             }
-            return best < 0 ? null : new TrueTypeInfo(data, best, bestFormat, ascent, descent);
+            var unitsPerEm = head >= 0 && head + 20 <= data.Length && U16(data, head + 18) > 0 ? U16(data, head + 18) : 1000;
+            return best < 0 ? null : new TrueTypeInfo(data, best, bestFormat, ascent, descent, unitsPerEm);
         }
         catch (ArgumentOutOfRangeException) { return null; }
     }

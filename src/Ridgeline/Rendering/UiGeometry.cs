@@ -75,6 +75,16 @@ public static class UiGeometry
         return new Box(box.X + (box.W - w) / 2, box.Y + (box.H - h) / 2, w, h);
     }
 
+    /// <summary>The centred part of a picture that fills a box of <paramref name="boxWidth"/>×<paramref name="boxHeight"/> at the picture's own aspect ratio.</summary>
+    public static Box CoverSource(float boxWidth, float boxHeight, float pictureWidth, float pictureHeight)
+    {
+        if (pictureWidth <= 0 || pictureHeight <= 0 || boxWidth <= 0 || boxHeight <= 0) return new Box(0, 0, pictureWidth, pictureHeight);
+        var scale = MathF.Max(boxWidth / pictureWidth, boxHeight / pictureHeight);
+        var w = boxWidth / scale;
+        var h = boxHeight / scale;
+        return new Box((pictureWidth - w) / 2, (pictureHeight - h) / 2, w, h);
+    }
+
     /// <summary>A left-to-right fill: the drawn part of the box and of the picture for a fill amount.</summary>
     public static (Box Dest, Box Source) HorizontalFill(Box box, float pictureWidth, float pictureHeight, float amount)
     {

@@ -32,7 +32,12 @@ public sealed class UiRenderer : IDisposable
         """;
 
     /// <summary>An outline is this share of the drawn text size thick (and a screen pixel at least).</summary>
-    private const float OutlineShare = 1f / 20f;
+    // The casual-game label: a chunky outline a little darker than the colour the template gives
+    // it, and under it a soft drop shadow of the outlined shape, so a white label reads on any pastel.
+    private const float OutlineShare = 1f / 9f;
+    private const float OutlineShade = 0.72f;             // the outline's colour, darkened by this factor
+    private const float ShadowDrop = 0.07f;               // the shadow's offset downwards, a share of the font size
+    private const float ShadowShade = 0.45f, ShadowAlpha = 0.55f;
 
     /// <summary>
     /// A text's outline in one pass: each pixel takes the glyph's coverage from the eight directions
@@ -233,6 +238,7 @@ public sealed class UiRenderer : IDisposable
         if (tint.A <= 0) return;
         var color = UiGeometry.ToRaylib(tint);
         var box = new Box(0, 0, size.X, size.Y);
+        if (DrawnLabels != null && tint.A >= 0.25f) CoverLabels(frame.ToScreen(Vector2.Zero), frame.ToScreen(size));
 
         Texture2D? gpu = image.Sprite is { } sprite ? _textures.Get(sprite.Texture) : null;
         PushFrame(frame);
@@ -261,6 +267,9 @@ public sealed class UiRenderer : IDisposable
                 case ImageType.Filled:
                     var (dest, src) = UiGeometry.HorizontalFill(box, tex.Width, tex.Height, image.FillAmount);
                     if (dest.W > 0) Raylib.DrawTexturePro(tex, R(src), R(dest), Vector2.Zero, 0, color);
+                    break;
+                case ImageType.Simple when image.Cover:
+                    Raylib.DrawTexturePro(tex, R(UiGeometry.CoverSource(box.W, box.H, tex.Width, tex.Height)), R(box), Vector2.Zero, 0, color);
                     break;
                 default:
                     var d = image.PreserveAspect ? UiGeometry.Letterbox(box, tex.Width, tex.Height) : box;
@@ -303,6 +312,25 @@ public sealed class UiRenderer : IDisposable
 
     // ---- text --------------------------------------------------------------------------------
 
+    /// <summary>A text as it was drawn: its content, its box on the screen (pixels), its fill colour and its drawn size.</summary>
+    public readonly record struct DrawnLabel(string Content, float X, float Y, float W, float H, EngineColor Fill, float PixelSize, bool Covered = false);
+
+    /// <summary>While set, every text drawn is added to it (a screenshot's list of labels for measuring their contrast).</summary>
+    public List<DrawnLabel>? DrawnLabels { get; set; }
+
+    /// <summary>Marks the labels drawn so far whose middle this picture, drawn over them, hides.</summary>
+    private void CoverLabels(Vector2 a, Vector2 b)
+    {
+        var labels = DrawnLabels!;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            float cx = l.X + l.W / 2, cy = l.Y + l.H / 2;
+            if (!l.Covered && cx >= MathF.Min(a.X, b.X) && cx <= MathF.Max(a.X, b.X) && cy >= MathF.Min(a.Y, b.Y) && cy <= MathF.Max(a.Y, b.Y))
+                labels[i] = l with { Covered = true };
+        }
+    }
+
     /// <summary>A text's lines as last laid out; relaid in place when the text changes.</summary>
     private sealed class CachedLayout
     {
@@ -310,30 +338,38 @@ public sealed class UiRenderer : IDisposable
         public float FontSize;
         public float? Width;
         public bool Bold;
+        public bool Han;
         public readonly List<TextLine> Lines = new();
     }
 
     // The advance the layout measures with, for the size and weight in hand: one delegate for every layout.
     private float _measureSize;
     private bool _measureBold;
+    private bool _measureHan;
     private Func<int, float>? _measure;
 
-    private List<TextLine> LayoutOf(Text text, float? width)
+    /// <summary>The text's lines; <paramref name="han"/> tells whether it is drawn from the Han face (<see cref="FontLibrary.HasHan"/>).</summary>
+    private List<TextLine> LayoutOf(Text text, float? width, out bool han)
     {
+        han = false;
         var content = text.Content ?? "";
         if (content.Length == 0) return _noLines;
         if (_layouts.TryGetValue(text, out var c) && c.Content == content && c.FontSize == text.FontSize &&
             c.Width == width && c.Bold == text.Bold)
+        {
+            han = c.Han;
             return c.Lines;
-        return Relayout(text, content, width);
+        }
+        return Relayout(text, content, width, out han);
     }
 
-    private List<TextLine> Relayout(Text text, string content, float? width)
+    private List<TextLine> Relayout(Text text, string content, float? width, out bool han)
     {
         if (!_layouts.TryGetValue(text, out var c)) _layouts[text] = c = new CachedLayout();
-        (c.Content, c.FontSize, c.Width, c.Bold) = (content, text.FontSize, width, text.Bold);
-        (_measureSize, _measureBold) = (c.FontSize, c.Bold);
-        _measure ??= cp => _fonts.Advance(cp, _measureSize, _measureBold);
+        han = FontLibrary.HasHan(content);
+        (c.Content, c.FontSize, c.Width, c.Bold, c.Han) = (content, text.FontSize, width, text.Bold, han);
+        (_measureSize, _measureBold, _measureHan) = (c.FontSize, c.Bold, han);
+        _measure ??= cp => _fonts.Advance(cp, _measureSize, _measureBold, _measureHan);
         return TextLayout.Wrap(content, width, _measure, c.Lines);
     }
 
@@ -343,11 +379,18 @@ public sealed class UiRenderer : IDisposable
         var frame = FrameOf(in e, toScreen, out var size);
         var tint = TintFor(in e, text.Color, out _, lift: false);
         if (tint.A <= 0) return;
-        var lines = LayoutOf(text, text.Wrap && size.X > 0 ? size.X : null);
+        var lines = LayoutOf(text, text.Wrap && size.X > 0 ? size.X : null, out var han);
         text.PreferredHeight = TextLayout.BlockHeight(lines.Count, text.FontSize, text.LineSpacing);
         if (lines.Count == 0) return;
 
         var fontSize = text.FontSize;
+        if (DrawnLabels != null)
+        {
+            var a = frame.ToScreen(Vector2.Zero);
+            var b = frame.ToScreen(size);
+            DrawnLabels.Add(new DrawnLabel(text.Content, MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y),
+                tint, fontSize * frame.PixelScale));
+        }
         var pitch = fontSize * text.LineSpacing;
         var top = TextLayout.OffsetY(text.Alignment, size.Y, TextLayout.BlockHeight(lines.Count, fontSize, text.LineSpacing));
         var pixel = frame.PixelScale > 0 ? 1f / frame.PixelScale : 1f; // one screen pixel in canvas units
@@ -358,12 +401,15 @@ public sealed class UiRenderer : IDisposable
             var outline = text.OutlineColor;
             if (outline.A > 0)
             {
-                var oc = UiGeometry.ToRaylib(TintFor(in e, outline, out _, lift: false));
+                var edge = TintFor(in e, outline, out _, lift: false);
+                var oc = UiGeometry.ToRaylib(Shade(edge, OutlineShade, 1f));
                 var drawnSize = fontSize * frame.PixelScale;
                 if (_hasOutline && drawnSize * OutlineShare >= 1f)
                 {
                     Raylib.BeginShaderMode(_outline);
-                    DrawLines(text, lines, size.X, top, pitch, fontSize, Vector2.Zero, oc, pixel);
+                    var shadow = UiGeometry.ToRaylib(Shade(edge, ShadowShade, ShadowAlpha));
+                    DrawLines(text, lines, han, size.X, top, pitch, fontSize, new Vector2(0, MathF.Max(pixel, fontSize * ShadowDrop)), shadow, pixel);
+                    DrawLines(text, lines, han, size.X, top, pitch, fontSize, Vector2.Zero, oc, pixel);
                     Raylib.EndShaderMode();
                 }
                 else
@@ -374,16 +420,18 @@ public sealed class UiRenderer : IDisposable
                     {
                         var a = k * MathF.PI / 4;
                         var o = new Vector2(MathF.Round(MathF.Cos(a) * 100) / 100, MathF.Round(MathF.Sin(a) * 100) / 100) * thick;
-                        DrawLines(text, lines, size.X, top, pitch, fontSize, o, oc, pixel);
+                        DrawLines(text, lines, han, size.X, top, pitch, fontSize, o, oc, pixel);
                     }
                 }
             }
-            DrawLines(text, lines, size.X, top, pitch, fontSize, Vector2.Zero, UiGeometry.ToRaylib(tint), pixel);
+            DrawLines(text, lines, han, size.X, top, pitch, fontSize, Vector2.Zero, UiGeometry.ToRaylib(tint), pixel);
         }
         finally { Rlgl.PopMatrix(); }
     }
 
-    private void DrawLines(Text text, List<TextLine> lines, float boxWidth, float top, float pitch, float fontSize,
+    private static EngineColor Shade(EngineColor c, float factor, float alpha) => new(c.R * factor, c.G * factor, c.B * factor, c.A * alpha);
+
+    private void DrawLines(Text text, List<TextLine> lines, bool han, float boxWidth, float top, float pitch, float fontSize,
         Vector2 offset, RlColor color, float pixel)
     {
         var content = text.Content;
@@ -399,8 +447,8 @@ public sealed class UiRenderer : IDisposable
                 var rune = System.Text.Rune.GetRuneAt(content, i);
                 i += rune.Utf16SequenceLength;
                 var cp = rune.Value;
-                if (cp == '\t') { x += _fonts.Advance('\t', fontSize, text.Bold); continue; }
-                if (_fonts.Find(cp, text.Bold) is not { } g) continue; // no face has it: leave it out rather than draw a box
+                if (cp == '\t') { x += _fonts.Advance('\t', fontSize, text.Bold, han); continue; }
+                if (_fonts.Find(cp, text.Bold, han) is not { } g) continue; // no face has it: leave it out rather than draw a box
                 if (!TextLayout.IsSpace(cp) && g.Source.Width > 0)
                 {
                     var dest = new Rectangle(x + g.Offset.X * k, y + g.Offset.Y * k, g.Source.Width * k, g.Source.Height * k);

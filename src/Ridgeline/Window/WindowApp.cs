@@ -4,7 +4,9 @@ using Raylib_cs;
 using Ridgeline.App;
 using Ridgeline.Cli;
 using Ridgeline.Rendering;
+using DeviceLanguage = Ridgeline.Engine.DeviceLanguage;
 using Ridgeline.Engine.Storage;
+using Ridgeline.Game.UI;
 using Ridgeline.Scenario;
 using Screen = Ridgeline.Engine.Screen;
 using Key = Ridgeline.Engine.Input.Key;
@@ -19,7 +21,8 @@ namespace Ridgeline.Window;
 /// </summary>
 public sealed class WindowApp : IDisposable
 {
-    public const string Title = "山脊越野 Ridgeline";
+    /// <summary>The window's title in the game's language.</summary>
+    public static string TitleIn(bool chinese) => chinese ? "山脊越野" : "Ridgeline";
     public const int TargetFps = 60;
 
     /// <summary>Longest real time one frame may step the game (a stall or a dragged window).</summary>
@@ -38,6 +41,7 @@ public sealed class WindowApp : IDisposable
 
     private (int W, int H) _announcedSize;
     private bool _scenarioPointer;
+    private bool? _titleChinese;
     private readonly RaylibAudio? _audio;
 
     private WindowApp(GameApp app, (int W, int H) size, RaylibAudio? audio, FontLibrary fonts, Interruption? interruption)
@@ -77,7 +81,7 @@ public sealed class WindowApp : IDisposable
         // raylib writes its log to standard output, where a scenario's transcript goes.
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(size.W, size.H, Title);
+        Raylib.InitWindow(size.W, size.H, TitleIn(DeviceLanguage.IsChinese(options.Language ?? DeviceLanguage.Current)));
         try
         {
             var glyphs = fonts.GetAwaiter().GetResult();
@@ -93,7 +97,7 @@ public sealed class WindowApp : IDisposable
             Raylib.SetTargetFPS(TargetFps);
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
 
-            using var audio = RaylibAudio.TryStart();
+            using var audio = RaylibAudio.TryStart(options.Verbose);
             using var window = new WindowApp(app, size, audio, glyphs, interruption);
             if (options.Fullscreen == true) window.ToggleFullscreen();
 
@@ -167,6 +171,7 @@ public sealed class WindowApp : IDisposable
         var began = Stopwatch.GetTimestamp();
         _app.Frame(step ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
         _audio?.Update();
+        FollowLanguageInTitle();
         var stepped = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
@@ -175,6 +180,15 @@ public sealed class WindowApp : IDisposable
         Raylib.EndDrawing();
         LastFrameMarks = new FrameMarks(began, stepped, drawn, Stopwatch.GetTimestamp());
         return !Closing;
+    }
+
+    /// <summary>Retitles the window when the game's language changes (it is read once the game has started).</summary>
+    private void FollowLanguageInTitle()
+    {
+        var chinese = LanguageManager.mLanguage == Language.Chinese;
+        if (chinese == _titleChinese) return;
+        _titleChinese = chinese;
+        Raylib.SetWindowTitle(TitleIn(chinese));
     }
 
     /// <summary>This frame's keyboard, pointer and scenario input.</summary>
@@ -190,7 +204,13 @@ public sealed class WindowApp : IDisposable
     internal bool SaveScreenshot(string file)
     {
         Raylib.BeginDrawing();
-        Draw();
+        _ui.DrawnLabels = new List<UiRenderer.DrawnLabel>();
+        try { Draw(); }
+        finally
+        {
+            ScreenshotLabels.Write(Path.ChangeExtension(file, ".labels.tsv"), _ui.DrawnLabels);
+            _ui.DrawnLabels = null;
+        }
         // Read the frame back before it is presented (after the buffer swap its pixels are gone),
         // once the batched draw calls reached the frame buffer.
         Rlgl.DrawRenderBatchActive();

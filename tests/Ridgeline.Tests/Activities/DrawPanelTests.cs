@@ -170,13 +170,15 @@ public sealed class DrawPanelTests : MenuWorld
     }
 
     [Theory]
-    [InlineData(4, "ItemTrailer3", "运车拖车")]
-    [InlineData(5, "ItemTruck3", "橙丰卡车")]
-    [InlineData(6, "ItemTrailer4", "运载拖车")]
-    [InlineData(7, "ItemTrailer5", "食物拖车")]
-    public void An_item_box_records_the_item_and_shows_its_name_and_picture_and_a_second_win_changes_nothing_more(int box, string key, string name)
+    [InlineData(4, "ItemTrailer3", Language.English, "Car hauler")]
+    [InlineData(5, "ItemTruck3", Language.English, "Orange truck")]
+    [InlineData(6, "ItemTrailer4", Language.English, "Flatbed")]
+    [InlineData(7, "ItemTrailer5", Language.English, "Food trailer")]
+    [InlineData(4, "ItemTrailer3", Language.Chinese, "运车拖车")]
+    [InlineData(7, "ItemTrailer5", Language.Chinese, "食物拖车")]
+    public void An_item_box_records_the_item_and_shows_its_name_and_picture_and_a_second_win_changes_nothing_more(int box, string key, Language language, string name)
     {
-        Speak(Language.English);
+        Speak(language);
         var panel = OpenLottery(2);
         SeedFor(Ring(panel), box);
 
@@ -300,15 +302,18 @@ public sealed class DrawPanelTests : MenuWorld
         foreach (var c in counts) Assert.InRange(c, 1000 - 150, 1000 + 150);
     }
 
-    [Fact]
-    public void The_template_rings_eight_boxes_whose_texts_name_their_prizes()
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Chinese)]
+    public void The_template_rings_eight_boxes_whose_texts_name_their_prizes_in_the_players_language(Language language)
     {
+        Speak(language);
         var panel = OpenLottery(0);
         var ring = Ring(panel);
         Assert.Equal(8, ring.boxList.Count);
         Assert.Equal(4, panel.itemSprite.Length);
         var texts = ring.boxList.Select(b => b.Find("Text")!.GameObject.GetComponent<Text>()!.Content).ToArray();
-        Assert.Equal(["×10", "×600", "×20", "×1000", .. DrawPanel.Items.Select(i => i.Name)], texts);
+        Assert.Equal(["×10", "×600", "×20", "×1000", .. DrawPanel.Items.Select(i => language == Language.Chinese ? i.Zh : i.En)], texts);
         Assert.Equal(8, ring.boxList.Select(b => b.LocalPosition).Distinct().Count());
     }
 }

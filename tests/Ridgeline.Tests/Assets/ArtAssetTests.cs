@@ -11,7 +11,7 @@ public class ArtAssetTests
         "coin", "energy", "lock", "video", "gift", "calendar", "wheel", "garage", "gear", "close",
         "check", "star", "home", "restart", "next", "play", "pause", "sound_on", "sound_off", "music",
         "mail", "info", "car", "truck", "buggy", "brush", "helmet", "grid", "lottery", "trailer_cars",
-        "truck_orange", "trailer_flat", "trailer_food", "luckybag", "balloon", "shaker",
+        "truck_orange", "trailer_flat", "trailer_food", "luckybag", "balloon", "shaker", "quit", "fullscreen",
     ];
 
     private static readonly string[] NineSliceNames =

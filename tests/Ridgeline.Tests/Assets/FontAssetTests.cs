@@ -8,11 +8,11 @@ public class FontAssetTests
     /// <summary>Font file, its licence file, and a phrase the licence must contain.</summary>
     public static TheoryData<string, string, string> Fonts => new()
     {
-        { "DroidSansFallbackFull.ttf", "DroidSansFallbackFull.LICENSE.txt", "Apache License" },
+        { "NotoSansSC-Bold-Subset.ttf", "NotoSansCJK.LICENSE.txt", "SIL OPEN FONT LICENSE" },
         { "Comfortaa-Bold.ttf", "Comfortaa.LICENSE.txt", "SIL OPEN FONT LICENSE" },
     };
 
-    private static readonly string[] FontFileNames = ["DroidSansFallbackFull.ttf", "Comfortaa-Bold.ttf"];
+    private static readonly string[] FontFileNames = ["NotoSansSC-Bold-Subset.ttf", "Comfortaa-Bold.ttf"];
 
     public static TheoryData<string> FontFiles => new(FontFileNames);
 

@@ -31,6 +31,25 @@ public class HostOverlayTests
         for (var t = 0f; t < s; t += 1f / 60f) Runtime.Current.Step(1f / 60f);
     }
 
+    [Theory]
+    [InlineData("en-US", "Coins", "Watch to the end to get 2000 coins")]
+    [InlineData("zh-CN", "Coins", "看完即可领取 2000 金币")]
+    [InlineData("en-US", "GetPackItem", "Watch to the end to get the starter pack")]
+    [InlineData("zh-CN", "GetPackItem", "看完即可领取新手礼包")]
+    [InlineData("en-US", Ridgeline.Game.Level.LostPanel.VideoLabel, "Watch to the end to skip to the next level")]
+    [InlineData("en-US", Ridgeline.Game.Menus.UnlockSkinShopPanel.VideoLabel, "Watch to the end to unlock this paint")]
+    [InlineData("zh-CN", Ridgeline.Game.Bridge.JOperate.LBR, "看完即可领取福袋奖励")]
+    [InlineData("en-US", "SomethingNew", "Watch to the end to get your reward")]
+    [InlineData("zh-CN", "SomethingNew", "看完即可领取奖励")]
+    public void The_video_overlay_says_what_the_video_gives_never_its_internal_name(string language, string label, string expected)
+    {
+        DeviceLanguage.Current = language;
+        EngineHost.Call("TestADShowVideo", label);
+        var reward = Find("VideoOverlay/Screen/Reward").GetComponent<Text>()!.Content;
+        Assert.Equal(expected, reward);
+        Assert.DoesNotContain(label, reward);
+    }
+
     [Fact]
     public void Notices_stack_and_each_leaves_after_its_time_also_when_paused()
     {

@@ -76,7 +76,7 @@ public class FontLibraryTests
         var buildsBefore = fonts.Builds;
         set.Add("奖励设");
         fonts.EnsureBuilt(set);
-        set.Add("开始游戏设置龘");
+        set.Add("开始游戏设置囊");
         fonts.EnsureBuilt(set);
 
         foreach (var (atlas, page) in atlases.Uploaded)
@@ -92,7 +92,7 @@ public class FontLibraryTests
                 for (var j = i + 1; j < cells.Count; j++)
                     Assert.False(Overlap(cells[i].Source, cells[j].Source), $"U+{cells[i].CodePoint:X4} and U+{cells[j].CodePoint:X4} share pixels");
         }
-        Assert.Equal(Cps("奖励设开始游戏置龘").ToHashSet(), atlases.CodePointsFrom(uploadsBefore));
+        Assert.Equal(Cps("奖励设开始游戏置囊").ToHashSet(), atlases.CodePointsFrom(uploadsBefore));
         Assert.Equal(buildsBefore + 2, fonts.Builds);
     }
 
@@ -137,12 +137,13 @@ public class FontLibraryTests
     {
         var atlases = new CountingAtlases();
         using var fonts = new FontLibrary(Fonts, atlases);
-        fonts.RasteriseAhead(CodePointSet.DefaultBase().Concat(Enumerable.Range(0x4E00, 2000))); // several pages of the Chinese face
+        var han = HanFaceCodePoints().Take(2000).ToArray();
+        fonts.RasteriseAhead(CodePointSet.DefaultBase().Concat(han)); // several pages of the Chinese face
         var set = new CodePointSet();
-        set.Add(char.ConvertFromUtf32(0x4E00 + 1999));
+        set.Add(char.ConvertFromUtf32(han[^1]));
         fonts.EnsureBuilt(set); // waits for the work ahead, then takes only the page that holds it
         Assert.Equal(0, fonts.RasterisedOnTheSpot);
-        Assert.NotNull(fonts.Find(0x4E00 + 1999, bold: false));
+        Assert.NotNull(fonts.Find(han[^1], bold: false));
         Assert.True(fonts.AheadPending);
         var frames = 0;
         while (fonts.AheadPending && frames < 100)
@@ -154,7 +155,37 @@ public class FontLibraryTests
         }
         Assert.False(fonts.AheadPending);
         Assert.InRange(frames, 1, 99);
-        Assert.NotNull(fonts.Find(0x4E00, bold: false));
+        Assert.NotNull(fonts.Find(han[0], bold: false));
+    }
+
+    /// <summary>The Han characters the game's Chinese face has, in code point order.</summary>
+    private static IEnumerable<int> HanFaceCodePoints()
+    {
+        var face = Directory.GetFiles(Fonts, "*.ttf").Select(f => TrueTypeInfo.TryParse(File.ReadAllBytes(f))!)
+            .Single(i => i.HasGlyph(FontLibrary.HanProbe));
+        return Enumerable.Range(0x4E00, 0x9FFF - 0x4E00).Where(face.HasGlyph);
+    }
+
+    [Fact]
+    public void Chinese_text_takes_its_digits_from_the_Chinese_face_on_the_same_baseline_and_at_a_matching_size()
+    {
+        var (fonts, _, set) = Open();
+        set.Add("第1天 H");
+        fonts.EnsureBuilt(set);
+        var latinOne = fonts.Find('1', bold: true)!;
+        var hanOne = fonts.Find('1', bold: true, han: true)!;
+        Assert.NotSame(latinOne, hanOne);
+        Assert.Same(latinOne, fonts.Find('1', bold: true, han: false));
+        Assert.Same(fonts.Find('天', bold: true), fonts.Find('天', bold: true, han: true));
+
+        // Bottoms of the ink (raster pixels, glyph padding included alike): both digits stand on the one baseline.
+        static float Bottom(FontLibrary.Glyph g) => g.Offset.Y + g.Source.Height;
+        Assert.InRange(Bottom(hanOne) - Bottom(latinOne), -1.5f, 1.5f);
+        // A Han character stands a little taller than a Latin capital, as in type set at one em.
+        var ratio = fonts.Find('天', bold: true)!.Source.Height / fonts.Find('H', bold: true)!.Source.Height;
+        Assert.InRange(ratio, 1.0f, 1.35f);
+        Assert.True(FontLibrary.HasHan("领取2000金币"));
+        Assert.False(FontLibrary.HasHan("Collect 2000 ×"));
     }
 
     [Fact]
@@ -181,7 +212,9 @@ public class FontLibraryTests
         set.Add("加速Go");
         fonts.EnsureBuilt(set);
         Assert.True(fonts.Find('G', bold: true)!.FromBoldFace);
-        Assert.False(fonts.Find('加', bold: true)!.FromBoldFace);
+        // One Chinese face, bold itself: plain and bold Chinese text share its glyphs, never a faux bold.
+        Assert.Same(fonts.Find('加', bold: false), fonts.Find('加', bold: true));
+        Assert.True(fonts.Find('加', bold: true)!.FromBoldFace);
         Assert.True(fonts.Advance('加', 36, bold: false) > 0);
     }
 

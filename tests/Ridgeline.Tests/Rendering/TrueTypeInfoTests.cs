@@ -119,7 +119,7 @@ public class FaceRankTests
     public static TheoryData<string, bool, bool, string, bool, bool, bool> Cases => new()
     {
         // A bold-only Latin face still serves plain Latin text before a face without Latin.
-        { "Comfortaa-Bold", true, true, "DroidSansFallbackFull", false, false, false },
+        { "Comfortaa-Bold", true, true, "NotoSansSC-Regular", false, false, false },
         { "Comfortaa-Regular", true, false, "Comfortaa-Bold", true, true, false },     // plain text: the regular weight
         { "Comfortaa-Bold", true, true, "Comfortaa-Regular", true, false, true },       // bold text: the bold weight
         { "Comfortaa-Regular", true, false, "Comfortaa-Light", true, false, false },   // light comes after regular

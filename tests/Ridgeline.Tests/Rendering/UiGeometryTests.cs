@@ -18,6 +18,28 @@ public class UiGeometryTests
         Assert.Equal(expected, UiGeometry.Roundness(radius, w, h), 4);
     }
 
+    public static TheoryData<float, float, float, float, Box> CoverCases => new()
+    {
+        { 1280, 720, 1280, 720, new Box(0, 0, 1280, 720) },        // same shape: the whole picture
+        { 1024, 768, 1280, 720, new Box(160, 0, 960, 720) },       // 4:3 window: the sides are cut evenly
+        { 720, 1280, 1280, 720, new Box(437.5f, 0, 405, 720) },    // portrait: a centred upright strip
+        { 2560, 720, 1280, 720, new Box(0, 180, 1280, 360) },      // very wide: top and bottom are cut
+        { 640, 360, 1280, 720, new Box(0, 0, 1280, 720) },         // smaller box, same shape: scaled, not cut
+        { 100, 100, 0, 0, new Box(0, 0, 0, 0) },                   // no picture size: nothing to cut
+    };
+
+    [Theory]
+    [MemberData(nameof(CoverCases))]
+    public void A_cover_backdrop_keeps_the_pictures_shape_and_fills_the_box(float bw, float bh, float pw, float ph, Box expected)
+    {
+        var got = UiGeometry.CoverSource(bw, bh, pw, ph);
+        Assert.Equal(expected.X, got.X, 3);
+        Assert.Equal(expected.Y, got.Y, 3);
+        Assert.Equal(expected.W, got.W, 3);
+        Assert.Equal(expected.H, got.H, 3);
+        if (got.H > 0) Assert.Equal(bw / bh, got.W / got.H, 3);
+    }
+
     public static TheoryData<Box, float, float, Box> LetterboxCases => new()
     {
         { new Box(0, 0, 200, 100), 100, 100, new Box(50, 0, 100, 100) },    // square picture in a wide box
