@@ -20,6 +20,9 @@ public sealed class LevelTimeManager : Component, ITriggerListener
     /// <summary>True while the clock runs.</summary>
     public bool time;
 
+    /// <summary>The physics step after which the start was crossed (counted as the physics world counts them).</summary>
+    public long startStep;
+
     /// <summary>Game time at the crossing.</summary>
     public float levelTime;
 
@@ -39,6 +42,7 @@ public sealed class LevelTimeManager : Component, ITriggerListener
         if (GameObject.FindWithTag(LevelTags.StartPoint)?.GetComponent<Light>() is { } light) light.Enabled = false;
         time = true;
         _startedAt = Engine.Time.GameTime;
+        startStep = Engine.Physics.PhysicsWorld.Current.StepCount;
         levelTime = (float)_startedAt;
         Engine.Time.TimeScale = 1;
         Colliders.Switch(GameObject, false);

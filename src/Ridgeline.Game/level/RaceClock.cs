@@ -5,6 +5,9 @@ namespace Ridgeline.Game.Level;
 /// <summary>The race clock's label: whole minutes, ":", then the seconds within the minute to two decimals.</summary>
 public static class RaceClock
 {
+    /// <summary>The race time of <paramref name="steps"/> whole physics steps: what a finish reads, whatever the frames were.</summary>
+    public static float OfSteps(long steps) => (float)(steps * (double)Ridgeline.Engine.Time.FixedDeltaTime);
+
     /// <summary>65.321 reads "1:5.32"; 59.999 reads "0:60.00" (the seconds are rounded after the modulo).</summary>
     public static string Format(float seconds)
     {

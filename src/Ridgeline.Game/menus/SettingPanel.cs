@@ -1,10 +1,11 @@
-using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Engine;
 using Ridgeline.Game.Activities;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
-using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Ghosts;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Menus;
@@ -61,29 +62,28 @@ public sealed class SettingPanel : MenuPopUp
         MenuButtons.OnClick(sidebarBtn, () => UIManager.Instance.ShowPanel<SidebarPanel>());
         MenuButtons.OnClick(policyBtn, () => JPPDetails.Current?.show());
         // The sound goes after the switch, so turning effects back on is heard and turning them off is not.
-        MenuButtons.OnClick(musicOpenBtn, () => { BKMusic.SwitchMusic(false); ShowVolumes(); });
-        MenuButtons.OnClick(musicCloseBtn, () => { BKMusic.SwitchMusic(true); ShowVolumes(); });
-        MenuButtons.OnClick(soundOpenBtn, () => { BKMusic.SwitchSound(false); ShowVolumes(); });
-        MenuButtons.OnClick(soundCloseBtn, () => { BKMusic.SwitchSound(true); ShowVolumes(); });
+        MenuButtons.OnClick(musicOpenBtn, () => BKMusic.SwitchMusic(false));
+        MenuButtons.OnClick(musicCloseBtn, () => BKMusic.SwitchMusic(true));
+        MenuButtons.OnClick(soundOpenBtn, () => BKMusic.SwitchSound(false));
+        MenuButtons.OnClick(soundCloseBtn, () => BKMusic.SwitchSound(true));
         MenuButtons.OnClick(fullscreenBtn, () =>
         {
             Screen.RequestFullscreen(!Screen.Fullscreen);
             ShowSwitch(fullscreenBtn, !Screen.Fullscreen);
         });
-        MenuButtons.OnClick(focusPauseBtn, () => { FocusPause.Enabled = !FocusPause.Enabled; ShowSwitch(focusPauseBtn, FocusPause.Enabled); });
-        MenuButtons.OnClick(ghostBtn, () => { GhostRace.ShowGhost = !GhostRace.ShowGhost; ShowSwitch(ghostBtn, GhostRace.ShowGhost); });
-        MenuButtons.OnClick(surpriseBtn, () => { SurpriseEvents.Enabled = !SurpriseEvents.Enabled; ShowSwitch(surpriseBtn, SurpriseEvents.Enabled); });
-        MenuButtons.OnClick(languageBtn, () =>
-        {
-            StartLanguage.Choose(StartLanguage.Next == Language.Chinese ? Language.English : Language.Chinese);
-            ShowLanguage();
-        });
+        MenuButtons.OnClick(focusPauseBtn, () => FocusPause.Enabled = !FocusPause.Enabled);
+        MenuButtons.OnClick(ghostBtn, () => GhostRace.ShowGhost = !GhostRace.ShowGhost);
+        MenuButtons.OnClick(surpriseBtn, () => SurpriseEvents.Enabled = !SurpriseEvents.Enabled);
+        MenuButtons.OnClick(languageBtn, () => StartLanguage.Choose(StartLanguage.Next == Language.Chinese ? Language.English : Language.Chinese));
 
         ShowVolumes();
-        ShowSwitch(focusPauseBtn, FocusPause.Enabled);
-        ShowSwitch(ghostBtn, GhostRace.ShowGhost);
-        ShowSwitch(surpriseBtn, SurpriseEvents.Enabled);
+        this.Follow(SavedKeys.MusicVolume, _ => ShowVolumes());
+        this.Follow(SavedKeys.SoundVolume, _ => ShowVolumes());
+        FollowSwitch(focusPauseBtn, SavedKeys.PauseOnFocusLoss);
+        FollowSwitch(ghostBtn, SavedKeys.ShowGhost);
+        FollowSwitch(surpriseBtn, SavedKeys.Surprises);
         ShowLanguage();
+        this.Follow(SavedKeys.StartLanguage, _ => ShowLanguage());
         // Without a window (headless) there is nothing to make fullscreen.
         fullscreenRow.SetActive(Screen.CanFullscreen);
         CloseUpRows();
@@ -120,6 +120,12 @@ public sealed class SettingPanel : MenuPopUp
         musicCloseBtn.GameObject.SetActive(!BKMusic.MusicOn);
         soundOpenBtn.GameObject.SetActive(BKMusic.SoundOn);
         soundCloseBtn.GameObject.SetActive(!BKMusic.SoundOn);
+    }
+
+    private void FollowSwitch(Button button, Slot<int> stored)
+    {
+        ShowSwitch(button, StoredSwitch.IsOn(stored));
+        this.Follow(stored, _ => ShowSwitch(button, StoredSwitch.IsOn(stored)));
     }
 
     private static void ShowSwitch(Button button, bool on) => SetLabel(button, on ? AdShow.AdFanYi("开", "On") : AdShow.AdFanYi("关", "Off"));

@@ -3,7 +3,6 @@ using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Level;
@@ -157,6 +156,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
             case "dump":
                 transcript.Dump();
                 return null;
+            case "replay": return ReplayStep.Play(s.Arg(0), Frames, () => _closed);
             case "probe":
                 if (VehicleProbe.Json() is not { } probe) return VehicleProbe.NoVehicle;
                 transcript.Vehicle(probe);
@@ -274,18 +274,7 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
         return $"'{s.Arg(0)}' is still {(shown ? "not active" : "active")} after {s.Arg(1)} s";
     }
 
-    /// <summary>
-    /// Stores the value as the saved game would hold it (a whole number as an int, a number with a
-    /// point as a float, anything else as text) and has the game state read the store anew.
-    /// </summary>
-    private static void SetPref(string key, string value)
-    {
-        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)) Preferences.SetInt(key, whole);
-        else if (value.Contains('.') && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var real)) Preferences.SetFloat(key, real);
-        else Preferences.SetString(key, value);
-        Preferences.Save();
-        BrawnManager.ForgetCachedState();
-    }
+    private static void SetPref(string key, string value) => StoreEdits.Put(key, value);
 
     private string? Key(ScenarioStep s, bool press)
     {

@@ -42,7 +42,7 @@ public static class ScenarioParser
         ["expect-pref"] = (1, Rest.Required), ["set-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
         ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
         ["expect-scene"] = (0, Rest.Required), ["shot"] = (0, Rest.Required), ["dump"] = (0, Rest.None),
-        ["probe"] = (0, Rest.Required),
+        ["probe"] = (0, Rest.Required), ["replay"] = (0, Rest.Required),
         ["focus"] = (0, Rest.Required), ["monkey"] = (1, Rest.Required), ["expect-sound"] = (0, Rest.None),
     };
 

@@ -58,7 +58,7 @@ public sealed class WindowApp : IDisposable
 
     /// <summary>Ctrl+C or SIGTERM (<paramref name="interruption"/>) closes the game like the window's close button: the store is saved.</summary>
     public static int Run(Options options, List<ScenarioStep>? steps, Interruption? interruption = null) =>
-        Open(options, window => steps == null ? window.PlayGame() : window.PlayScenario(steps, options.ScreenshotDir), interruption);
+        Open(options, window => steps == null ? window.PlayGame(options.ReplayFile) : window.PlayScenario(steps, options.ScreenshotDir), interruption);
 
     /// <summary>Opens the window around the game, lets <paramref name="play"/> run it, then closes it (a measurement drives its own frames).</summary>
     internal static int Open(Options options, Func<WindowApp, int> play, Interruption? interruption = null)
@@ -119,9 +119,11 @@ public sealed class WindowApp : IDisposable
         return string.IsNullOrEmpty(env("DISPLAY")) ? "DISPLAY is not set" : null;
     }
 
-    private int PlayGame()
+    private int PlayGame(string? replay)
     {
         _app.Start();
+        // a replay refused or no longer matching has said why; the game then starts as ever
+        if (replay != null) Game.Level.Replays.ReplayPlayback.Start(replay);
         while (RunFrame()) { }
         return 0;
     }

@@ -1,3 +1,4 @@
+using Ridgeline.Game.State;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.UI;
@@ -138,7 +139,7 @@ public sealed class SettingsTests : MenuWorld
         Assert.Equal("On", label.Content);
 
         Press(settings.focusPauseBtn);
-        Assert.Equal(0, Store.GetInt(FocusPause.Key, 1));
+        Assert.Equal(0, Store.GetInt(SavedKeys.PauseOnFocusLoss.Key, 1));
         Assert.Equal("Off", label.Content);
     }
 
@@ -150,7 +151,7 @@ public sealed class SettingsTests : MenuWorld
         Assert.Equal("On", label.Content);
 
         Press(settings.ghostBtn);
-        Assert.Equal(0, Store.GetInt(GhostRace.ShowGhostKey, 1));
+        Assert.Equal(0, Store.GetInt(SavedKeys.ShowGhost.Key, 1));
         Assert.False(GhostRace.ShowGhost);
         Assert.Equal("Off", label.Content);
 
@@ -168,7 +169,7 @@ public sealed class SettingsTests : MenuWorld
 
         Press(settings.languageBtn);
         Assert.Equal("中文", label.Content);
-        Assert.Equal(StartLanguage.ChineseCulture, Store.GetString(StartLanguage.Key, ""));
+        Assert.Equal(StartLanguage.ChineseCulture, Store.GetString(SavedKeys.StartLanguage.Key, ""));
         Assert.Equal(Language.English, LanguageManager.mLanguage);
         Assert.Equal("Settings", settings.GameObject.GetComponentsInChildren<Text>().First(t => t.GameObject.Name == "title").Content);
 
@@ -178,7 +179,7 @@ public sealed class SettingsTests : MenuWorld
 
         Press(settings.languageBtn);
         Assert.Equal("English", label.Content);
-        Assert.Equal(StartLanguage.EnglishCulture, Store.GetString(StartLanguage.Key, ""));
+        Assert.Equal(StartLanguage.EnglishCulture, Store.GetString(SavedKeys.StartLanguage.Key, ""));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Ridgeline.Engine;
+
 namespace Ridgeline.Game.Level.Vehicles;
 
 /// <summary>What the garage shows of a vehicle: its names and the figures behind its bars.</summary>
@@ -17,6 +19,8 @@ public static class VehicleCatalog
             EngineForce = 8400, TopSpeed = 23, Grip = 1.15f, BrakeForce = 9000, AntiRoll = 1500,
             MaxSteerDegrees = 38, SideForceHeight = 0.15f, LongForceHeight = 0.45f, YawHold = 2.5f, YawCatch = 14f,
             FrontSlipDegrees = 2.5f, RearSlipDegrees = 5.5f,
+            Price = 0, Own = new(Color.FromHex("#FF8A3D"), VehicleLooks.Cream, VehicleLooks.Ink),
+            RoofAnchor = new(0, 1.05f, 0), Body = VehicleLooks.Buggy,
         },
         new VehicleSpec
         {
@@ -27,6 +31,8 @@ public static class VehicleCatalog
             EngineForce = 9200, TopSpeed = 27, Grip = 1.08f, BrakeForce = 17000, AntiRoll = 26000,
             FrontDrive = 0.4f, MaxSteerDegrees = 33, SideForceHeight = 0.62f, LongForceHeight = 0.55f,
             FrontSlipDegrees = 1.5f, RearSlipDegrees = 1f,
+            Price = 3000, Own = new(Color.FromHex("#5EC8F2"), VehicleLooks.White, Color.FromHex("#5EC8F2")),
+            RoofAnchor = new(0, 1.03f, 0.3f), Body = VehicleLooks.Pickup,
         },
         new VehicleSpec
         {
@@ -37,6 +43,8 @@ public static class VehicleCatalog
             EngineForce = 18500, TopSpeed = 26, Grip = 1.25f, BrakeForce = 24000, AntiRoll = 6000,
             MaxSteerDegrees = 34, SideForceHeight = 0f, LongForceHeight = 0.45f,
             FrontSlipDegrees = 2.5f, RearSlipDegrees = 5.5f,
+            Price = 6000, Own = new(Color.FromHex("#3DDC84"), VehicleLooks.Gold, Color.FromHex("#3DDC84")),
+            RoofAnchor = new(0, 1.11f, -0.35f), Body = VehicleLooks.MonsterTruck,
         },
         new VehicleSpec
         {
@@ -48,6 +56,8 @@ public static class VehicleCatalog
             MaxSteerDegrees = 32, FrontDrive = 0.4f, HandbrakeGrip = 0.2f, SideForceHeight = 0.4f, LongForceHeight = 0.4f,
             RearGripRatio = 0.9f, YawHold = 1.2f, YawCatch = 12f, SlideSlipDegrees = 9f,
             FrontSlipDegrees = 2, RearSlipDegrees = 5.5f,
+            Price = 12000, Own = new(Color.FromHex("#E8463C"), VehicleLooks.White, Color.FromHex("#E8463C")),
+            RoofAnchor = new(0, 0.69f, -0.3f), Body = VehicleLooks.RallyCar,
         },
     ];
 
@@ -55,6 +65,9 @@ public static class VehicleCatalog
 
     public static VehicleSpec Get(int id) =>
         id >= 0 && id < All.Count ? All[id] : throw new ArgumentOutOfRangeException(nameof(id), $"no vehicle with id {id}");
+
+    /// <summary>The vehicle whose looks an id wears: its own, or the last vehicle's for an id the garage does not have.</summary>
+    public static VehicleSpec LooksOf(int id) => id >= 0 && id < All.Count ? All[id] : All[^1];
 
     public static VehicleStats Stats(int id)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Engine.Rendering;
 
 namespace Ridgeline.Game.Level.Vehicles;
 
@@ -155,4 +156,18 @@ public sealed record VehicleSpec
 
     /// <summary>Height of the local origin above flat ground when the vehicle stands still.</summary>
     public float RestHeight => -MountY + RideLength + WheelRadius;
+
+    // ---- the garage and the looks ----
+
+    /// <summary>Price in the garage, in coins; 0 for the vehicle that is given.</summary>
+    public int Price { get; init; }
+
+    /// <summary>The colours before any paint.</summary>
+    public Coat Own { get; init; }
+
+    /// <summary>Where its roof items stand: the middle of its roof.</summary>
+    public Vector3 RoofAnchor { get; init; }
+
+    /// <summary>Builds the drawn body in a coat; none for a vehicle that is never drawn.</summary>
+    public Func<Coat, Mesh>? Body { get; init; }
 }
