@@ -44,6 +44,7 @@ public static class LevelScenes
             cars[id].Transform.SetParent(run.Transform);
             cars[id].AddComponent<GameOver>().destroyParticles = explosion;
             cars[id].GetComponent<VehicleController>()!.brakeReverses = true;
+            if (world.Data.Look.Lamps.Length > 0) Headlights.Fit(cars[id], VehicleCatalog.Get(id), Engine.Color.FromHex(world.Data.Look.Lamps));
         }
         DrivingCamera.Create().Transform.SetParent(run.Transform);
         var controller = new GameObject(nameof(GameController));

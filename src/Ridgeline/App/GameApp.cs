@@ -103,6 +103,7 @@ public sealed class GameApp : IDisposable
             Runtime.LoadFirstScene(GameScenes.First);
         }
         Overlay = HostOverlay.Attach(Host);
+        SceneManager.SceneLoaded += static _ => NativeHeap.GiveBackFreed();
         if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);
     }
 

@@ -252,7 +252,8 @@ public sealed class UiRenderer : IDisposable
             }
             if (gpu is not { } tex)
             {
-                if (image.Sprite != null) return; // a picture that could not be loaded draws nothing
+                // A picture that could not be loaded draws nothing; one still decoding draws as before it came.
+                if (image.Sprite != null && !_textures.IsDecoding(image.Sprite.Texture)) return;
                 DrawBox(box, image.CornerRadius, frame.PixelScale, color);
                 return;
             }

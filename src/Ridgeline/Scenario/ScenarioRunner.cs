@@ -115,6 +115,8 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
                 return null;
             case "wait-for": return WaitUntil(s, shown: true);
             case "wait-gone": return WaitUntil(s, shown: false);
+            case "wait-airborne": return WaitAirborne(s);
+            case "wait-along": return WaitAlong(s);
             case "autopilot":
                 if ((s.Arg(0) == "crash" ? LevelAutopilot.Crash() : LevelAutopilot.Switch(s.Arg(0) == "on")) is { } why) return why;
                 Frames(1);
@@ -261,6 +263,37 @@ public sealed class ScenarioRunner(IFrameDriver driver, Transcript transcript)
     }
 
     /// <summary>Runs frames until the element is active (or inactive or absent), for at most the given seconds.</summary>
+    /// <summary>Runs frames until the running level's car has every wheel off the ground, at most the step's seconds.</summary>
+    private string? WaitAirborne(ScenarioStep s)
+    {
+        ScenarioParser.TryNumber(s.Arg(0), out var most);
+        var frames = (int)Math.Ceiling(most / FrameSeconds - 1e-9);
+        for (var i = 0; ; i++)
+        {
+            if (VehicleProbe.GroundedWheels() is not { } grounded) return VehicleProbe.NoVehicle;
+            if (grounded == 0) return null;
+            if (i == frames || _closed) break;
+            Frames(1);
+        }
+        return $"the car kept a wheel on the ground for {s.Arg(0)} s";
+    }
+
+    /// <summary>Runs frames until the running level's car is the step's metres along its route, at most the step's seconds.</summary>
+    private string? WaitAlong(ScenarioStep s)
+    {
+        ScenarioParser.TryNumber(s.Arg(0), out var metres);
+        ScenarioParser.TryNumber(s.Arg(1), out var most);
+        var frames = (int)Math.Ceiling(most / FrameSeconds - 1e-9);
+        for (var i = 0; ; i++)
+        {
+            if (VehicleProbe.Along() is not { } along) return VehicleProbe.NoVehicle;
+            if (along >= metres) return null;
+            if (i == frames || _closed) break;
+            Frames(1);
+        }
+        return $"the car is {VehicleProbe.Along() ?? 0:0} m along after {s.Arg(1)} s, short of {s.Arg(0)} m";
+    }
+
     private string? WaitUntil(ScenarioStep s, bool shown)
     {
         ScenarioParser.TryNumber(s.Arg(1), out var most);

@@ -42,7 +42,7 @@ public static class ScenarioParser
         ["expect-pref"] = (1, Rest.Required), ["set-pref"] = (1, Rest.Required), ["expect-text"] = (1, Rest.Required),
         ["expect-active"] = (0, Rest.Required), ["expect-inactive"] = (0, Rest.Required),
         ["expect-scene"] = (0, Rest.Required), ["shot"] = (0, Rest.Required), ["dump"] = (0, Rest.None),
-        ["probe"] = (0, Rest.Required), ["replay"] = (0, Rest.Required),
+        ["probe"] = (0, Rest.Required), ["wait-airborne"] = (0, Rest.Required), ["wait-along"] = (1, Rest.Required), ["replay"] = (0, Rest.Required),
         ["focus"] = (0, Rest.Required), ["monkey"] = (1, Rest.Required), ["expect-sound"] = (0, Rest.None),
     };
 
@@ -114,6 +114,14 @@ public static class ScenarioParser
             case "wait":
                 if (!TryNumber(s.Arg(0), out var w) || w < 0) throw new ScenarioFormatException(s.Line, $"'{s.Arg(0)}' is not a number of seconds");
                 if (w > MaxWaitSeconds) throw new ScenarioFormatException(s.Line, $"wait takes at most {MaxWaitSeconds} seconds, not {s.Arg(0)}");
+                break;
+            case "wait-airborne":
+                if (!TryNumber(s.Arg(0), out var up) || up < 0 || up * 60 > MaxFrames)
+                    throw new ScenarioFormatException(s.Line, $"wait-airborne takes at most {MaxFrames / 60} seconds, not '{s.Arg(0)}'");
+                break;
+            case "wait-along":
+                if (!TryNumber(s.Arg(0), out var metres) || metres < 0 || !TryNumber(s.Arg(1), out var longest) || longest < 0 || longest * 60 > MaxFrames)
+                    throw new ScenarioFormatException(s.Line, $"wait-along takes metres and at most {MaxFrames / 60} seconds, not '{s.Arg(0)} {s.Arg(1)}'");
                 break;
             case "frames":
                 if (!s.Arg(0).All(char.IsAsciiDigit)) throw new ScenarioFormatException(s.Line, $"'{s.Arg(0)}' is not a number of frames");

@@ -153,6 +153,8 @@ public sealed class WindowApp : IDisposable
 
     internal UiRenderer Ui => _ui;
 
+    internal GpuCache Gpu => _gpu;
+
     private bool Closing => _interruption?.Requested == true || Raylib.WindowShouldClose() || _app.QuitRequested;
 
     /// <summary>

@@ -246,6 +246,10 @@ public class ScenarioStepTests : IDisposable
     [InlineData("frames 99999999999999999999")]
     [InlineData("clock +1e15")]
     [InlineData("clock -3155760001")]
+    [InlineData("wait-airborne 90000")]
+    [InlineData("wait-airborne soon")]
+    [InlineData("wait-along 300 90000")]
+    [InlineData("wait-along far 10")]
     public void Absurd_numbers_make_a_step_unreadable(string step)
     {
         var e = Assert.Throws<ScenarioFormatException>(() => ScenarioParser.Parse("wait 1\n" + step + "\n"));

@@ -33,6 +33,7 @@ public static class LevelBuilder
     private static readonly Material CoinMaterial = new() { Name = "Coin", Unlit = true };
     private static readonly Material SignMaterial = new() { Name = "Warning sign", Unlit = true };
     private static readonly Material GlintMaterial = new() { Name = "Glint", Unlit = true };
+    private static readonly Material LampMaterial = new() { Name = "Lamp glass", Unlit = true };
 
     /// <summary>Side of the squares props are merged in: fewer draws, still culled to the view.</summary>
     private const float PropCell = 96f;
@@ -51,6 +52,8 @@ public static class LevelBuilder
         AddGround(root, ready);
         var props = Child(root, "Props");
         AddProps(props, data, grid);
+        JumpDressing.Add(props, data, route, grid, SignMaterial);
+        RouteLamps.Add(props, data, route, grid, LampMaterial);
         var (startTrigger, startLight) = AddStart(root, props, data);
         var finishTrigger = AddFinish(root, props, data);
         StaticBatch.Combine(props, grid.HeightAt, PropCell);
@@ -147,7 +150,7 @@ public static class LevelBuilder
             Draw(go, kit.Get(p.Kind, n), shadow: true);
             if (p.Kind == PropKinds.Rock)
                 Obstacle<SphereCollider>(go, c => { c.Radius = 1.0f; c.Center = new Vector3(0, 0.35f, 0); });
-            else if (p.Kind != PropKinds.Bush)
+            else if (p.Kind is not (PropKinds.Bush or PropKinds.Dune))
                 Obstacle<CapsuleCollider>(go, c => { c.Radius = 0.35f; c.Height = 3f; c.Center = new Vector3(0, 1.5f, 0); });
         }
         var wood = Color.Lerp(Hex(data.Look.Trunk), Palette.Cream, 0.55f);
@@ -168,7 +171,7 @@ public static class LevelBuilder
 
     private static (GameObject Trigger, GameObject Light) AddStart(GameObject root, GameObject props, LevelData data)
     {
-        AddArch(props, data.Start, ArchSpan(data), finish: false);
+        AddArch(props, data.Start, ArchSpan(data), finish: false, data.Look);
         var trigger = Child(root, "StartTrigger", data.Start.Position, data.Start.Rotation);
         Solid<BoxCollider>(trigger, c => { c.Size = new Vector3(ArchSpan(data), 5, 1.5f); c.Center = new Vector3(0, 2.5f, 0); }, trigger: true);
         trigger.AddComponent<LevelTimeManager>();
@@ -190,17 +193,28 @@ public static class LevelBuilder
 
     private static GameObject AddFinish(GameObject root, GameObject props, LevelData data)
     {
-        AddArch(props, data.Finish, ArchSpan(data), finish: true);
+        AddArch(props, data.Finish, ArchSpan(data), finish: true, data.Look);
         var trigger = Child(root, "FinishTrigger", data.Finish.Position, data.Finish.Rotation);
         Solid<BoxCollider>(trigger, c => { c.Size = new Vector3(ArchSpan(data), 5, 1.5f); c.Center = new Vector3(0, 2.5f, 0); }, trigger: true);
         trigger.AddComponent<StopTimer>();
         return trigger;
     }
 
-    private static void AddArch(GameObject props, Pose at, float span, bool finish)
+    private static void AddArch(GameObject props, Pose at, float span, bool finish, Look look)
     {
         var arch = Child(props, finish ? "FinishArch" : "StartArch", at.Position, at.Rotation);
         Draw(arch, Pieces.Arch(span, finish), shadow: false);
+        if (look.Lamps.Length > 0)
+        {
+            // strung with bulbs, and lighting the track under it
+            var glow = Hex(look.Lamps);
+            Draw(Child(arch, "Arch bulbs"), Pieces.ArchBulbs(span, glow), LampMaterial);
+            var light = Child(arch, "Arch light", new Vector3(0, 4.2f, -2.5f)).AddComponent<Light>();
+            light.Kind = LightKind.Point;
+            light.Color = glow;
+            light.Intensity = 1.1f;
+            light.Range = 20;
+        }
         foreach (var side in new[] { -1f, 1f })
             Obstacle<BoxCollider>(Child(arch, "Post", new Vector3(side * span / 2, 2.6f, 0)), c => c.Size = new Vector3(0.6f, 5.2f, 0.6f));
     }
