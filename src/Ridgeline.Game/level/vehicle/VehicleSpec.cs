@@ -76,6 +76,15 @@ public sealed record VehicleSpec
     /// <summary>The same for the drive and brake forces: the lower, the more the nose dives under braking.</summary>
     public float LongForceHeight { get; init; } = 0.6f;
 
+    /// <summary>
+    /// Slip angle, degrees, at which the front tyres give their full side grip: below it the grip
+    /// builds with the slip, so a car in a hard bend points a little inside where it goes.
+    /// </summary>
+    public float FrontSlipDegrees { get; init; } = 2f;
+
+    /// <summary>The same for the rear tyres: the larger, the further the tail steps out in a bend.</summary>
+    public float RearSlipDegrees { get; init; } = 2f;
+
     /// <summary>Rear tyres' side grip against the front's: below 1 the tail steps out in a bend.</summary>
     public float RearGripRatio { get; init; } = 1f;
 
