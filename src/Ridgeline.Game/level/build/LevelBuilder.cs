@@ -47,12 +47,15 @@ public static class LevelBuilder
         AddGround(root, ready);
         var props = Child(root, "Props");
         AddProps(props, ready);
-        JumpDressing.Add(props, data, route, grid, SignMaterial);
-        RouteLamps.Add(props, data, route, grid, LampMaterial);
         var (startTrigger, startLight) = AddStart(root, props, ready);
         var finishTrigger = AddFinish(root, props, ready);
-        // the dressing and lamps keep their own renderers: only the layout's props were merged ahead
         StaticBatch.Place(props, ready.Props.Batches);
+        // the jump dressing and the night's lamps follow the route, not the prop layout merged ahead:
+        // few enough to merge here
+        var dressing = Child(root, "Dressing");
+        JumpDressing.Add(dressing, data, route, grid, SignMaterial);
+        RouteLamps.Add(dressing, data, route, grid, LampMaterial);
+        StaticBatch.Combine(dressing, grid.HeightAt, PropLayout.Cell);
 
         return new LevelWorld
         {
