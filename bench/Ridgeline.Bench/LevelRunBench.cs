@@ -43,26 +43,37 @@ public static class LevelRunBench
             using var ui = new UiRenderer(gpu.Textures);
             using var scene = new ScenePass(gpu);
             IRenderPass[] passes = [new ClearPass(), scene, new UiPass(ui)];
+            // bytes each part of the frame allocated, the game step first, then each pass
+            var split = new long[passes.Length + 1];
             void Frame(float dt)
             {
+                var at = GC.GetAllocatedBytesForCurrentThread();
                 app.Frame(dt);
+                split[0] += GC.GetAllocatedBytesForCurrentThread() - at;
                 Raylib.BeginDrawing();
-                foreach (var p in passes) p.Draw(Width, Height);
+                for (var k = 0; k < passes.Length; k++)
+                {
+                    at = GC.GetAllocatedBytesForCurrentThread();
+                    passes[k].Draw(Width, Height);
+                    split[k + 1] += GC.GetAllocatedBytesForCurrentThread() - at;
+                }
                 gpu.EndFrame();
                 Raylib.EndDrawing();
             }
 
             var allEmpty = new List<double>();
             FrameStats.Measure(120, FrameStats.EmptyFrame, null);
-            Console.WriteLine("level  ready ms  game median  p99     empty median  p99    ratio median  p99    bytes/frame  drawn/culled");
+            Console.WriteLine("level  ready ms  game median  p99     empty median  p99    ratio median  p99    bytes/frame  drawn/culled  bytes step/clear/scene/ui");
             for (var level = 1; level <= levels; level++)
             {
                 var ready = Load(app, level, Frame);
                 LevelAutopilot.Switch(true);
-                var drawn = new List<double>();
-                var empty = new List<double>();
+                // sized ahead: a list that grows while frames are measured would count its own bytes as theirs
+                var drawn = new List<double>(frames);
+                var empty = new List<double>(frames);
                 FrameStats.Measure(180, () => Frame(1 / 60f), null); // warm-up: uploads, the JIT, the start
                 long bytes = 0;
+                Array.Clear(split);
                 for (var turn = 0; turn < 3; turn++)
                 {
                     FrameStats.Measure(frames / 3, FrameStats.EmptyFrame, empty);
@@ -71,7 +82,7 @@ public static class LevelRunBench
                 }
                 allEmpty.AddRange(empty);
                 var (gm, gp, em, ep) = (FrameStats.Percentile(drawn, 0.5), FrameStats.Percentile(drawn, 0.99), FrameStats.Percentile(empty, 0.5), FrameStats.Percentile(empty, 0.99));
-                Console.WriteLine($"{level,5}  {ready,8:F0}  {gm,11:F2}  {gp,6:F2}  {em,12:F2}  {ep,5:F2}  {gm / em,12:F1}  {gp / ep,5:F1}  {(double)bytes / drawn.Count,11:F1}  {scene.Drawn}/{scene.Culled}");
+                Console.WriteLine($"{level,5}  {ready,8:F0}  {gm,11:F2}  {gp,6:F2}  {em,12:F2}  {ep,5:F2}  {gm / em,12:F1}  {gp / ep,5:F1}  {(double)bytes / drawn.Count,11:F1}  {scene.Drawn,5}/{scene.Culled,-6}  {string.Join('/', split.Select(b => ((double)b / drawn.Count).ToString("F1")))}");
             }
             Console.WriteLine($"empty window over the run: median {FrameStats.Percentile(allEmpty, 0.5):F2} ms, p99 {FrameStats.Percentile(allEmpty, 0.99):F2} ms");
             return 0;

@@ -30,14 +30,15 @@ public static class SoakBench
             app.Start();
             Play(app, "wait 0.5\nclick onEnter\nwait-scene MainScene\nset-pref TestLevels 10\n");
             var clock = Stopwatch.StartNew();
-            Console.WriteLine("cycle  minutes  levels  heap MB  vs first  RSS MB  vs first  steps failed");
+            Console.WriteLine("cycle  minutes  levels  heap MB  vs first  RSS MB  vs first  steps failed  " + MemorySplit.Header);
             (double Heap, double Rss)? first = null;
             for (var cycle = 1; cycle <= 2 || clock.Elapsed.TotalMinutes < minutes; cycle++)
             {
                 var failed = Play(app, Cycle());
                 var (heap, rss) = Measure();
                 first ??= (heap, rss);
-                Console.WriteLine($"{cycle,5}  {clock.Elapsed.TotalMinutes,7:F1}  {cycle * 10,6}  {heap,7:F1}  {Signed(heap - first.Value.Heap),8}  {rss,6:F0}  {Signed((rss / first.Value.Rss - 1) * 100),7}%  {failed,12}");
+                var split = MemorySplit.Now();
+                Console.WriteLine($"{cycle,5}  {clock.Elapsed.TotalMinutes,7:F1}  {cycle * 10,6}  {heap,7:F1}  {Signed(heap - first.Value.Heap),8}  {rss,6:F0}  {Signed((rss / first.Value.Rss - 1) * 100),7}%  {failed,12}  {split}");
             }
             return 0;
         }

@@ -125,7 +125,7 @@ public static class WindowFrameBench
     }
 
     /// <summary>Agrees to the policy and waits out the health advice and the splash, as a player would.</summary>
-    private static void GoHome(WindowApp window)
+    internal static void GoHome(WindowApp window)
     {
         var deadline = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 30;
         while (SceneManager.ActiveScene?.Name != "MainScene" || ElementPath.Find("MainPanel") is not { ActiveInHierarchy: true })

@@ -22,9 +22,17 @@ public static class GameSettings
         set => Runtime.Current.Single(static () => new Switches()).DataFolder = value;
     }
 
+    /// <summary>The game's version, as the executable reads it; a replay of another version is not played.</summary>
+    public static string Version
+    {
+        get => Runtime.Current.Single(static () => new Switches()).Version;
+        set => Runtime.Current.Single(static () => new Switches()).Version = value;
+    }
+
     private sealed class Switches
     {
         public bool DevMode;
         public string? DataFolder;
+        public string Version = "0.0.0";
     }
 }

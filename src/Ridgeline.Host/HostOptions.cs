@@ -35,16 +35,23 @@ public sealed class HostOptions
 
     public const string DefaultSupportMail = "support@ridgeline.example";
 
-    public static string DefaultChannelJson(string supportMail) =>
-        System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
+    // Written field by field: the serializer's first use costs a headless run more start-up than the rest of the host.
+    public static string DefaultChannelJson(string supportMail)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var json = new System.Text.Json.Utf8JsonWriter(buffer))
         {
-            ["channelName"] = "other",
-            ["platform"] = "Pc",
-            ["showExit"] = true,
-            ["showMail"] = true,
-            ["mail"] = supportMail,
-            ["safeSize"] = 0,
+            json.WriteStartObject();
+            json.WriteString("channelName", "other");
+            json.WriteString("platform", "Pc");
+            json.WriteBoolean("showExit", true);
+            json.WriteBoolean("showMail", true);
+            json.WriteString("mail", supportMail);
+            json.WriteNumber("safeSize", 0);
             // A casual driving game: the 8+ rating on the health advice.
-            ["AGE"] = 1,
-        });
+            json.WriteNumber("AGE", 1);
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 }

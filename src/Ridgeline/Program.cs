@@ -44,6 +44,9 @@ public static class Program
             }
         }
 
+        // headless, a replay is the one step of a scenario of its own
+        if (options.ReplayFile is { } replay && options.Headless) steps = [new ScenarioStep(0, "replay", [replay])];
+
         if (options.PoseTraceFile is { } trace && PoseTrace.WhyNotWritable(trace) is { } why)
         {
             Console.Error.WriteLine($"ridgeline: cannot write the pose trace {trace}: {why}");

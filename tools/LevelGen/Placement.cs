@@ -81,10 +81,11 @@ public sealed class Placement(Path2D path, Course course, Theme theme, HeightGri
     public List<Vector3> Coins(Rng rng, IReadOnlyList<Hazard> hazards)
     {
         var coins = new List<Vector3>();
+        foreach (var jump in profile.Jumps) coins.AddRange(OverJump(jump));
         var hazardAlong = hazards.Select(h => path.Nearest(new Vector2(h.Position.X, h.Position.Z)).Along).ToList();
-        var runs = (int)MathF.Ceiling(course.Coins / 4f);
+        var left = course.Coins - coins.Count;
+        var runs = (int)MathF.Ceiling(left / 4f);
         var gap = (course.Length - 110) / runs;
-        var left = course.Coins;
         for (var r = 0; r < runs; r++)
         {
             var size = Math.Min(left, (int)MathF.Ceiling(left / (float)(runs - r)));
@@ -100,7 +101,24 @@ public sealed class Placement(Path2D path, Course course, Theme theme, HeightGri
             }
             left -= size;
         }
-        return coins;
+        return coins.OrderBy(c => path.Nearest(new Vector2(c.X, c.Z)).Along).ToList();
+    }
+
+    /// <summary>Where a coin sits over a jump: metres past the lip and height above the lip.</summary>
+    public static readonly (float Along, float Rise)[] ArcCoins = [(-1f, 1.1f), (2f, 1.1f), (4.5f, 0.8f)];
+
+    /// <summary>
+    /// Coins along the flight off a kicker, low enough that a car leaving the lip at any speed
+    /// goes through them: even the fastest is back on the ground a few metres past the lip.
+    /// </summary>
+    private IEnumerable<Vector3> OverJump(Jump jump)
+    {
+        var lip = OnTrack(jump.Lip, 0);
+        foreach (var (along, rise) in ArcCoins)
+        {
+            var at = OnTrack(jump.Lip + along, 0);
+            yield return new Vector3(at.X, lip.Y + rise, at.Z);
+        }
     }
 
     private bool Blocked(float start, int size, List<float> hazards)
@@ -161,6 +179,7 @@ public sealed class Placement(Path2D path, Course course, Theme theme, HeightGri
         var blocked = fences.SelectMany(f => f).Select(p => new Vector2(p.X, p.Z)).ToList();
         Scatter(props, rng, patches, blocked, theme.TreeCount, () => Pick(rng), 7, 0.82f);
         Scatter(props, rng, patches, blocked, theme.RockCount, () => PropKinds.Rock, 4, 0.55f);
+        Scatter(props, rng, patches, blocked, theme.DuneCount, () => PropKinds.Dune, 5, 0.85f);
         return props;
     }
 
@@ -183,7 +202,7 @@ public sealed class Placement(Path2D path, Course course, Theme theme, HeightGri
         {
             var p = new Vector2(rng.Range(min.X, max.X), rng.Range(min.Y, max.Y));
             var kind = kindOf();
-            var scale = kind == PropKinds.Rock ? rng.Range(0.6f, 1.7f) : rng.Range(0.8f, 1.35f);
+            var scale = kind is PropKinds.Rock or PropKinds.Dune ? rng.Range(0.6f, 1.7f) : rng.Range(0.8f, 1.35f);
             var yaw = MathF.Round(rng.Range(0, 360));
             var keep = rng.Float();
             var (distance, along) = path.Nearest(p);

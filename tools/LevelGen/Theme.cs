@@ -16,7 +16,8 @@ public sealed record Theme(
     (string Kind, float Weight)[] Trees,
     int TreeCount,
     int RockCount,
-    string[] Hazards)
+    string[] Hazards,
+    int DuneCount = 0)
 {
     public static readonly IReadOnlyDictionary<string, Theme> All = new[]
     {
@@ -33,11 +34,11 @@ public sealed record Theme(
         {
             SkyTop = "#2FAEEB", SkyHorizon = "#E4F7FF", Fog = "#E2F4F8", FogStart = 160, FogEnd = 420,
             SunDirection = Dir(0.3f, -0.9f, 0.3f), Sun = "#FFFBEA", SunIntensity = 1.05f, Ambient = "#9CB8C8",
-            GroundLow = "#EFD9A0", GroundHigh = "#A9CF6E", Cliff = "#C8B08A", Track = "#B48A56", TrackEdge = "#94703F",
-            BasePlane = "#22A4C8", Foliage = "#46A83A", Trunk = "#9C7A4E", Rock = "#B5A68C",
+            GroundLow = "#F2D6A0", GroundHigh = "#E2BE80", Cliff = "#D2B482", Track = "#B48A56", TrackEdge = "#94703F",
+            BasePlane = "#22A4C8", Foliage = "#46A83A", Trunk = "#9C7A4E", Rock = "#B5A68C", Surf = "#F4FBFF",
         }, TerrainStyle.Coast, 5, 150, 0.3f,
             [(PropKinds.Palm, 0.8f), (PropKinds.Bush, 0.2f)], 120, 35,
-            [HazardKinds.Barrel, HazardKinds.Mine]),
+            [HazardKinds.Barrel, HazardKinds.Mine], DuneCount: 60),
         new Theme("autumn", () => new Look
         {
             SkyTop = "#72BCE6", SkyHorizon = "#F4E4C8", Fog = "#F0DCBC", FogStart = 130, FogEnd = 340,
@@ -94,10 +95,10 @@ public sealed record Theme(
             [HazardKinds.Barrel, HazardKinds.Mine, HazardKinds.Spikes]),
         new Theme("night", () => new Look
         {
-            SkyTop = "#0A1440", SkyHorizon = "#2C4080", Fog = "#1E2C5C", FogStart = 80, FogEnd = 250,
-            SunDirection = Dir(0.3f, -0.7f, -0.5f), Sun = "#BCD2FF", SunIntensity = 0.8f, Ambient = "#52629A",
+            SkyTop = "#050A26", SkyHorizon = "#1C2A5C", Fog = "#121C40", FogStart = 70, FogEnd = 230,
+            SunDirection = Dir(0.3f, -0.7f, -0.5f), Sun = "#A8BEFF", SunIntensity = 0.5f, Ambient = "#3C4878",
             GroundLow = "#2F6048", GroundHigh = "#3F7252", Cliff = "#4A5262", Track = "#D2BA90", TrackEdge = "#968262",
-            BasePlane = "#16305A", Foliage = "#1F4C3A", Trunk = "#3A2C24", Rock = "#5C6272",
+            BasePlane = "#16305A", Foliage = "#1F4C3A", Trunk = "#3A2C24", Rock = "#5C6272", Lamps = "#FFC878",
         }, TerrainStyle.Rolling, 12, 170, 0.05f,
             [(PropKinds.Pine, 0.6f), (PropKinds.Broadleaf, 0.4f)], 180, 45,
             [HazardKinds.Barrel, HazardKinds.Mine, HazardKinds.Spikes]),

@@ -18,18 +18,36 @@ public sealed class GameObject
         Runtime.Current.Objects.Register(this);
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set { _name = value; Runtime.Current.Objects.Changed(); }
+    }
+
+    private string _name = "";
     public string Tag { get; set; } = Untagged;
     public Transform Transform { get; }
     public UI.RectTransform? RectTransform => Transform as UI.RectTransform;
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set { _destroyed = value; Runtime.Current.Objects.Changed(); }
+    }
+
+    private bool _destroyed;
     public bool IsPendingDestroy { get; internal set; }
 
     /// <summary>True when kept across scene loads (set on the root it belongs to).</summary>
     public bool SurvivesSceneLoads { get; internal set; }
 
     /// <summary>Built but not yet handed to the lifecycle (a template being instantiated).</summary>
-    internal bool Dormant { get; set; }
+    internal bool Dormant
+    {
+        get => _dormant;
+        set { _dormant = value; Runtime.Current.Objects.Changed(); }
+    }
+
+    private bool _dormant;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -51,6 +69,7 @@ public sealed class GameObject
         if (_activeSelf == active || IsDestroyed) return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        Runtime.Current.Objects.Changed();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive) Runtime.Current.Lifecycle.HierarchyActivationChanged(this, isActive);
     }

@@ -7,15 +7,32 @@ internal sealed class ObjectRegistry
 
     public IReadOnlyList<Transform> Roots => _roots;
 
-    public void Register(GameObject obj) => _roots.Add(obj.Transform);
+    /// <summary>
+    /// Counts the changes to what a look-up by names can find: objects made, destroyed or woken,
+    /// parents, sibling order, names, activation. Equal counts, equal answers.
+    /// </summary>
+    public int Version { get; private set; }
+
+    public void Changed() => Version++;
+
+    public void Register(GameObject obj)
+    {
+        _roots.Add(obj.Transform);
+        Version++;
+    }
 
     public void ParentChanged(Transform t)
     {
         if (t.Parent == null) { if (!_roots.Contains(t)) _roots.Add(t); }
         else _roots.Remove(t);
+        Version++;
     }
 
-    public void Forget(GameObject obj) => _roots.Remove(obj.Transform);
+    public void Forget(GameObject obj)
+    {
+        _roots.Remove(obj.Transform);
+        Version++;
+    }
 
     public int RootIndex(Transform t) => _roots.IndexOf(t);
 
@@ -23,6 +40,7 @@ internal sealed class ObjectRegistry
     {
         _roots.Remove(t);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), t);
+        Version++;
     }
 
     /// <summary>Every live object, roots in order, each root's tree depth first.</summary>

@@ -121,6 +121,9 @@ public sealed class Runtime
     /// <summary>Every live object, depth first.</summary>
     public IEnumerable<GameObject> AllObjects => Objects.All();
 
+    /// <summary>Changes whenever what a look-up by names could find changes (see <see cref="ObjectRegistry.Version"/>).</summary>
+    public int TreeVersion => Objects.Version;
+
     /// <summary>Starts the frame: input of the previous frame is no longer news. Call before feeding input.</summary>
     public void BeginInput() => Input.BeginFrame();
 

@@ -163,6 +163,7 @@ public class Transform
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Runtime.Current.Objects.Changed();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -21,10 +21,23 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null)
     {
+        PrepareStep();
+        return CastBuilt(origin, direction, maxDistance, out hit, ignore);
+    }
+
+    /// <summary>
+    /// As <see cref="Raycast"/>, against the colliders already in the world only: colliders made
+    /// since the last step are left waiting for it, so a camera or an effect asking between steps
+    /// changes nothing of what the next step does.
+    /// </summary>
+    public bool RaycastBuilt(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null) =>
+        CastBuilt(origin, direction, maxDistance, out hit, ignore);
+
+    private bool CastBuilt(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore)
+    {
         hit = default;
         var length = direction.Length();
         if (!(length > 0) || !(maxDistance > 0)) return false;
-        PrepareStep();
         JVector o = origin, d = direction / length;
         _rayIgnore = ignore?.Body;
         var found = _world.DynamicTree.RayCast(o, d, maxDistance, _rayPre, null, out var proxy, out var normal, out var lambda);

@@ -20,6 +20,19 @@ public static class Screen
     {
         public bool HasWindow, Fullscreen, Focused = true;
         public bool? Requested;
+        public int RenderScale = 100;
+    }
+
+    /// <summary>The render scales offered, in percent of the window's pixels: the 3D scene is drawn at that size and stretched, the UI stays sharp.</summary>
+    public static readonly int[] RenderScales = [100, 85, 70];
+
+    /// <summary>Percent of the window's pixels the 3D scene is drawn at (one of <see cref="RenderScales"/>; 100 by default).</summary>
+    public static int RenderScale
+    {
+        get => State.RenderScale;
+        set => State.RenderScale = RenderScales.Contains(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "a render scale is 100, 85 or 70 percent");
     }
 
     private static WindowState State => Runtime.Current.Single(static () => new WindowState());

@@ -46,7 +46,9 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 /// Triangles to draw: positions, normals and colours per vertex, optional texture coordinates,
 /// three indices a triangle. A triangle's front is the side cross(b - a, c - a) points to
 /// (counter-clockwise seen from the front, in the scene's right-handed axes); its back is not drawn. Immutable once built, so the
-/// window keeps one GPU copy per mesh (by <see cref="Id"/>). At most <see cref="MaxVertices"/>
+/// window keeps one GPU copy per mesh (by <see cref="Id"/>), except that the owner of a pooled mesh
+/// (dust, skid marks) may rewrite its positions and colours in place and then call
+/// <see cref="Changed"/>, which the window's copy follows. At most <see cref="MaxVertices"/>
 /// vertices, the most 16-bit indices reach; larger shapes are split into several meshes.
 /// </summary>
 public sealed class Mesh
@@ -83,7 +85,21 @@ public sealed class Mesh
     public Color32[] Colors { get; }
     public Vector2[]? TexCoords { get; }
     public ushort[] Indices { get; }
-    public Bounds Bounds { get; }
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Made to be rewritten in place (the GPU copy is kept in buffers meant for it).</summary>
+    public bool Pooled { get; init; }
+
+    /// <summary>Counts the rewrites of the vertices since the mesh was built.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The positions or colours were rewritten in place: the bounds follow and GPU copies update.</summary>
+    public void Changed(Bounds bounds)
+    {
+        Bounds = bounds;
+        Version++;
+    }
+
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 

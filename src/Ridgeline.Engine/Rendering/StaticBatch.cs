@@ -22,70 +22,101 @@ public static class StaticBatch
     /// <returns>How many renderers were merged.</returns>
     public static int Combine(GameObject root, Func<float, float, float>? groundHeight = null, float cellSize = 64f)
     {
-        var groups = new Dictionary<(Material, int, int), List<(Mesh, Matrix4x4)>>();
-        var shadows = new Dictionary<(int, int), List<Bounds>>();
-        var merged = 0;
+        var parts = new List<Part>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (!r.Enabled || r.Mesh == null || r.Material.IsTranslucent || r.GameObject.Name == BatchName) continue;
-            var world = r.Transform.WorldMatrix;
-            var bounds = r.Mesh.Bounds.Transformed(world);
+            parts.Add(new Part(r.Mesh, r.Transform.WorldMatrix, r.Material, r.CastsShadow));
+            r.Enabled = false;
+        }
+        Place(root, Merge(parts, groundHeight, cellSize));
+        return parts.Count;
+    }
+
+    /// <summary>One still prop's drawing, in world space: what a merge takes in.</summary>
+    public readonly record struct Part(Mesh Mesh, Matrix4x4 World, Material Material, bool CastsShadow);
+
+    /// <summary>One merged mesh, with its coarser versions when it has them.</summary>
+    public sealed record Merged(Material Material, Mesh Mesh, Mesh[]? Lods);
+
+    /// <summary>
+    /// The merged meshes of <paramref name="parts"/>, in world space. Needs no scene, so it can run
+    /// on a worker; <see cref="Place"/> hangs the result under a root. Translucent parts are skipped.
+    /// </summary>
+    public static List<Merged> Merge(IEnumerable<Part> parts, Func<float, float, float>? groundHeight = null, float cellSize = 64f)
+    {
+        var groups = new Dictionary<(Material, int, int), List<(Mesh, Matrix4x4)>>();
+        var shadows = new Dictionary<(int, int), List<Bounds>>();
+        foreach (var part in parts)
+        {
+            if (part.Material.IsTranslucent) continue;
+            var bounds = part.Mesh.Bounds.Transformed(part.World);
             var cell = ((int)MathF.Floor(bounds.Center.X / cellSize), (int)MathF.Floor(bounds.Center.Z / cellSize));
-            var key = (r.Material, cell.Item1, cell.Item2);
+            var key = (part.Material, cell.Item1, cell.Item2);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new();
-            list.Add((r.Mesh, world));
-            if (r.CastsShadow)
+            list.Add((part.Mesh, part.World));
+            if (part.CastsShadow)
             {
                 if (!shadows.TryGetValue(cell, out var s)) shadows[cell] = s = new();
                 s.Add(bounds);
             }
-            r.Enabled = false;
-            merged++;
         }
 
+        var merged = new List<Merged>();
         var builder = new MeshBuilder();
-        foreach (var ((material, _, _), parts) in groups)
+        foreach (var ((material, _, _), list) in groups)
         {
-            foreach (var (mesh, world) in parts)
+            foreach (var (mesh, world) in list)
             {
-                if (!builder.Fits(mesh.VertexCount)) Emit(root, builder, material, withLods: true);
+                if (!builder.Fits(mesh.VertexCount)) Emit(merged, builder, material, withLods: true);
                 builder.Append(mesh, world);
             }
-            Emit(root, builder, material, withLods: true);
+            Emit(merged, builder, material, withLods: true);
         }
         foreach (var (_, casters) in shadows)
         {
             foreach (var b in casters)
             {
-                if (!builder.Fits(GroundShadow.Vertices)) Emit(root, builder, Material.GroundShadow);
+                if (!builder.Fits(GroundShadow.Vertices)) Emit(merged, builder, Material.GroundShadow);
                 var ground = groundHeight?.Invoke(b.Center.X, b.Center.Z) ?? b.Min.Y;
                 GroundShadow.Add(builder, b, groundHeight, ground);
             }
-            Emit(root, builder, Material.GroundShadow);
+            Emit(merged, builder, Material.GroundShadow);
         }
         return merged;
+    }
+
+    /// <summary>Hangs merged meshes under <paramref name="root"/>, one child each, where their world-space vertices belong.</summary>
+    public static void Place(GameObject root, IEnumerable<Merged> merged)
+    {
+        // The merged vertices are in world space: undo the root's placement.
+        Matrix4x4.Invert(root.Transform.WorldMatrix, out var inverse);
+        var placed = Matrix4x4.Decompose(inverse, out var s, out var q, out var p);
+        foreach (var m in merged)
+        {
+            var go = new GameObject(BatchName);
+            go.Transform.SetParent(root.Transform);
+            if (placed)
+            {
+                go.Transform.LocalPosition = p;
+                go.Transform.LocalRotation = q;
+                go.Transform.LocalScale = s;
+            }
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.Mesh = m.Mesh;
+            renderer.Material = m.Material;
+            renderer.Lods = m.Lods;
+        }
     }
 
     /// <summary>Cube sizes of the coarser versions of a merged mesh, metres.</summary>
     public static readonly float[] LodCells = [0.5f, 1.4f];
 
-    private static void Emit(GameObject root, MeshBuilder builder, Material material, bool withLods = false)
+    private static void Emit(List<Merged> into, MeshBuilder builder, Material material, bool withLods = false)
     {
         if (builder.VertexCount == 0) return;
-        var go = new GameObject(BatchName);
-        go.Transform.SetParent(root.Transform);
-        // The merged vertices are in world space: undo the root's placement.
-        Matrix4x4.Invert(root.Transform.WorldMatrix, out var inverse);
-        if (Matrix4x4.Decompose(inverse, out var s, out var q, out var p))
-        {
-            go.Transform.LocalPosition = p;
-            go.Transform.LocalRotation = q;
-            go.Transform.LocalScale = s;
-        }
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = builder.Build();
-        renderer.Material = material;
-        if (withLods) renderer.Lods = LodCells.Select(cell => MeshSimplifier.Cluster(renderer.Mesh, cell)).ToArray();
+        var mesh = builder.Build();
+        into.Add(new Merged(material, mesh, withLods ? LodCells.Select(cell => MeshSimplifier.Cluster(mesh, cell)).ToArray() : null));
         builder.Clear();
     }
 }

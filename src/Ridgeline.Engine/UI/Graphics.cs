@@ -52,7 +52,43 @@ public sealed class Text : Graphic
 {
     public Text() => RaycastTarget = false;
 
-    public string Content { get; set; } = "";
+    private string? _content = "";
+    private char[] _chars = [];
+    private int _length;
+
+    /// <summary>What it reads. A text last set from characters makes its string only when this is read.</summary>
+    public string Content
+    {
+        get => _content ??= new string(_chars, 0, _length);
+        set
+        {
+            value ??= "";
+            if (value.AsSpan().SequenceEqual(Chars)) { _content ??= value; return; }
+            _content = value;
+            _length = 0;
+            Version++;
+        }
+    }
+
+    /// <summary>What it reads, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => _content != null ? _content.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Counts the changes of what it reads, so what is laid out from it knows when to lay it out again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Sets what it reads from characters, kept in a buffer of its own: a text that changes every
+    /// frame (a clock) allocates nothing once its buffer is big enough.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Chars)) return;
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, 16)];
+        chars.CopyTo(_chars);
+        _length = chars.Length;
+        _content = null;
+        Version++;
+    }
     public float FontSize { get; set; } = 36;
     public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
     public bool Wrap { get; set; } = true;

@@ -1,3 +1,4 @@
+using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.State;
@@ -42,6 +43,7 @@ public static class ActivityRewards
 
     public static void Grant(RewardKind kind, int amount, Action? collect)
     {
+        if (collect != null) HoldHomeCounters();
         var state = BrawnManager.Instance;
         if (kind == RewardKind.Energy) state.AddBrawns(amount);
         else state.AddCoins(amount);
@@ -59,11 +61,27 @@ public static class ActivityRewards
 
     public static int NoticeTypeOf(RewardKind kind) => kind == RewardKind.Energy ? TipsPanel.EnergyType : TipsPanel.CoinsType;
 
-    /// <summary>Brings the home menu's energy and coin counters up to the game state.</summary>
+    /// <summary>
+    /// True while a prize waits in its notice: the home counters keep the balance from before it,
+    /// so the player sees the prize arrive when collecting it.
+    /// </summary>
+    public static bool HomeCountersHeld => Hold.Current.Held;
+
+    /// <summary>Holds the home counters until <see cref="HomeRefresh"/>; call before granting a prize the notice shows.</summary>
+    public static void HoldHomeCounters() => Hold.Current.Held = true;
+
+    /// <summary>The collect action: the home counters are let go and catch up with the game state.</summary>
     public static void HomeRefresh()
     {
-        if (UIManager.Instance.GetPanel<MainPanel>() is not { } home) return;
-        home.ChangeBrawn();
-        home.ChangeCoins();
+        Hold.Current.Held = false;
+        SavedKeys.Coins.Announce();
+        SavedKeys.Energy.Announce();
+    }
+
+    private sealed class Hold
+    {
+        public bool Held;
+
+        public static Hold Current => Runtime.Current.Single(static () => new Hold());
     }
 }

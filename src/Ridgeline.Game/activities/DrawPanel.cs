@@ -1,10 +1,10 @@
 using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Menus;
+using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Activities;
@@ -16,7 +16,6 @@ namespace Ridgeline.Game.Activities;
 /// </summary>
 public sealed class DrawPanel : BasePanel
 {
-    public const string CountKey = "QuarvelLotteryDrawCount";
     public const int ChancesPerVideo = 5;
     public const int FirstItemBox = 4;
 
@@ -29,13 +28,13 @@ public sealed class DrawPanel : BasePanel
         (RewardKind.Coins, 1000),
     ];
 
-    /// <summary>The items of boxes 4 to 7: the key that records one as won, and its name in both languages.</summary>
-    public static readonly IReadOnlyList<(string Key, string Zh, string En)> Items =
+    /// <summary>The items of boxes 4 to 7: the slot that records one as won, and its name in both languages.</summary>
+    public static readonly IReadOnlyList<(Slot<int> Won, string Zh, string En)> Items =
     [
-        ("ItemTrailer3", "运车拖车", "Car hauler"),
-        ("ItemTruck3", "橙丰卡车", "Orange truck"),
-        ("ItemTrailer4", "运载拖车", "Flatbed"),
-        ("ItemTrailer5", "食物拖车", "Food trailer"),
+        (SavedKeys.WonTrailer3, "运车拖车", "Car hauler"),
+        (SavedKeys.WonTruck3, "橙丰卡车", "Orange truck"),
+        (SavedKeys.WonTrailer4, "运载拖车", "Flatbed"),
+        (SavedKeys.WonTrailer5, "食物拖车", "Food trailer"),
     ];
 
     public Button closeBtn = null!;
@@ -47,14 +46,13 @@ public sealed class DrawPanel : BasePanel
     /// <summary>The pictures of the four items, in box order 4 to 7.</summary>
     public Sprite[] itemSprite = [];
 
-    public string drawCountPPName = CountKey;
-
     public override void Init()
     {
         MenuButtons.OnClick(closeBtn, () => UIManager.Instance.HidePanel<DrawPanel>());
         MenuButtons.OnClick(drawBtn, goLuckyDraw.StartLuckyDraw);
         MenuButtons.OnClick(getCountBtn, AddDrawCount);
         InitDrawCount();
+        this.Follow(SavedKeys.LotteryChances, _ => InitDrawCount());
     }
 
     public override void ShowPanel()
@@ -80,15 +78,13 @@ public sealed class DrawPanel : BasePanel
         numTxt.Content = "X" + c.ToString(CultureInfo.InvariantCulture);
     }
 
-    public int GetDrawCount() => Preferences.GetInt(drawCountPPName, 0);
+    public static int GetDrawCount() => SavedKeys.LotteryChances.Value;
 
     public void AddDrawCount() =>
         RewardVideo.Request("GetDrawCount", () =>
         {
             // Kept in the store, so chances bought by a video that ended after the panel closed still count.
-            Preferences.SetInt(drawCountPPName, GetDrawCount() + ChancesPerVideo);
-            Preferences.Save();
-            if (!IsDestroyed && !GameObject.IsDestroyed) InitDrawCount();
+            SavedKeys.LotteryChances.Write(GetDrawCount() + ChancesPerVideo);
             RewardVideo.Notice("成功获得5次抽奖机会!", "Successfully obtained 5 chances of winning the lottery!");
         }, "获得抽奖次数失败!", "Failed to get draw count!");
 
@@ -105,9 +101,8 @@ public sealed class DrawPanel : BasePanel
             Log.Error($"DrawPanel: there is no box {id} to pay");
             return;
         }
-        var (key, zh, en) = Items[id - FirstItemBox];
-        Preferences.SetInt(key, 1);
-        Preferences.Save();
+        var (won, zh, en) = Items[id - FirstItemBox];
+        won.Write(1);
         var ui = UIManager.Instance;
         ui.ShowPanel<TipsPanel>();
         var picture = id - FirstItemBox < itemSprite.Length ? itemSprite[id - FirstItemBox] : null;

@@ -1,9 +1,9 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Menus;
+using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Activities;
@@ -15,7 +15,6 @@ namespace Ridgeline.Game.Activities;
 /// </summary>
 public sealed class GirdPanel : BasePanel
 {
-    public const string BoxKey = "GirdBox";
     public const int BoxCount = 9;
 
     public Button closeBtn = null!;
@@ -57,8 +56,6 @@ public sealed class GirdPanel : BasePanel
         HostHook(AdShow.AdInGame);
     }
 
-    public static string KeyOf(int box) => BoxKey + box;
-
     public void DrawBox()
     {
         if (AllOpen()) return;
@@ -77,8 +74,7 @@ public sealed class GirdPanel : BasePanel
     public void OnDraw(int dwId)
     {
         ActivityRewards.Grant(ActivityRewards.Table[dwId], ActivityRewards.HomeRefresh);
-        Preferences.SetInt(KeyOf(dwId), GirdItem.Open);
-        Preferences.Save();
+        SavedKeys.GridBoxes[dwId].Write(GirdItem.Open);
         dwIds.Remove(dwId);
     }
 
@@ -93,7 +89,7 @@ public sealed class GirdPanel : BasePanel
         return null;
     }
 
-    private static int StoredState(int box) => Preferences.GetInt(KeyOf(box), GirdItem.Covered);
+    private static int StoredState(int box) => SavedKeys.GridBoxes[box].Value;
 
     private bool AllOpen()
     {

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Menus;
+using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Activities;
@@ -17,9 +17,6 @@ namespace Ridgeline.Game.Activities;
 /// </summary>
 public sealed class SignPanel : MenuPopUp
 {
-    public const string CountKey = "checkDayCount";
-    public const string FirstDayKey = "checkDay";
-    public const string RecordKey = "CheckInRecord";
     public const string DateFormat = "yyyy-MM-dd";
     public const int Unsaved = 0, Waiting = 1, Claimed = 2;
     public const int WaitingMarker = 3, TodayMarker = 4, ClaimedMarker = 5;
@@ -58,7 +55,7 @@ public sealed class SignPanel : MenuPopUp
     /// <summary>Claims today, whatever day <paramref name="id"/> names.</summary>
     public void Sign(int id)
     {
-        if (Preferences.GetInt(CountKey, 0) >= 1 && diffDay <= 0 && !newCycle)
+        if (SavedKeys.CheckInCount.Value >= 1 && diffDay <= 0 && !newCycle)
         {
             RewardVideo.Notice("今日已签到!", "Signed in!");
             return;
@@ -67,12 +64,10 @@ public sealed class SignPanel : MenuPopUp
         {
             checkInRecords[diffDay] = Claimed;
             Log.Info("今日签到成功，未签到天数为" + checkInRecords.Count(s => s == Unsaved));
-            Preferences.SetInt(CountKey, Preferences.GetInt(CountKey, 0) + 1);
-            Preferences.Save();
+            SavedKeys.CheckInCount.Write(SavedKeys.CheckInCount.Value + 1);
             if (diffDay == 0)
             {
-                Preferences.SetString(FirstDayKey, WallClock.Now.ToString(DateFormat, CultureInfo.InvariantCulture));
-                Preferences.Save();
+                SavedKeys.CheckInFirstDay.Write(WallClock.Now.ToString(DateFormat, CultureInfo.InvariantCulture));
             }
             GetReward(diffDay);
         }
@@ -145,9 +140,9 @@ public sealed class SignPanel : MenuPopUp
     private static bool ReadCycle(int[] states, int lastDay, ref int today)
     {
         var renewing = false;
-        if (Preferences.GetInt(CountKey, 0) >= 1)
+        if (SavedKeys.CheckInCount.Value >= 1)
         {
-            var first = Preferences.GetString(FirstDayKey, "");
+            var first = SavedKeys.CheckInFirstDay.Value;
             if (DateTime.TryParseExact(first, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
                 today = Math.Min(AdShow.AdDayDiff(start, WallClock.Now), lastDay);
             else
@@ -164,10 +159,10 @@ public sealed class SignPanel : MenuPopUp
         Log.Info(today.ToString(CultureInfo.InvariantCulture));
         // Every cycle's first day is claimed by the claim that opened it. While that claim is still to
         // come, the stored days already belong to the new cycle (days caught up before it), so they stay.
-        var oldCycle = renewing && Preferences.GetInt(RecordKey + 0, Unsaved) == Claimed;
+        var oldCycle = renewing && SavedKeys.CheckInDays[0].Value == Claimed;
         for (var i = 0; i < states.Length; i++)
         {
-            states[i] = oldCycle ? Unsaved : Preferences.GetInt(RecordKey + i, Unsaved);
+            states[i] = oldCycle ? Unsaved : SavedKeys.CheckInDays[i].Value;
             if (i > today && states[i] != Claimed) states[i] = Waiting;
         }
         return renewing;
@@ -210,7 +205,6 @@ public sealed class SignPanel : MenuPopUp
 
     private static void SaveStates(int[] states)
     {
-        for (var i = 0; i < states.Length; i++) Preferences.SetInt(RecordKey + i, states[i]);
-        Preferences.Save();
+        for (var i = 0; i < states.Length; i++) SavedKeys.CheckInDays[i].Write(states[i]);
     }
 }

@@ -8,11 +8,9 @@ namespace Ridgeline.Game.Activities;
 /// </summary>
 public static class SurpriseEvents
 {
-    public const string Key = "SurpriseEvents";
-
     public static bool Enabled
     {
-        get => StoredSwitch.IsOn(Key);
-        set => StoredSwitch.Set(Key, value);
+        get => StoredSwitch.IsOn(SavedKeys.Surprises);
+        set => StoredSwitch.Set(SavedKeys.Surprises, value);
     }
 }

@@ -65,7 +65,6 @@ public sealed class TurnPanel : BasePanel
             return;
         }
         state.DelCoins(drawPrice);
-        UIManager.Instance.GetPanel<MainPanel>()?.ChangeCoins();
         isFiveDraw = false;
         PlayDraw();
     }

@@ -3,10 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.Timing;
 using Ridgeline.Engine.Tweening;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 using Ridgeline.Engine.Resources;
 
@@ -33,7 +33,6 @@ public sealed class goLuckyDraw : Component
     public bool isRotate;
     public int index;
     public int num;
-    public string drawCountPPName = DrawPanel.CountKey;
     public List<int> AA = new();
 
     private Routine? _move;
@@ -46,13 +45,13 @@ public sealed class goLuckyDraw : Component
 
     protected override void Start()
     {
-        num = Preferences.GetInt(drawCountPPName, 0);
+        num = DrawPanel.GetDrawCount();
         transparentBox.GameObject.SetActive(false);
     }
 
     public void StartLuckyDraw()
     {
-        num = Preferences.GetInt(drawCountPPName, 0);
+        num = DrawPanel.GetDrawCount();
         var panel = UIManager.Instance.GetPanel<DrawPanel>();
         if (num <= 0)
         {
@@ -73,9 +72,7 @@ public sealed class goLuckyDraw : Component
         num--;
         Log.Info("次数" + num);
         if (num < 1) num = 0;
-        Preferences.SetInt(drawCountPPName, num);
-        Preferences.Save();
-        panel?.InitDrawCount();
+        SavedKeys.LotteryChances.Write(num);
         Log.Info(chooseBox.Find("Text")?.GameObject.GetComponent<Text>()?.Content ?? "");
     }
 

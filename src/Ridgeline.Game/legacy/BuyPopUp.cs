@@ -1,5 +1,5 @@
 using Ridgeline.Engine;
-using Ridgeline.Engine.Storage;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Legacy;
 
@@ -28,9 +28,8 @@ public sealed class BuyPopUp : Component
         switch (name)
         {
             case "Yes":
-                Preferences.SetInt(KitKeys.Purchased(PlayerSelection.PlayerIndex), 1);
+                SavedKeys.Kit.Purchased[PlayerSelection.PlayerIndex].Write(1);
                 TotalCoins.Static?.SubtractCoins(PlayerCost);
-                Preferences.Save();
                 KitButtons.Show(LockPanel, false);
                 KitButtons.Show(BuyPopUpPanel, false);
                 KitButtons.Show(NextButton, true);

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Ridgeline.Engine;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Level;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Legacy;
 
@@ -32,7 +32,7 @@ public sealed class GameEndScoreDisplay : Component
     {
         ShowLevel();
         valueForTime = StopTimer.Static?.currentLevelTime ?? 0f;
-        Preferences.SetFloat(KitKeys.BestScoreDisplayMenu, valueForTime);
+        SavedKeys.Kit.LastTime.WriteUnsaved(valueForTime);
         if (currentTimeText != null) currentTimeText.Content = valueForTime.ToString("F2", CultureInfo.InvariantCulture);
     }
 

@@ -3,8 +3,8 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Legacy;
 
@@ -46,7 +46,7 @@ public sealed class GameManager : Component
         KitButtons.Wire(GameObject, OnButtonClick);
         Time.TimeScale = 1;
         levelnumber = SceneManager.ActiveScene?.BuildIndex ?? 0;
-        SetText(Score, "/" + Num(Preferences.GetInt(KitKeys.Coin(levelnumber))));
+        SetText(Score, "/" + Num(SavedKeys.Kit.LevelCoins[levelnumber].Value));
         SetText(levelName, "Level : " + Num(levelnumber));
         KitButtons.Show(Controls, true);
         KitButtons.Show(LoadingPanel, false);
@@ -68,7 +68,7 @@ public sealed class GameManager : Component
         foreach (var c in passedObject.GetComponentsInChildren<Collider>()) c.Enabled = false;
         GameObject.Destroy(passedObject, CoinRemoveSeconds);
         inGameScore += passedValue;
-        SetText(Score, Num(inGameScore) + "/" + Num(Preferences.GetInt(KitKeys.Coin(levelnumber))));
+        SetText(Score, Num(inGameScore) + "/" + Num(SavedKeys.Kit.LevelCoins[levelnumber].Value));
         finalScore = inGameScore;
         Log.Info(Num(finalScore));
     }

@@ -24,22 +24,3 @@ public static class KitLevels
     /// <summary>Level <paramref name="number"/>, or none outside 1 to 15.</summary>
     public static KitLevel? Get(int number) => number is >= 1 and <= Count ? Table[number - 1] : null;
 }
-
-/// <summary>The kit's own keys in the preference store, apart from the main game's.</summary>
-public static class KitKeys
-{
-    public const string StarLevel = "StarLevel";
-    public const string TotalCoins = "TotalCoins";
-    public const string BestScoreDisplayMenu = "BestScoreDisplayMenu";
-    public const string VehicleIndex = "VehicleIndex";
-
-    public static string Unlock(int n) => "Unlock" + Num(n);
-    public static string Stars(int n) => Num(n) + "Stars";
-    public static string Coin(int n) => Num(n) + "coin";
-    public static string Bonus(int n) => Num(n) + "Bonus";
-    public static string Prize(int n) => Num(n) + "Prize";
-    public static string BestTime(int n) => "Scene " + Num(n) + "BestTime";
-    public static string Purchased(int index) => Num(index) + "Purchased";
-
-    private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-}

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Resources;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Build;
 using Ridgeline.Game.Level.Hud;
 using Ridgeline.Game.Level.Vehicle;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Legacy;
 
@@ -21,10 +21,10 @@ public sealed class KitRace : Component, IRunEnding, IDrivenLevel
     /// <summary>Metres of course per second of the three-star time: a brisk, clean run earns three stars, a casual one two.</summary>
     public const float CourseSpeed = 16f;
 
-    public VehicleController? bus;
     public Route? route;
 
-    VehicleController? IDrivenLevel.Bus => bus;
+    /// <summary>The kit's vehicle, as the level's controller drives it.</summary>
+    VehicleController? IDrivenLevel.Bus => GameController.Static?.Driven;
     Route? IDrivenLevel.Route => route;
 
     /// <summary>The main game's world a kit level is set in: the fifteen levels take the ten worlds in turn.</summary>
@@ -61,7 +61,7 @@ public sealed class KitRace : Component, IRunEnding, IDrivenLevel
             cars[id].Transform.SetParent(run.Transform);
             cars[id].AddComponent<GameOver>().destroyParticles = explosion;
         }
-        var vehicle = Math.Clamp(Preferences.GetInt(KitKeys.VehicleIndex), 0, cars.Length - 1);
+        var vehicle = Math.Clamp(SavedKeys.Kit.VehicleIndex.Value, 0, cars.Length - 1);
         DrivingCamera.Create().Transform.SetParent(run.Transform);
         var controller = new GameObject(nameof(GameController));
         controller.Transform.SetParent(run.Transform);
@@ -71,7 +71,6 @@ public sealed class KitRace : Component, IRunEnding, IDrivenLevel
         foreach (var coin in world.Coins) coin.AddComponent<KitCoin>();
 
         var race = run.AddComponent<KitRace>();
-        race.bus = cars[vehicle].GetComponent<VehicleController>();
         race.route = world.Route;
         run.AddComponent<DriveKeys>().level = race;
         run.SetActive(true);

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Level;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Legacy;
 
@@ -25,7 +25,7 @@ public sealed class Level2Score : Component
     protected override void Start()
     {
         Static = this;
-        highStars = Preferences.GetInt(KitKeys.Stars(BuildPosition));
+        highStars = SavedKeys.Kit.Stars[BuildPosition].Value;
     }
 
     protected override void OnDestroy() => Runtime.Current.ForgetSingle(this);
@@ -34,32 +34,31 @@ public sealed class Level2Score : Component
 
     public void StarInfo()
     {
-        var level = Preferences.GetInt(KitKeys.StarLevel);
+        var level = SavedKeys.Kit.StarLevel.Value;
         if (KitLevels.Get(level) is not { } row) return;
         var t = StopTimer.Static?.currentLevelTime ?? 0f;
         var display = GameEndScoreDisplay.Static;
 
-        Preferences.SetInt(KitKeys.Unlock(level + 1), 1);
+        SavedKeys.Kit.Unlocked[level + 1].Write(1);
         currentStars = row.Stars(t);
-        Bonus = Preferences.GetInt(KitKeys.Bonus(BuildPosition));
-        Prize = Preferences.GetInt(KitKeys.Prize(BuildPosition));
+        Bonus = SavedKeys.Kit.Bonus[BuildPosition].Value;
+        Prize = SavedKeys.Kit.Prize[BuildPosition].Value;
         if (display?.BonusText != null) display.BonusText.Content = currentStars == 3 ? Num(Bonus) : "0";
         if (display?.PrizeText != null) display.PrizeText.Content = Num(Prize);
-        Preferences.SetInt(KitKeys.TotalCoins, Preferences.GetInt(KitKeys.TotalCoins) + (currentStars == 3 ? Bonus + Prize : Prize));
+        SavedKeys.Kit.TotalCoins.Write(SavedKeys.Kit.TotalCoins.Value + (currentStars == 3 ? Bonus + Prize : Prize));
 
         Invoke(Star1Active, Star1Delay);
         if (currentStars >= 2) Invoke(Star2Active, Star2Delay);
         if (currentStars == 3) Invoke(Star3Active, Star3Delay);
 
-        var key = KitKeys.Stars(BuildPosition);
-        if (!Preferences.HasKey(key)) Preferences.SetInt(key, currentStars);
+        var best = SavedKeys.Kit.Stars[BuildPosition];
+        if (!best.IsStored) best.Write(currentStars);
         else if (currentStars > highStars)
         {
             highStars = currentStars;
-            Preferences.SetInt(key, highStars);
+            best.Write(highStars);
             Log.Info(Num(highStars));
         }
-        Preferences.Save();
     }
 
     public void Star1Active() => GameEndScoreDisplay.Static?.Star1?.SetActive(true);

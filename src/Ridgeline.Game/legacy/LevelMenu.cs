@@ -1,8 +1,8 @@
 using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Legacy;
 
@@ -56,7 +56,7 @@ public sealed class LevelMenu : Component
     {
         GameObject?[] covers = [L2, L3, L4, L5, L6, L7, L8, L9, L10, L11, L12, L13, L14, L15];
         for (var n = 2; n <= KitLevels.Count; n++)
-            KitButtons.Show(covers[n - 2], Preferences.GetInt(KitKeys.Unlock(n)) != 1);
+            KitButtons.Show(covers[n - 2], SavedKeys.Kit.Unlocked[n].Value != 1);
     }
 
     /// <summary>Shows each level's best stars by the image of the object named level + "star" + count.</summary>
@@ -64,7 +64,7 @@ public sealed class LevelMenu : Component
     {
         for (var n = 1; n <= KitLevels.Count; n++)
         {
-            stars = Preferences.GetInt(KitKeys.Stars(n));
+            stars = SavedKeys.Kit.Stars[n].Value;
             var name = Num(n) + "star" + Num(stars);
             foreach (var image in GameObject.GetComponentsInChildren<Image>(includeInactive: true))
                 if (image.GameObject.Name == name) image.Enabled = true;
@@ -89,7 +89,7 @@ public sealed class LevelMenu : Component
             !int.TryParse(ButtonName.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ||
             KitLevels.Get(n) is not { } row) return;
 
-        Preferences.SetInt(KitKeys.StarLevel, n);
+        SavedKeys.Kit.StarLevel.Write(n);
         levelName = "Level " + Num(n);
         Level = n;
         if (NextButton?.GetComponent<Button>() is { } next) next.Interactable = true;
@@ -98,16 +98,15 @@ public sealed class LevelMenu : Component
         SetText(CoinsText, Num(row.Coins));
         SetText(BonusText, Num(row.Bonus));
         SetText(PrizeText, Num(row.Prize));
-        Preferences.SetInt(KitKeys.Coin(n), row.Coins);
-        Preferences.SetInt(KitKeys.Bonus(n), row.Bonus);
-        Preferences.SetInt(KitKeys.Prize(n), row.Prize);
-        Preferences.Save();
+        SavedKeys.Kit.LevelCoins[n].Write(row.Coins);
+        SavedKeys.Kit.Bonus[n].Write(row.Bonus);
+        SavedKeys.Kit.Prize[n].Write(row.Prize);
         KitButtons.Show(TimeTexts, true);
         KitButtons.Show(ScoreTexts, true);
         KitButtons.Show(Prizes, true);
 
         TargetTime = row.ThreeStars;
-        CurrentTime = Preferences.GetFloat(KitKeys.BestTime(n));
+        CurrentTime = SavedKeys.Kit.BestTime[n].Value;
         SetText(CurrentTimeText, CurrentTime.ToString("F2", CultureInfo.InvariantCulture));
         SetText(BestTimeText, TargetTime.ToString("F2", CultureInfo.InvariantCulture));
     }

@@ -1,7 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Legacy;
 
@@ -65,10 +65,10 @@ public sealed class PlayerSelection : Component
         switch (index)
         {
             case 0 or 1:
-                Preferences.SetInt(KitKeys.Purchased(index), 1);
+                SavedKeys.Kit.Purchased[index].Write(1);
                 Use(index);
                 break;
-            case 2 or 3 when Preferences.GetInt(KitKeys.Purchased(index)) == 1:
+            case 2 or 3 when SavedKeys.Kit.Purchased[index].Value == 1:
                 Use(index);
                 break;
             case 2 or 3:
@@ -83,13 +83,12 @@ public sealed class PlayerSelection : Component
     {
         KitButtons.Show(NextButton, true);
         KitButtons.Show(BuyButton, false);
-        Preferences.SetInt(KitKeys.VehicleIndex, index);
-        Preferences.Save();
+        SavedKeys.Kit.VehicleIndex.Write(index);
     }
 
     public void PurchaseCar()
     {
-        totalCoins = Preferences.GetInt(KitKeys.TotalCoins);
+        totalCoins = SavedKeys.Kit.TotalCoins.Value;
         var cost = PlayerIndex switch { 2 => P1Cost, 3 => P2Cost, _ => -1 };
         if (cost < 0) return;
         if (totalCoins >= cost)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ridgeline.Engine;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Legacy;
 
@@ -21,13 +21,14 @@ public sealed class TotalCoins : Component
     {
         Static = this;
         UpdateCoins();
+        this.Follow(SavedKeys.Kit.TotalCoins, _ => UpdateCoins());
     }
 
     protected override void OnDestroy() => Runtime.Current.ForgetSingle(this);
 
     public void UpdateCoins()
     {
-        totalCoins = Preferences.GetInt(KitKeys.TotalCoins);
+        totalCoins = SavedKeys.Kit.TotalCoins.Value;
         if (totalCoinsText != null) totalCoinsText.Content = totalCoins.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -35,12 +36,7 @@ public sealed class TotalCoins : Component
 
     public void SubtractCoins(int SubtractingCoins) => Change(-SubtractingCoins);
 
-    public int getCoinCount() => Preferences.GetInt(KitKeys.TotalCoins);
+    public int getCoinCount() => SavedKeys.Kit.TotalCoins.Value;
 
-    private void Change(int by)
-    {
-        Preferences.SetInt(KitKeys.TotalCoins, Preferences.GetInt(KitKeys.TotalCoins) + by);
-        Preferences.Save();
-        UpdateCoins();
-    }
+    private static void Change(int by) => SavedKeys.Kit.TotalCoins.Write(SavedKeys.Kit.TotalCoins.Value + by);
 }

@@ -71,6 +71,12 @@ public sealed class CourseKeeper : Component
 
     public int Resets { get; private set; }
 
+    /// <summary>The resets the driver asked for (and got) so far: a replay plays them back as inputs.</summary>
+    public int AskedResets { get; private set; }
+
+    /// <summary>Set while a replay drives: the reset key and button then do nothing, the replay's resets come through <see cref="ReplayReset"/>.</summary>
+    public bool replaying;
+
     /// <summary>How dark the reset fade is now, 0 to 1.</summary>
     public float FadeAlpha => _fade;
 
@@ -133,11 +139,15 @@ public sealed class CourseKeeper : Component
     }
 
     /// <summary>Puts the car back at once (the reset key and button), fading nothing.</summary>
-    public bool ResetNow()
+    public bool ResetNow() => !replaying && ReplayReset();
+
+    /// <summary>A reset the driver asked for, played back from a replay.</summary>
+    internal bool ReplayReset()
     {
         if (level?.Bus is not { } car || route == null || _crashed || !car.canControl) return false;
         if (car != _car) Follow(car);
         Reset(car, "asked for");
+        AskedResets++;
         _fade = 0;
         return true;
     }

@@ -1,6 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Game.Level.Results;
+using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
@@ -29,12 +30,16 @@ public sealed class GameController : Component
     /// <summary>The id of the vehicle this run drives, once enabled.</summary>
     public int DrivenId { get; private set; }
 
+    /// <summary>The controller of the vehicle this run drives, once enabled: the one the HUD, the keys and the ghost follow.</summary>
+    public VehicleController? Driven { get; private set; }
+
     protected override void OnEnable()
     {
         Static = this;
         Log.Info("初始化车辆");
         DrivenId = Drivable(vehicleId ?? BrawnManager.Instance.CurrentBike);
         playerObject = playerCars[DrivenId];
+        Driven = playerObject.GetComponent<VehicleController>();
         playerObject.SetActive(true);
     }
 

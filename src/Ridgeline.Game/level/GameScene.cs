@@ -19,9 +19,6 @@ public sealed class GameScene : Component, IDrivenLevel
     public const string MessageChinese = "驾驶越野车抵达终点!注意安全!";
     public const string MessageEnglish = "Arrive at the finish line in an SUV!";
 
-    /// <summary>One per garage vehicle id, in id order.</summary>
-    public VehicleController[] busControllers = [];
-
     /// <summary>The controller of the vehicle in use; the HUD, the keys and the autopilot write its inputs.</summary>
     public VehicleController? currentBus;
 
@@ -35,7 +32,7 @@ public sealed class GameScene : Component, IDrivenLevel
 
     protected override void Start()
     {
-        currentBus = busControllers[GameController.Static?.DrivenId ?? 0];
+        currentBus = GameController.Static?.Driven;
         UIManager.Instance.ShowPanel<MsgPanel>();
         if (UIManager.Instance.GetPanel<MsgPanel>() is { } msg)
             msg.message.Content = LanguageManager.mLanguage == Language.Chinese ? MessageChinese : MessageEnglish;

@@ -1,8 +1,10 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Resources;
 using Ridgeline.Game.Level.Build;
+using Ridgeline.Game.Level.Feel;
 using Ridgeline.Game.Level.Ghost;
 using Ridgeline.Game.Level.Hud;
+using Ridgeline.Game.Level.Replays;
 using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.Scenes;
 
@@ -11,10 +13,10 @@ namespace Ridgeline.Game.Level;
 /// <summary>
 /// "Scene 1" to "Scene 10": each is its level's world from the level file, with the run's own
 /// objects added: one of every garage vehicle at the spawn (all off until the controller switches
-/// the chosen one on), each able to blow up; the chase camera; the controller and the scene's
-/// <see cref="GameScene"/> holding the vehicles' controllers, the coins and the route, with the
-/// <see cref="CourseKeeper"/> that puts a stranded car back on the route; and the race
-/// against the level's best run.
+/// the chosen one on), each able to blow up; the chase camera; the controller, which knows the
+/// vehicle driven, and the scene's <see cref="GameScene"/> holding the coins and the route, with the
+/// <see cref="CourseKeeper"/> that puts a stranded car back on the route; the race against the
+/// level's best run; and, in the window, the <see cref="DrivingFeel"/> of dust, marks and knocks.
 /// </summary>
 public static class LevelScenes
 {
@@ -38,29 +40,37 @@ public static class LevelScenes
         run.SetActive(false);
         var explosion = Assets.Load<Template>(ExplosionPath);
         var cars = new GameObject[VehicleCatalog.Count];
-        var controllers = new VehicleController[cars.Length];
         for (var id = 0; id < cars.Length; id++)
         {
             cars[id] = VehicleFactory.Build(id, VehicleFactory.StandingPosition(id, world.SpawnPoint), world.SpawnRotation);
             cars[id].Transform.SetParent(run.Transform);
             cars[id].AddComponent<GameOver>().destroyParticles = explosion;
-            controllers[id] = cars[id].GetComponent<VehicleController>()!;
-            controllers[id].brakeReverses = true;
+            cars[id].GetComponent<VehicleController>()!.brakeReverses = true;
+            if (world.Data.Look.Lamps.Length > 0) Headlights.Fit(cars[id], VehicleCatalog.Get(id), Engine.Color.FromHex(world.Data.Look.Lamps));
         }
         DrivingCamera.Create().Transform.SetParent(run.Transform);
+        // the dust, marks and knocks are only seen and heard: a headless run leaves them out
+        if (!Runtime.Current.Headless) DrivingFeel.Create(run.Transform, world.Data.Theme);
         var controller = new GameObject(nameof(GameController));
         controller.Transform.SetParent(run.Transform);
         controller.AddComponent<GameController>().playerCars = cars;
         var scene = new GameObject(nameof(GameScene));
         scene.Transform.SetParent(run.Transform);
         var gameScene = scene.AddComponent<GameScene>();
-        gameScene.busControllers = controllers;
         gameScene.Coins = world.Coins.ToArray();
         gameScene.route = world.Route;
         CourseKeeper.Watch(scene, gameScene, world);
         var ghosts = new GameObject(nameof(GhostRace));
         ghosts.Transform.SetParent(run.Transform);
         ghosts.AddComponent<GhostRace>();
+        ghosts.AddComponent<ReplayRecorder>().level = level;
+        if (ReplayPlayback.Take(level) is { } replay)
+        {
+            controller.GetComponent<GameController>()!.vehicleId = replay.VehicleId;
+            var player = ghosts.AddComponent<ReplayPlayer>();
+            player.replay = replay;
+            player.playback = ReplayPlayback.Current;
+        }
         run.AddComponent<QuickRestart>();
         run.SetActive(true);
         return world;

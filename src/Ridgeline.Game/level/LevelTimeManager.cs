@@ -21,6 +21,9 @@ public sealed class LevelTimeManager : Component, ITriggerListener
     /// <summary>True while the clock runs.</summary>
     public bool time;
 
+    /// <summary>The physics step after which the start was crossed (counted as the physics world counts them).</summary>
+    public long startStep;
+
     /// <summary>Game time at the crossing.</summary>
     public float levelTime;
 
@@ -40,6 +43,7 @@ public sealed class LevelTimeManager : Component, ITriggerListener
         if (GameObject.FindWithTag(LevelTags.StartPoint)?.GetComponent<Light>() is { } light) light.Enabled = false;
         time = true;
         _startedAt = Engine.Time.GameTime;
+        startStep = Engine.Physics.PhysicsWorld.Current.StepCount;
         levelTime = (float)_startedAt;
         Engine.Time.TimeScale = 1;
         Colliders.Switch(GameObject, false);
@@ -49,6 +53,8 @@ public sealed class LevelTimeManager : Component, ITriggerListener
     {
         if (!time) return;
         currentRaceTime = (float)(Engine.Time.GameTime - _startedAt);
-        if (GamePanel.Current is { } hud) hud.timeText.Content = RaceClock.Format(currentRaceTime);
+        if (GamePanel.Current is not { } hud) return;
+        Span<char> label = stackalloc char[RaceClock.Longest];
+        hud.timeText.SetChars(RaceClock.Format(currentRaceTime, label));
     }
 }

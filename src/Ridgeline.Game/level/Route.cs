@@ -67,6 +67,13 @@ public sealed class Route
         return best;
     }
 
+    /// <summary>How far <paramref name="position"/> lies from the line, in the ground plane.</summary>
+    public float DistanceFrom(Vector3 position)
+    {
+        var on = PointAt(Project(position));
+        return Vector2.Distance(new Vector2(position.X, position.Z), new Vector2(on.X, on.Z));
+    }
+
     /// <summary>
     /// The place along the line nearest to <paramref name="position"/>, searched a little behind and
     /// ahead of <paramref name="near"/>, so a line that passes close to itself does not make a car jump.

@@ -33,8 +33,11 @@ public sealed class StopTimer : Component, ITriggerListener
 
     public float currentTime, bestTime, bestRaceTime, lastPlayedTime;
 
-    /// <summary>The race time at the finish.</summary>
+    /// <summary>The race time at the finish, in whole physics steps from the start's: the same at any frame pace (the HUD clock runs on frame time).</summary>
     public float currentLevelTime;
+
+    /// <summary>The physics step after which the finish was crossed (counted as the physics world counts them), or -1.</summary>
+    public long finishStep = -1;
 
     /// <summary>
     /// From the finish on: the run is won and its win screen is on its way, so nothing may pause it
@@ -66,9 +69,15 @@ public sealed class StopTimer : Component, ITriggerListener
         if (LevelTimeManager.Static is { } clock)
         {
             clock.time = false;
-            currentLevelTime = clock.currentRaceTime;
+            finishStep = PhysicsWorld.Current.StepCount;
+            currentLevelTime = RaceClock.OfSteps(finishStep - clock.startStep);
+            clock.currentRaceTime = currentLevelTime;
         }
-        if (GamePanel.Current is { } hud) hud.timeText.Color = StoppedClock;
+        if (GamePanel.Current is { } hud)
+        {
+            hud.timeText.Color = StoppedClock;
+            if (LevelTimeManager.Static != null) hud.timeText.Content = RaceClock.Format(currentLevelTime);
+        }
         StartRoutine(BrakeVehicle());
         StartRoutine(OrbitThenWin());
         Colliders.Switch(GameObject.Find(LevelTags.PlaneName), false);

@@ -11,9 +11,5 @@ public sealed class BrawnPanel : VideoRewardPanel<BrawnPanel>
     protected override void RequestReward() => GetBrawn();
 
     public static void GetBrawn() =>
-        Request("Brawns", () =>
-        {
-            BrawnManager.Instance.AddBrawns(Reward);
-            UIManager.Instance.GetPanel<MainPanel>()?.ChangeBrawn();
-        }, ("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!"), ("领取体力失败!", "Failed to collect brawns!"));
+        Request("Brawns", () => BrawnManager.Instance.AddBrawns(Reward), ("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!"), ("领取体力失败!", "Failed to collect brawns!"));
 }

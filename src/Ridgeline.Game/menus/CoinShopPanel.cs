@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
@@ -12,39 +11,28 @@ public abstract class CoinShopPanel : MenuPopUp
     public Button CloseBtn = null!;
     public Button GetCoinsBtn = null!;
 
-    private int _shownCoins = int.MinValue;
-
-    public void ChangeCoins()
-    {
-        _shownCoins = BrawnManager.Instance.Coins;
-        coins.Content = _shownCoins.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Coins won in the offer opened over the shop come in after the shop drew its balance.</summary>
-    protected override void Update()
-    {
-        if (BrawnManager.Instance.Coins != _shownCoins) ChangeCoins();
-    }
-
+    /// <summary>The balance follows the coins, those won in the offer opened over the shop too.</summary>
     protected void BindFrame<TSelf>() where TSelf : CoinShopPanel
     {
+        CoinCounter.Follow(this, coins);
         MenuButtons.OnClick(CloseBtn, () => UIManager.Instance.HidePanel<TSelf>());
         MenuButtons.OnClick(GetCoinsBtn, () => UIManager.Instance.ShowPanel<GetCoinsPanel>());
     }
 
-    /// <summary>Gives item 0 the first time, then shows every card's stored state.</summary>
-    protected static void GiveFirstAndShow(IEnumerable<ShopCard> cards, ShopStates states)
+    /// <summary>Gives item 0 the first time, then shows every card's stored state and follows it.</summary>
+    protected void GiveFirstAndFollow(IEnumerable<ShopCard> cards, OwnedItems items)
+    {
+        foreach (var card in cards) items.GiveFirst(card.id);
+        Follow(cards, items);
+    }
+
+    protected void Follow(IEnumerable<ShopCard> cards, OwnedItems items)
     {
         foreach (var card in cards)
         {
-            states.GiveFirst(card.id);
-            card.UpdateState(states.Get(card.id));
+            card.UpdateState(items.Get(card.id));
+            this.Follow(items.States[card.id], card.UpdateState);
         }
-    }
-
-    protected static void Refresh(IEnumerable<ShopCard> cards, ShopStates states)
-    {
-        foreach (var card in cards) card.UpdateState(states.Get(card.id));
     }
 
     protected static bool IsCard<T>(T[] cards, int id) => id >= 0 && id < cards.Length;

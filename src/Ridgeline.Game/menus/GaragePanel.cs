@@ -44,6 +44,7 @@ public sealed class GaragePanel : BasePanel
     public TurntableDrag dragArea = null!;
 
     private static BrawnManager State => BrawnManager.Instance;
+    private static OwnedItems Vehicles => OwnedItems.Vehicles;
 
     private IReadOnlyList<BikeItem> Bikes => menuScene?.bikeItems ?? (IReadOnlyList<BikeItem>)[];
 
@@ -53,7 +54,7 @@ public sealed class GaragePanel : BasePanel
     public override void Init()
     {
         menuScene = FindMenuScene();
-        ChangeCoins();
+        CoinCounter.Follow(this, coins);
 
         MenuButtons.OnClick(backBtn, () =>
         {
@@ -74,12 +75,13 @@ public sealed class GaragePanel : BasePanel
         foreach (var bike in Bikes)
         {
             // The starting vehicle is given, and put in use, on the first visit.
-            if (bike.id == 0 && State.GetCarState(0) == CarState.Not)
-            {
-                State.SetCarState(0, CarState.Used);
-                State.CurrentBike = 0;
-            }
+            Vehicles.GiveFirst(bike.id);
             bike.state = State.GetCarState(bike.id);
+            this.Follow(Vehicles.States[bike.id], stored =>
+            {
+                bike.state = (CarState)stored;
+                if (bike == OnView) ChangeState(bike.state);
+            });
         }
         InitBike();
     }
@@ -115,8 +117,6 @@ public sealed class GaragePanel : BasePanel
         ChangeState(first.state);
         ShowOnView();
     }
-
-    public void ChangeCoins() => coins.Content = State.Coins.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The price of the vehicle on view, and the control that fits its state: buy, use or the in-use mark.</summary>
     public void ChangeState(CarState state)
@@ -168,33 +168,13 @@ public sealed class GaragePanel : BasePanel
     /// <summary>Too few coins opens the coin reward; otherwise the price is paid and the vehicle is owned, not yet in use.</summary>
     public void BuyBike()
     {
-        if (OnView is not { } bike) return;
-        if (State.Coins < bike.price)
-        {
-            UIManager.Instance.ShowPanel<GetCoinsPanel>();
-            return;
-        }
-        State.DelCoins(bike.price);
-        State.SetCarState(bike.id, CarState.Owned);
-        bike.state = CarState.Owned;
-        ChangeCoins();
-        UIManager.Instance.GetPanel<MainPanel>()?.ChangeCoins();
-        ChangeState(CarState.Owned);
+        if (OnView is { } bike) Purchase.Buy(Vehicles, bike.id, bike.price);
     }
 
     /// <summary>The vehicle on view goes in use; the one in use before goes back to owned, in the store and on its item.</summary>
     public void UseBike()
     {
-        if (OnView is not { } chosen) return;
-        foreach (var bike in Bikes)
-        {
-            if (State.GetCarState(bike.id) == CarState.Used) State.SetCarState(bike.id, CarState.Owned);
-            if (bike.state == CarState.Used) bike.state = CarState.Owned;
-        }
-        State.SetCarState(chosen.id, CarState.Used);
-        State.CurrentBike = chosen.id;
-        chosen.state = CarState.Used;
-        ChangeState(CarState.Used);
+        if (OnView is { } chosen) Vehicles.Use(Bikes.Select(b => b.id), chosen.id);
     }
 
     /// <summary>Only the vehicle on view stands on the turntable; the card tells about it.</summary>

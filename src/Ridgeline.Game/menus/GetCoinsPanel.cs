@@ -11,10 +11,5 @@ public sealed class GetCoinsPanel : VideoRewardPanel<GetCoinsPanel>
     protected override void RequestReward() => GetCoins();
 
     public static void GetCoins() =>
-        Request("Coins", () =>
-        {
-            BrawnManager.Instance.AddCoins(Reward);
-            UIManager.Instance.GetPanel<MainPanel>()?.ChangeCoins();
-            UIManager.Instance.GetPanel<GaragePanel>()?.ChangeCoins();
-        }, ("恭喜成功领取2000金币!", "Congratulations on successfully get 2000 coins!"), ("领取金币失败!", "Failed to collect coins!"));
+        Request("Coins", () => BrawnManager.Instance.AddCoins(Reward), ("恭喜成功领取2000金币!", "Congratulations on successfully get 2000 coins!"), ("领取金币失败!", "Failed to collect coins!"));
 }

@@ -56,16 +56,13 @@ public sealed class MainPanel : BasePanel
     /// <summary>Elapsed time since the refill stamp, as the last refill check worked it out.</summary>
     public TimeSpan timeSpan;
 
-    /// <summary>The key of the first-run flag.</summary>
-    public string firstValueName = BrawnManager.FirstRunKey;
-
     private Tween? _backgroundFade;
 
     private static BrawnManager State => BrawnManager.Instance;
 
     public override void Init()
     {
-        State.SeedFirstRun(firstValueName);
+        State.SeedFirstRun();
 
         MenuButtons.OnClick(playBtn, () => UIManager.Instance.ShowPanel<LevelPanel>());
         MenuButtons.OnClick(privacyBtn, () => HostHook(AdShow.AdYscl));
@@ -87,6 +84,14 @@ public sealed class MainPanel : BasePanel
 
         ChangeCoins();
         ChangeBrawn();
+        this.Follow(SavedKeys.Coins, _ =>
+        {
+            if (!ActivityRewards.HomeCountersHeld) ChangeCoins();
+        });
+        this.Follow(SavedKeys.Energy, _ =>
+        {
+            if (!ActivityRewards.HomeCountersHeld) ChangeBrawn();
+        });
     }
 
     protected override void Update() => GetBrawn();
@@ -97,7 +102,7 @@ public sealed class MainPanel : BasePanel
         if (UIManager.Instance.ShowPanel(GaragePanel) != null) UIManager.Instance.HidePanel<MainPanel>();
     }
 
-    public void ChangeCoins() => coins.Content = State.Coins.ToString(CultureInfo.InvariantCulture);
+    public void ChangeCoins() => CoinCounter.Show(coins);
 
     /// <summary>The energy over its refill cap (a reward may pass it: 12/10), and the refill label while below the cap.</summary>
     public void ChangeBrawn()

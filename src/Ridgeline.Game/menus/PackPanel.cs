@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Activities;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
@@ -45,16 +46,12 @@ public sealed class PackPanel : MenuPopUp
     public void GetAllReward()
     {
         var state = BrawnManager.Instance;
+        ActivityRewards.HoldHomeCounters();
         state.AddCoins(Coins);
         state.AddBrawns(Energy);
         state.GetPack();
         UIManager.Instance.ShowPanel<TipsPanel>();
-        UIManager.Instance.GetPanel<TipsPanel>()?.UpdateContext(AdShow.AdFanYi("新手礼包", "Starter pack"), itemSprite, () =>
-        {
-            var home = UIManager.Instance.GetPanel<MainPanel>();
-            home?.ChangeBrawn();
-            home?.ChangeCoins();
-        });
+        UIManager.Instance.GetPanel<TipsPanel>()?.UpdateContext(AdShow.AdFanYi("新手礼包", "Starter pack"), itemSprite, ActivityRewards.HomeRefresh);
     }
 
     private void ShowVideoButtonWhileAvailable() => getPackBtn.GameObject.SetActive(!BrawnManager.Instance.IsGetPack());

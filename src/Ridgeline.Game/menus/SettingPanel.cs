@@ -1,18 +1,19 @@
-using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Engine;
 using Ridgeline.Game.Activities;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
-using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Ghost;
 using Ridgeline.Game.Level.Hud;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Menus;
 
 /// <summary>
 /// The settings: music and sound switches, fullscreen, the pause when the window loses the focus, the
-/// best-run ghost, the host's lucky-bag surprises, the language of the next start and the driving
+/// best-run ghost, the host's lucky-bag surprises, the render scale, the language of the next start and the driving
 /// keys, and the privacy policy. The channel decides on the mail line and the log-out button, and
 /// removes the volume switches on the oppo channels; the sidebar button decides for itself.
 /// </summary>
@@ -38,6 +39,7 @@ public sealed class SettingPanel : MenuPopUp
     public Button ghostBtn = null!;
     public Button surpriseBtn = null!;
     public Button languageBtn = null!;
+    public Button renderScaleBtn = null!;
     public Button sidebarBtn = null!;
 
     /// <summary>Opens the privacy policy inside the game.</summary>
@@ -62,29 +64,32 @@ public sealed class SettingPanel : MenuPopUp
         MenuButtons.OnClick(sidebarBtn, () => UIManager.Instance.ShowPanel<SidebarPanel>());
         MenuButtons.OnClick(policyBtn, () => JPPDetails.Current?.show());
         // The sound goes after the switch, so turning effects back on is heard and turning them off is not.
-        MenuButtons.OnClick(musicOpenBtn, () => { BKMusic.SwitchMusic(false); ShowVolumes(); });
-        MenuButtons.OnClick(musicCloseBtn, () => { BKMusic.SwitchMusic(true); ShowVolumes(); });
-        MenuButtons.OnClick(soundOpenBtn, () => { BKMusic.SwitchSound(false); ShowVolumes(); });
-        MenuButtons.OnClick(soundCloseBtn, () => { BKMusic.SwitchSound(true); ShowVolumes(); });
+        MenuButtons.OnClick(musicOpenBtn, () => BKMusic.SwitchMusic(false));
+        MenuButtons.OnClick(musicCloseBtn, () => BKMusic.SwitchMusic(true));
+        MenuButtons.OnClick(soundOpenBtn, () => BKMusic.SwitchSound(false));
+        MenuButtons.OnClick(soundCloseBtn, () => BKMusic.SwitchSound(true));
         MenuButtons.OnClick(fullscreenBtn, () =>
         {
             Screen.RequestFullscreen(!Screen.Fullscreen);
             ShowSwitch(fullscreenBtn, !Screen.Fullscreen);
         });
-        MenuButtons.OnClick(focusPauseBtn, () => { FocusPause.IsOn = !FocusPause.IsOn; ShowSwitch(focusPauseBtn, FocusPause.IsOn); });
-        MenuButtons.OnClick(ghostBtn, () => { GhostRace.ShowGhost = !GhostRace.ShowGhost; ShowSwitch(ghostBtn, GhostRace.ShowGhost); });
-        MenuButtons.OnClick(surpriseBtn, () => { SurpriseEvents.Enabled = !SurpriseEvents.Enabled; ShowSwitch(surpriseBtn, SurpriseEvents.Enabled); });
-        MenuButtons.OnClick(languageBtn, () =>
-        {
-            StartLanguage.Choose(StartLanguage.Next == Language.Chinese ? Language.English : Language.Chinese);
-            ShowLanguage();
-        });
+        MenuButtons.OnClick(focusPauseBtn, () => FocusPause.IsOn = !FocusPause.IsOn);
+        MenuButtons.OnClick(ghostBtn, () => GhostRace.ShowGhost = !GhostRace.ShowGhost);
+        MenuButtons.OnClick(surpriseBtn, () => SurpriseEvents.Enabled = !SurpriseEvents.Enabled);
+        MenuButtons.OnClick(languageBtn, () => StartLanguage.Choose(StartLanguage.Next == Language.Chinese ? Language.English : Language.Chinese));
+
+        MenuButtons.OnClick(renderScaleBtn, () => RenderScaleChoice.Choose(RenderScaleChoice.After(Screen.RenderScale)));
 
         ShowVolumes();
-        ShowSwitch(focusPauseBtn, FocusPause.IsOn);
-        ShowSwitch(ghostBtn, GhostRace.ShowGhost);
-        ShowSwitch(surpriseBtn, SurpriseEvents.Enabled);
+        ShowRenderScale();
+        this.Follow(SavedKeys.RenderScale, _ => ShowRenderScale());
+        this.Follow(SavedKeys.MusicVolume, _ => ShowVolumes());
+        this.Follow(SavedKeys.SoundVolume, _ => ShowVolumes());
+        FollowSwitch(focusPauseBtn, SavedKeys.PauseOnFocusLoss);
+        FollowSwitch(ghostBtn, SavedKeys.ShowGhost);
+        FollowSwitch(surpriseBtn, SavedKeys.Surprises);
         ShowLanguage();
+        this.Follow(SavedKeys.StartLanguage, _ => ShowLanguage());
         // Without a window (headless) there is nothing to make fullscreen.
         fullscreenRow.SetActive(Screen.CanFullscreen);
         CloseUpRows();
@@ -121,6 +126,14 @@ public sealed class SettingPanel : MenuPopUp
         musicCloseBtn.GameObject.SetActive(!BKMusic.MusicOn);
         soundOpenBtn.GameObject.SetActive(BKMusic.SoundOn);
         soundCloseBtn.GameObject.SetActive(!BKMusic.SoundOn);
+    }
+
+    private void ShowRenderScale() => SetLabel(renderScaleBtn, Screen.RenderScale + "%");
+
+    private void FollowSwitch(Button button, Slot<int> stored)
+    {
+        ShowSwitch(button, StoredSwitch.IsOn(stored));
+        this.Follow(stored, _ => ShowSwitch(button, StoredSwitch.IsOn(stored)));
     }
 
     private static void ShowSwitch(Button button, bool on) => SetLabel(button, on ? AdShow.AdFanYi("开", "On") : AdShow.AdFanYi("关", "Off"));

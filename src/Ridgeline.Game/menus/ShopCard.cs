@@ -1,5 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Menus;
 
@@ -25,9 +26,9 @@ public abstract class ShopCard : Component
 
     protected void ShowRow(int row)
     {
-        priceObj.SetActive(row == ShopStates.NotOwned);
-        buyBtn.GameObject.SetActive(row == ShopStates.NotOwned);
-        UseBtn.GameObject.SetActive(row == ShopStates.Owned);
-        UsedBtn.GameObject.SetActive(row == ShopStates.InUse);
+        priceObj.SetActive(row == OwnedItems.NotOwned);
+        buyBtn.GameObject.SetActive(row == OwnedItems.NotOwned);
+        UseBtn.GameObject.SetActive(row == OwnedItems.Owned);
+        UsedBtn.GameObject.SetActive(row == OwnedItems.InUse);
     }
 }

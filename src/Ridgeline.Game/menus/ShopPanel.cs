@@ -22,20 +22,16 @@ public sealed class ShopPanel : CoinShopPanel, ISkinShop
 
     public SkinItem[] skinItems = [];
     public WearItem[] wearItems = [];
-    public string SaveSkinName = "RunItemSkin";
-    public string SaveWearName = "RunItemWear";
-
-    private ShopStates RoleStates => new(SaveSkinName, VehiclePaint.CabKey);
-    private ShopStates WearStates => new(SaveWearName, WearEquip.CurrentWearKey);
+    private static OwnedItems RoleStates => OwnedItems.CabColours;
+    private static OwnedItems WearStates => OwnedItems.RoofItems;
 
     public override void Init()
     {
-        ChangeCoins();
         BindFrame<ShopPanel>();
         RoleBtn.OnClick.AddListener(ChangeRoleForm);
         WearBtn.OnClick.AddListener(ChangeWearForm);
-        GiveFirstAndShow(skinItems, RoleStates);
-        RefWearItem();
+        GiveFirstAndFollow(skinItems, RoleStates);
+        Follow(wearItems, WearStates);
         var own = VehicleLooks.OwnCoat(BrawnManager.Instance.CurrentBike).Cab;
         foreach (var card in skinItems)
             if (card.paint != null) card.paint.Color = VehiclePaint.Swatch(VehiclePaint.CabColors, card.id, own);
@@ -56,9 +52,7 @@ public sealed class ShopPanel : CoinShopPanel, ISkinShop
     public void Buy(int id)
     {
         MenuButtons.PlayClick();
-        if (!IsCard(skinItems, id) || !RoleStates.Buy(skinItems[id].id, skinItems[id].price)) return;
-        ChangeCoins();
-        RefItem();
+        if (IsCard(skinItems, id)) Purchase.Buy(RoleStates, skinItems[id].id, skinItems[id].price);
     }
 
     public void Use(int id)
@@ -66,25 +60,17 @@ public sealed class ShopPanel : CoinShopPanel, ISkinShop
         MenuButtons.PlayClick();
         if (!IsCard(skinItems, id)) return;
         RoleStates.Use(skinItems.Select(c => c.id), skinItems[id].id);
-        RefItem();
     }
 
     /// <summary>Wearables are bought without the button sound.</summary>
     public void BuyWear(int id)
     {
-        if (!IsCard(wearItems, id) || !WearStates.Buy(wearItems[id].id, wearItems[id].price)) return;
-        ChangeCoins();
-        RefWearItem();
+        if (IsCard(wearItems, id)) Purchase.Buy(WearStates, wearItems[id].id, wearItems[id].price);
     }
 
     public void UseWear(int id)
     {
         if (!IsCard(wearItems, id)) return;
         WearStates.Use(wearItems.Select(c => c.id), wearItems[id].id);
-        RefWearItem();
     }
-
-    public void RefItem() => Refresh(skinItems, RoleStates);
-
-    public void RefWearItem() => Refresh(wearItems, WearStates);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ridgeline.Game.UI;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Menus;
 
@@ -23,7 +24,7 @@ public sealed class SkinItem : ShopCard
     /// <summary>Stores and shows states 0 to 2; any other value is ignored.</summary>
     public override void UpdateState(int state)
     {
-        if (state is < ShopStates.NotOwned or > ShopStates.InUse) return;
+        if (state is < OwnedItems.NotOwned or > OwnedItems.InUse) return;
         this.state = state;
         ShowRow(state);
     }

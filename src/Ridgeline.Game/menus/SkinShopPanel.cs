@@ -7,16 +7,12 @@ namespace Ridgeline.Game.Menus;
 public sealed class SkinShopPanel : CoinShopPanel, ISkinShop
 {
     public SkinItem[] skinItems = [];
-    public string SaveSkinName = "MelkoItemSkin";
-    public string SaveCurrentSkinName = VehiclePaint.BodyKey;
-
-    private ShopStates States => new(SaveSkinName, SaveCurrentSkinName);
+    private static OwnedItems States => OwnedItems.BodyPaints;
 
     public override void Init()
     {
-        ChangeCoins();
         BindFrame<SkinShopPanel>();
-        GiveFirstAndShow(skinItems, States);
+        GiveFirstAndFollow(skinItems, States);
         var own = VehicleLooks.OwnCoat(BrawnManager.Instance.CurrentBike).Body;
         foreach (var card in skinItems)
             if (card.paint != null) card.paint.Color = VehiclePaint.Swatch(VehiclePaint.Bodies, card.id, own);
@@ -25,9 +21,7 @@ public sealed class SkinShopPanel : CoinShopPanel, ISkinShop
     public void Buy(int id)
     {
         MenuButtons.PlayClick();
-        if (!IsCard(skinItems, id) || !States.Buy(skinItems[id].id, skinItems[id].price)) return;
-        ChangeCoins();
-        RefItem();
+        if (IsCard(skinItems, id)) Purchase.Buy(States, skinItems[id].id, skinItems[id].price);
     }
 
     public void Use(int id)
@@ -35,8 +29,5 @@ public sealed class SkinShopPanel : CoinShopPanel, ISkinShop
         MenuButtons.PlayClick();
         if (!IsCard(skinItems, id)) return;
         States.Use(skinItems.Select(c => c.id), skinItems[id].id);
-        RefItem();
     }
-
-    public void RefItem() => Refresh(skinItems, States);
 }

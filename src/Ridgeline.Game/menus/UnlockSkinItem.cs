@@ -1,6 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.UI;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Menus;
 
@@ -30,11 +31,11 @@ public sealed class UnlockSkinItem : Component
     /// <summary>Stores and shows states 0 and 1; state 2 is stored and leaves the buttons as they are; any other value is ignored.</summary>
     public void UpdateState(int state)
     {
-        if (state is < ShopStates.NotOwned or > ShopStates.InUse) return;
+        if (state is < OwnedItems.NotOwned or > OwnedItems.InUse) return;
         this.state = state;
-        usedMark?.SetActive(state == ShopStates.InUse);
-        if (state == ShopStates.InUse) return;
-        unlockBtn.GameObject.SetActive(state == ShopStates.NotOwned);
-        unlockedBtn.GameObject.SetActive(state == ShopStates.Owned);
+        usedMark?.SetActive(state == OwnedItems.InUse);
+        if (state == OwnedItems.InUse) return;
+        unlockBtn.GameObject.SetActive(state == OwnedItems.NotOwned);
+        unlockedBtn.GameObject.SetActive(state == OwnedItems.Owned);
     }
 }

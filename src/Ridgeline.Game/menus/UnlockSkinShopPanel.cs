@@ -12,13 +12,11 @@ public sealed class UnlockSkinShopPanel : MenuPopUp
 
     public Button CloseBtn = null!;
     public UnlockSkinItem[] skinItems = [];
-    public string SaveSkinName = "ZenDraItemSkin";
-    public string SaveCurrentSkinName = VehiclePaint.StripesKey;
 
     /// <summary>The card waiting for its video.</summary>
     public int tempId;
 
-    private ShopStates States => new(SaveSkinName, SaveCurrentSkinName);
+    private static OwnedItems States => OwnedItems.Stripes;
 
     public override void Init()
     {
@@ -29,6 +27,7 @@ public sealed class UnlockSkinShopPanel : MenuPopUp
         {
             states.GiveFirst(card.id);
             card.UpdateState(states.Get(card.id));
+            this.Follow(states.States[card.id], card.UpdateState);
             if (card.paint != null) card.paint.Color = VehiclePaint.Swatch(VehiclePaint.StripeColors, card.id, own);
         }
     }
@@ -46,7 +45,6 @@ public sealed class UnlockSkinShopPanel : MenuPopUp
         {
             if (tempId >= 0 && tempId < skinItems.Length) States.Own(skinItems[tempId].id);
             // The answer may come after the shop was closed: the skin is kept all the same.
-            if (!IsDestroyed && !GameObject.IsDestroyed) RefItem();
             UIManager.Instance.HidePanel<UnlockPanel>();
             RewardVideo.Notice("恭喜成功获得新皮肤!", "Congratulations on successfully obtaining a new skin!");
         }, "领取皮肤失败!", "Failed to claim skin!");
@@ -56,12 +54,5 @@ public sealed class UnlockSkinShopPanel : MenuPopUp
     {
         if (id < 0 || id >= skinItems.Length) return;
         States.Use(skinItems.Select(c => c.id), skinItems[id].id);
-        RefItem();
-    }
-
-    public void RefItem()
-    {
-        var states = States;
-        foreach (var card in skinItems) card.UpdateState(states.Get(card.id));
     }
 }

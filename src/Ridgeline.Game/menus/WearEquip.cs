@@ -1,13 +1,12 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
-using Ridgeline.Engine.Storage;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Menus;
 
 /// <summary>Shows the wearable in use, chosen in the wearables shop: entry i of <see cref="wears"/> is wearable i.</summary>
 public sealed class WearEquip : Component
 {
-    public const string CurrentWearKey = "CurrentWearNum";
     public const int None = -1;
 
     public GameObject[] wears = [];
@@ -15,7 +14,7 @@ public sealed class WearEquip : Component
     protected override void Start()
     {
         foreach (var wear in wears) wear.SetActive(false);
-        var current = Preferences.GetInt(CurrentWearKey, None);
+        var current = SavedKeys.RoofItem.Value;
         if (current is >= 0 and <= 3 && current < wears.Length)
         {
             wears[current].SetActive(true);

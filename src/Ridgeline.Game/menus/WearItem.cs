@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ridgeline.Game.UI;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Menus;
 
@@ -17,6 +18,6 @@ public sealed class WearItem : ShopCard
     public override void UpdateState(int state)
     {
         this.state = state;
-        ShowRow(state is ShopStates.Owned or ShopStates.InUse ? state : ShopStates.NotOwned);
+        ShowRow(state is OwnedItems.Owned or OwnedItems.InUse ? state : OwnedItems.NotOwned);
     }
 }

@@ -1,7 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Rendering;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.State;
@@ -9,14 +8,16 @@ using Ridgeline.Game.State;
 namespace Ridgeline.Game.Scenes;
 
 /// <summary>
-/// A vehicle on show in the home scene: its id (the level run's index into its vehicles) and price
-/// in coins. Standing on the garage's turntable, it wears the same drawn vehicle the levels drive,
+/// A vehicle on show in the home scene by its id (the level run's index into its vehicles), with
+/// the price its catalogue entry gives. Standing on the garage's turntable, it wears the same drawn vehicle the levels drive,
 /// its wheels resting on the turntable's top.
 /// </summary>
 public sealed class BikeItem : Component
 {
     public int id;
-    public int price;
+
+    /// <summary>The garage's price of the vehicle shown, in coins.</summary>
+    public int price => Spec?.Price ?? 0;
 
     /// <summary>Ownership; the garage overwrites it from the store.</summary>
     public CarState state;
@@ -39,7 +40,7 @@ public sealed class BikeItem : Component
     public void Dress()
     {
         if (Spec is not { } spec) return;
-        var wanted = (VehiclePaint.Current, Preferences.GetInt(WearEquip.CurrentWearKey, WearEquip.None));
+        var wanted = (VehiclePaint.Current, SavedKeys.RoofItem.Value);
         if (Look != null && wanted == _dressed) return;
         if (Look != null) GameObject.Destroy(Look.GameObject);
         _dressed = wanted;

@@ -1,22 +1,17 @@
 using System.Globalization;
-using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Game.State;
 
 /// <summary>
-/// The best finish time of each level, kept in the saved game under "BestTime" and the level number.
+/// The best finish time of each level, kept in its slot of <see cref="SavedKeys.BestTimes"/>.
 /// Only won runs are offered; a time that is not a positive number never counts.
 /// </summary>
 public static class BestTimes
 {
-    public const string KeyPrefix = "BestTime";
-
-    public static string Key(int level) => KeyPrefix + level.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>The level's best time in seconds, or none before its first win.</summary>
     public static float? Get(int level)
     {
-        var t = Preferences.GetFloat(Key(level), 0f);
+        var t = SavedKeys.BestTimes[level].Value;
         return IsTime(t) ? t : null;
     }
 
@@ -25,8 +20,7 @@ public static class BestTimes
     {
         if (!IsTime(seconds)) return false;
         if (Get(level) is { } best && best <= seconds) return false;
-        Preferences.SetFloat(Key(level), seconds);
-        Preferences.Save();
+        SavedKeys.BestTimes[level].Write(seconds);
         return true;
     }
 

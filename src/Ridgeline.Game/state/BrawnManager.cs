@@ -1,7 +1,6 @@
 using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
-using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Game.State;
 
@@ -15,30 +14,30 @@ public sealed class BrawnManager
     /// <summary>Number of levels; level numbers wrap from here back to 1.</summary>
     public const int MaxLevel = 10;
 
-    public const string SaveCurrentBike = "CurrentBikeNum";
-    public const string SaveBikeName = "RunItemBike";
+    public static readonly string SaveCurrentBike = SavedKeys.VehicleInUse.Key;
+    public static readonly string SaveBikeName = SavedKeys.VehicleStatePrefix;
 
     /// <summary>The home menu's own key: 0 until the first-run seeding has happened.</summary>
-    public const string FirstRunKey = "FirstTestValue";
+    public static readonly string FirstRunKey = SavedKeys.FirstRun.Key;
 
     private int coins = 0;
-    public readonly string CoinsPPName = "TestCoins";
+    public readonly string CoinsPPName = SavedKeys.Coins.Key;
     private int brawns = -1;
-    public readonly string BrawnsPPName = "TestBrawns";
+    public readonly string BrawnsPPName = SavedKeys.Energy.Key;
     public readonly int BrawnsMax = 10;
     public readonly int BrawnsTime = 300;
     private TimeSpan nextGetBrawnsTime = TimeSpan.Zero;
     private string getBrawnsTime = "";
-    public readonly string BrawnsTimePPName = "TestBrawnsTime";
+    public readonly string BrawnsTimePPName = SavedKeys.RefillStamp.Key;
     private float musicValue = 1f;
-    public readonly string MusicPPName = "GameMusicValue";
+    public readonly string MusicPPName = SavedKeys.MusicVolume.Key;
     private float soundValue = 1f;
-    public readonly string SoundPPName = "GameSoundValue";
+    public readonly string SoundPPName = SavedKeys.SoundVolume.Key;
     public int tempLevelId = 1;
     public int tempModeId = 0;
-    public readonly string levelSaveName = "TestLevels";
+    public readonly string levelSaveName = SavedKeys.UnlockedLevels.Key;
     private int levels = 1;
-    public readonly string SavePackGetState = "TestPackGetState";
+    public readonly string SavePackGetState = SavedKeys.StarterPack.Key;
     private int packGetState = 0;
 
     // The refill check runs every frame: the parsed stamp is kept with the text it came from
@@ -61,11 +60,6 @@ public sealed class BrawnManager
     /// </summary>
     internal static void ForgetCachedState() => Runtime.Current.SetSingle(new BrawnManager());
 
-    // Every change is written and saved at once, so a kill at any moment loses nothing.
-    private static void Save(string key, int value) { Preferences.SetInt(key, value); Preferences.Save(); }
-    private static void Save(string key, float value) { Preferences.SetFloat(key, value); Preferences.Save(); }
-    private static void Save(string key, string value) { Preferences.SetString(key, value); Preferences.Save(); }
-
     // ---- coins ----
 
     /// <summary>The coin balance. A cached 0 is re-read from the store on every read.</summary>
@@ -73,13 +67,13 @@ public sealed class BrawnManager
     {
         get
         {
-            if (coins == 0) coins = Preferences.GetInt(CoinsPPName, 0);
+            if (coins == 0) coins = SavedKeys.Coins.Value;
             return coins;
         }
         set
         {
             coins = value;
-            Save(CoinsPPName, value);
+            SavedKeys.Coins.Write(value);
         }
     }
 
@@ -105,13 +99,13 @@ public sealed class BrawnManager
     {
         get
         {
-            if (brawns == -1) brawns = Preferences.GetInt(BrawnsPPName, 0);
+            if (brawns == -1) brawns = SavedKeys.Energy.Value;
             return brawns;
         }
         set
         {
             brawns = value;
-            Save(BrawnsPPName, value);
+            SavedKeys.Energy.Write(value);
         }
     }
 
@@ -136,13 +130,13 @@ public sealed class BrawnManager
     {
         get
         {
-            if (getBrawnsTime.Length == 0) getBrawnsTime = Preferences.GetString(BrawnsTimePPName, "");
+            if (getBrawnsTime.Length == 0) getBrawnsTime = SavedKeys.RefillStamp.Value;
             return getBrawnsTime;
         }
         set
         {
             getBrawnsTime = value ?? "";
-            Save(BrawnsTimePPName, getBrawnsTime);
+            SavedKeys.RefillStamp.Write(getBrawnsTime);
         }
     }
 
@@ -160,17 +154,17 @@ public sealed class BrawnManager
 
     /// <summary>
     /// The home menu's first-run seeding: full energy, stamp now, one level unlocked. Returns whether
-    /// it ran (only while the first-run key, <see cref="FirstRunKey"/> unless the home menu names another, reads 0).
+    /// it ran (only while the first-run key reads 0).
     /// </summary>
-    public bool SeedFirstRun(string firstRunKey = FirstRunKey)
+    public bool SeedFirstRun()
     {
-        if (Preferences.GetInt(firstRunKey, 0) != 0) return false;
+        if (SavedKeys.FirstRun.Value != 0) return false;
         var before = Brawns;
         Brawns = BrawnsMax;
         LogGrant(BrawnsMax - before, "energy");
         WriteStamp(WallClock.Now);
         Levels = 1;
-        Save(firstRunKey, 1);
+        SavedKeys.FirstRun.Write(1);
         return true;
     }
 
@@ -244,13 +238,13 @@ public sealed class BrawnManager
     {
         get
         {
-            musicValue = Preferences.GetFloat(MusicPPName, 0f);
+            musicValue = SavedKeys.MusicVolume.Value;
             return musicValue;
         }
         set
         {
             musicValue = value;
-            Save(MusicPPName, value);
+            SavedKeys.MusicVolume.Write(value);
         }
     }
 
@@ -258,13 +252,13 @@ public sealed class BrawnManager
     {
         get
         {
-            soundValue = Preferences.GetFloat(SoundPPName, 0f);
+            soundValue = SavedKeys.SoundVolume.Value;
             return soundValue;
         }
         set
         {
             soundValue = value;
-            Save(SoundPPName, value);
+            SavedKeys.SoundVolume.Write(value);
         }
     }
 
@@ -279,13 +273,13 @@ public sealed class BrawnManager
     {
         get
         {
-            if (levels == 1) levels = Preferences.GetInt(levelSaveName, 0);
+            if (levels == 1) levels = SavedKeys.UnlockedLevels.Value;
             return levels;
         }
         set
         {
             levels = value;
-            Save(levelSaveName, value);
+            SavedKeys.UnlockedLevels.Write(value);
         }
     }
 
@@ -313,13 +307,13 @@ public sealed class BrawnManager
     {
         get
         {
-            packGetState = Preferences.GetInt(SavePackGetState, 0);
+            packGetState = SavedKeys.StarterPack.Value;
             return packGetState;
         }
         set
         {
             packGetState = value;
-            Save(SavePackGetState, value);
+            SavedKeys.StarterPack.Write(value);
         }
     }
 
@@ -332,19 +326,13 @@ public sealed class BrawnManager
     /// <summary>Id of the vehicle in use; the level run indexes its vehicle list with it.</summary>
     public int CurrentBike
     {
-        get => Preferences.GetInt(SaveCurrentBike, 0);
-        set
-        {
-            Save(SaveCurrentBike, value);
-        }
+        get => SavedKeys.VehicleInUse.Value;
+        set => SavedKeys.VehicleInUse.Write(value);
     }
 
-    public static string CarStateKey(int id) => SaveBikeName + id.ToString(CultureInfo.InvariantCulture);
+    public static string CarStateKey(int id) => SavedKeys.VehicleStates.Key(id);
 
-    public CarState GetCarState(int id) => (CarState)Preferences.GetInt(CarStateKey(id), 0);
+    public CarState GetCarState(int id) => (CarState)SavedKeys.VehicleStates[id].Value;
 
-    public void SetCarState(int id, CarState s)
-    {
-        Save(CarStateKey(id), (int)s);
-    }
+    public void SetCarState(int id, CarState s) => SavedKeys.VehicleStates[id].Write((int)s);
 }

@@ -1,7 +1,6 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Input;
-using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.State;
 
@@ -104,10 +103,7 @@ public sealed class LanguageManager : Component
             return;
         }
         _resetArmedUntil = double.NegativeInfinity;
-        var count = Preferences.Entries().Count;
-        Preferences.DeleteAll();
-        Preferences.Save();
-        BrawnManager.ForgetCachedState();
+        var count = StoreEdits.EraseAll();
         Log.Info($"Developer reset: deleted all {count} saved keys");
         UIManager.Instance.HidePanel<MsgPanel>();
     }

@@ -1,5 +1,5 @@
 using Ridgeline.Engine;
-using Ridgeline.Engine.Storage;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.UI;
 
@@ -9,12 +9,11 @@ namespace Ridgeline.Game.UI;
 /// </summary>
 public static class StartLanguage
 {
-    public const string Key = "StartLanguage";
     public const string ChineseCulture = "zh-CN";
     public const string EnglishCulture = "en-US";
 
     /// <summary>The stored choice, or none when the device's language is to be used.</summary>
-    public static Language? Stored => Preferences.GetString(Key, "") switch
+    public static Language? Stored => SavedKeys.StartLanguage.Value switch
     {
         ChineseCulture => Language.Chinese,
         EnglishCulture => Language.English,
@@ -26,8 +25,7 @@ public static class StartLanguage
 
     public static void Choose(Language language)
     {
-        Preferences.SetString(Key, language == Language.Chinese ? ChineseCulture : EnglishCulture);
-        Preferences.Save();
+        SavedKeys.StartLanguage.Write(language == Language.Chinese ? ChineseCulture : EnglishCulture);
     }
 
     /// <summary>At start-up, before any panel: the stored choice stands in for the device's language.</summary>

@@ -40,6 +40,7 @@ public sealed class GameApp : IDisposable
         if (options.Language != null) DeviceLanguage.Current = options.Language;
         Game.GameSettings.DevMode = options.Dev;
         Game.GameSettings.DataFolder = DataFolderPath;
+        Game.GameSettings.Version = typeof(GameApp).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
         ComponentTypes.Register(typeof(ClientIdeMessage).Assembly);
 
         Log.Info($"Ridgeline starting; data folder {DataFolderPath}; log {_log.Path}");
@@ -102,6 +103,7 @@ public sealed class GameApp : IDisposable
             Runtime.LoadFirstScene(GameScenes.First);
         }
         Overlay = HostOverlay.Attach(Host);
+        SceneManager.SceneLoaded += static _ => NativeHeap.GiveBackFreed();
         if (Unsaved is { } reason) UnsavedRunNotice.Show(reason);
     }
 

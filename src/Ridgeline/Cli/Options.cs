@@ -23,8 +23,12 @@ public sealed class Options
     public bool Legacy { get; private set; }
     public bool? Fullscreen { get; private set; }
     public (int W, int H)? Size { get; private set; }
+
+    /// <summary>Percent of the window's pixels the 3D scene is drawn at, for this run; none: the one chosen in the settings.</summary>
+    public int? RenderScale { get; private set; }
     public string SupportMail { get; private set; } = HostOptions.DefaultSupportMail;
     public string? PoseTraceFile { get; private set; }
+    public string? ReplayFile { get; private set; }
 
     /// <summary>Whether the host sends its own lucky-bag surprises: on in play, off in a scenario unless asked for.</summary>
     public bool? Surprises { get; private set; }
@@ -85,6 +89,7 @@ public sealed class Options
                 case "--windowed": o.Fullscreen = false; break;
                 case "--support-mail": o.SupportMail = Value(); break;
                 case "--trace-poses": o.PoseTraceFile = Value(); break;
+                case "--replay": o.ReplayFile = Value(); break;
                 case "--surprises":
                     o.Surprises = Value() switch
                     {
@@ -99,10 +104,18 @@ public sealed class Options
                         throw new OptionException("--size takes WIDTHxHEIGHT, at least 320x240");
                     o.Size = (w, h);
                     break;
+                case "--render-scale":
+                    var scale = Value().TrimEnd('%');
+                    o.RenderScale = int.TryParse(scale, out var percent) && Engine.Screen.RenderScales.Contains(percent)
+                        ? percent
+                        : throw new OptionException($"--render-scale takes 100, 85 or 70, not '{scale}'");
+                    break;
                 default: throw new OptionException($"unknown option '{a}' (see --help)");
             }
         }
-        if (o.Headless && o.ScenarioFile == null) throw new OptionException("--headless runs a scenario: add --scenario FILE");
+        if (o.ReplayFile != null && o.Legacy) throw new OptionException("--replay plays a run of the game's levels, not of the legacy kit");
+        if (o.ReplayFile != null && o.ScenarioFile != null) throw new OptionException("--replay plays instead of a scenario: a scenario plays a replay with its 'replay FILE' step");
+        if (o.Headless && o.ScenarioFile == null && o.ReplayFile == null) throw new OptionException("--headless runs a scenario: add --scenario FILE");
         if (o.Headless && o.Ads == AdsMode.Watch) throw new OptionException("--ads watch needs the window; headless takes succeed or fail");
         return o;
     }
@@ -129,11 +142,15 @@ public sealed class Options
                                        on every second win (default: on; off in a scenario, which sends
                                        them with 'host callAcceptOperate'); the settings can turn them off
           --trace-poses FILE           write a hash of the vehicles' poses after every physics step to FILE
+          --replay FILE                play a recorded run (a level's best: ghosts/level-N.replay in the
+                                       data folder) in the window, or headless to its end
           --verbose                    also print the log to the console (stderr)
           --dev                        developer keys (R: reset the saved game, after a confirmation)
           --legacy                     play the older fifteen-level time-trial kit instead of the game
           --fullscreen | --windowed    start in fullscreen or in a window
           --size WxH                   window size (default 1280x720)
+          --render-scale 100|85|70     draw the 3D scene at that percent of the window's pixels
+                                       (default: the settings' choice, at first 100)
           --version, --help
 
         Scenario files: one step a line, '#' starts a comment. Headless frames are 1/60 s of real time
@@ -156,6 +173,7 @@ public sealed class Options
           wait-scene NAME              run frames until NAME is the current scene (at most 3600)
           shot NAME                    screenshot (window runs with --screenshot only)
           dump                         print the store now
+          replay FILE                  play a recorded run to its end (fails when refused or not as recorded)
         Transcript lines: HOST> COMMAND<TAB>PARAMETER, LOG> LINE, SCENE> NAME, FAIL> LINE: REASON,
         DUMP> JSON, and last PREFS> JSON. Exit code 0: every step held; 1: a step failed; 2: the
         scenario cannot be read.

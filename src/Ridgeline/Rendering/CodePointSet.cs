@@ -33,6 +33,12 @@ public sealed class CodePointSet
         // Changing texts (timers, scores) would grow the memo without bound; the set itself stays.
         if (_scanned.Count >= MaxRememberedStrings) _scanned.Clear();
         _scanned.Add(text);
+        return Scan(text);
+    }
+
+    /// <summary>Adds the code points of <paramref name="text"/>, scanned every time (no string to remember it by); true when any was new.</summary>
+    public bool Scan(ReadOnlySpan<char> text)
+    {
         var grew = false;
         foreach (var rune in text.EnumerateRunes())
         {

@@ -66,7 +66,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>True when a text has a Han character: then all of it that the Han face has is drawn from it.</summary>
-    public static bool HasHan(string text)
+    public static bool HasHan(ReadOnlySpan<char> text)
     {
         foreach (var c in text)
             if (c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF') return true;

@@ -6,8 +6,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Ridgeline.Rendering;
 
 /// <summary>
-/// GPU copies of the engine's meshes, keyed by <see cref="EngineMesh.Id"/> (meshes never change
-/// once built, so a copy never goes stale). Uploaded on first use; copies nothing has drawn for a
+/// GPU copies of the engine's meshes, keyed by <see cref="EngineMesh.Id"/>: a mesh rewritten in
+/// place (its <see cref="EngineMesh.Version"/> moved on) has its positions and colours sent again. Uploaded on first use; copies nothing has drawn for a
 /// while are unloaded, so the meshes of a level left behind do not pile up.
 /// </summary>
 public sealed class MeshCache : IDisposable
@@ -23,7 +23,16 @@ public sealed class MeshCache : IDisposable
     public RlMesh Get(EngineMesh mesh)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh.Id, out var known);
-        if (!known) entry.Gpu = Upload(mesh);
+        if (!known)
+        {
+            entry.Gpu = Upload(mesh);
+            entry.Version = mesh.Version;
+        }
+        else if (entry.Version != mesh.Version)
+        {
+            Refresh(entry.Gpu, mesh);
+            entry.Version = mesh.Version;
+        }
         entry.LastUsed = _frame;
         return entry.Gpu;
     }
@@ -44,8 +53,16 @@ public sealed class MeshCache : IDisposable
         source.Colors.CopyTo(colors);
         source.Indices.CopyTo(mesh.IndicesAs<ushort>());
         if (source.TexCoords != null) source.TexCoords.CopyTo(mesh.TexCoordsAs<System.Numerics.Vector2>());
-        Raylib.UploadMesh(ref mesh, false);
+        Raylib.UploadMesh(ref mesh, source.Pooled);
         return mesh;
+    }
+
+    private static unsafe void Refresh(RlMesh gpu, EngineMesh source)
+    {
+        fixed (System.Numerics.Vector3* p = source.Positions)
+            Raylib.UpdateMeshBuffer(gpu, 0, p, source.VertexCount * sizeof(System.Numerics.Vector3), 0);
+        fixed (Engine.Rendering.Color32* c = source.Colors)
+            Raylib.UpdateMeshBuffer(gpu, 3, c, source.VertexCount * sizeof(Engine.Rendering.Color32), 0);
     }
 
     /// <summary>Ends a frame: unloads copies nothing has drawn for a while.</summary>
@@ -73,5 +90,6 @@ public sealed class MeshCache : IDisposable
     {
         public RlMesh Gpu;
         public long LastUsed;
+        public int Version;
     }
 }

@@ -29,6 +29,7 @@ public sealed class ScenePass : IRenderPass, IDisposable
     private readonly DrawList _opaque = new();
     private readonly DrawList _translucent = new();
     private readonly List<(Bounds Box, float Ground)> _casters = new();
+    private readonly NearLamps _lamps = new();
     private bool _disposed;
 
     public ScenePass(GpuCache gpu)
@@ -74,6 +75,8 @@ public sealed class ScenePass : IRenderPass, IDisposable
         var sunDirection = sun != null ? Vector3.Normalize(sun.Transform.Forward) : DefaultSun;
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : new Vector3(1f, 0.96f, 0.88f);
         _shader.SetFrame(sunDirection, sunColor, Rgb(env.Ambient), view.Eye, new Vector2(env.FogStart, env.FogEnd), Rgb(env.FogColor));
+        _lamps.Gather(view.Eye, far);
+        _shader.SetLamps(_lamps.Count, _lamps.At, _lamps.Color);
 
         Rlgl.DisableColorBlend();
         for (var i = 0; i < _opaque.Count; i++) DrawItem(_opaque.Items[i], env);

@@ -27,6 +27,9 @@ public sealed class SceneShader : IDisposable
         uniform vec2 fogRange;       // start, end
         uniform vec3 fogColor;
         uniform vec2 surface;        // lit (0 or 1), vertex colours (0 or 1)
+        uniform int lampCount;
+        uniform vec4 lampAt[8];      // position, reach
+        uniform vec3 lampColor[8];
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out float fragFog;
@@ -40,7 +43,15 @@ public sealed class SceneShader : IDisposable
             // Sky light from above, a little bounce from the ground below.
             vec3 sky = ambient * mix(0.7, 1.15, n.y * 0.5 + 0.5);
             // Ambient and sun share the range, so a face turned to the sun shows its own colour, not a washed-out one.
-            vec3 light = mix(vec3(1.0), sky + sunColor * sun * 0.62, surface.x);
+            vec3 lit = sky + sunColor * sun * 0.62;
+            // Lamps: a soft pool that fades to nothing at its reach, brightest on faces turned to it.
+            for (int i = 0; i < lampCount; i++)
+            {
+                vec3 d = lampAt[i].xyz - world.xyz;
+                float f = max(1.0 - dot(d, d) / (lampAt[i].w * lampAt[i].w), 0.0);
+                lit += lampColor[i] * (f * f * clamp(dot(n, normalize(d)) * 0.6 + 0.4, 0.0, 1.0));
+            }
+            vec3 light = mix(vec3(1.0), lit, surface.x);
             vec4 base = mix(vec4(1.0), vertexColor, surface.y) * colDiffuse;
             float fog = clamp((distance(world.xyz, eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * (2.0 - fog);
@@ -102,6 +113,13 @@ public sealed class SceneShader : IDisposable
         _textured.SetFrame(sunDirection, sunColor, ambient, eye, fogRange, fogColor);
     }
 
+    /// <summary>The lamps that light this frame: positions with their reach, and colours times intensity; the first <paramref name="count"/> count.</summary>
+    public void SetLamps(int count, Vector4[] at, Vector3[] color)
+    {
+        _plain.SetLamps(count, at, color);
+        _textured.SetLamps(count, at, color);
+    }
+
     public static void SetSurface(Shader shader, int location, bool lit, bool vertexColors) =>
         Raylib.SetShaderValue(shader, location, new Vector2(lit ? 1 : 0, vertexColors ? 1 : 0), ShaderUniformDataType.Vec2);
 
@@ -117,7 +135,7 @@ public sealed class SceneShader : IDisposable
     {
         public readonly Shader Shader;
         public readonly int Surface;
-        private readonly int _sunDirection, _sunColor, _ambient, _eye, _fogRange, _fogColor;
+        private readonly int _sunDirection, _sunColor, _ambient, _eye, _fogRange, _fogColor, _lampCount, _lampAt, _lampColor;
 
         public Program(Shader shader)
         {
@@ -129,6 +147,17 @@ public sealed class SceneShader : IDisposable
             _eye = Raylib.GetShaderLocation(shader, "eye");
             _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
             _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            _lampCount = Raylib.GetShaderLocation(shader, "lampCount");
+            _lampAt = Raylib.GetShaderLocation(shader, "lampAt");
+            _lampColor = Raylib.GetShaderLocation(shader, "lampColor");
+        }
+
+        public void SetLamps(int count, Vector4[] at, Vector3[] color)
+        {
+            Raylib.SetShaderValue(Shader, _lampCount, count, ShaderUniformDataType.Int);
+            if (count == 0) return;
+            Raylib.SetShaderValueV(Shader, _lampAt, at, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, _lampColor, color, ShaderUniformDataType.Vec3, count);
         }
 
         public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 eye, Vector2 fogRange, Vector3 fogColor)

@@ -15,10 +15,10 @@ public readonly record struct TextLine(int Start, int Length, float Width);
 public static class TextLayout
 {
     /// <summary>Lines of <paramref name="text"/>; no wrapping when <paramref name="maxWidth"/> is null.</summary>
-    public static List<TextLine> Wrap(string text, float? maxWidth, Func<int, float> advance) => Wrap(text, maxWidth, advance, new List<TextLine>());
+    public static List<TextLine> Wrap(ReadOnlySpan<char> text, float? maxWidth, Func<int, float> advance) => Wrap(text, maxWidth, advance, new List<TextLine>());
 
     /// <summary>The same into <paramref name="lines"/>, emptied first (a text that changes every frame keeps its list).</summary>
-    public static List<TextLine> Wrap(string text, float? maxWidth, Func<int, float> advance, List<TextLine> lines)
+    public static List<TextLine> Wrap(ReadOnlySpan<char> text, float? maxWidth, Func<int, float> advance, List<TextLine> lines)
     {
         lines.Clear();
         var start = 0;
@@ -32,7 +32,7 @@ public static class TextLayout
         return lines;
     }
 
-    private static void WrapParagraph(string text, int start, int end, float? maxWidth, Func<int, float> advance, List<TextLine> lines)
+    private static void WrapParagraph(ReadOnlySpan<char> text, int start, int end, float? maxWidth, Func<int, float> advance, List<TextLine> lines)
     {
         var limit = maxWidth ?? float.PositiveInfinity;
         var lineStart = start;
@@ -47,9 +47,8 @@ public static class TextLayout
         var i = start;
         while (i < end)
         {
-            var rune = Rune.GetRuneAt(text, i);
+            Rune.DecodeFromUtf16(text[i..], out var rune, out var len);
             var cp = rune.Value;
-            var len = rune.Utf16SequenceLength;
             var w = advance(cp);
 
             if (IsSpace(cp))
@@ -105,14 +104,14 @@ public static class TextLayout
         lines.Add(new TextLine(lineStart, end - lineStart, TrimmedWidth(text, lineStart, end, width, advance)));
     }
 
-    private static bool HasInk(string text, int from, int to)
+    private static bool HasInk(ReadOnlySpan<char> text, int from, int to)
     {
         for (var k = from; k < to; k++)
             if (!IsSpace(text[k])) return true;
         return false;
     }
 
-    private static float TrimmedWidth(string text, int from, int to, float width, Func<int, float> advance)
+    private static float TrimmedWidth(ReadOnlySpan<char> text, int from, int to, float width, Func<int, float> advance)
     {
         var k = to;
         while (k > from && IsSpace(text[k - 1]))

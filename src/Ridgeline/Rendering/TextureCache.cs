@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Ridgeline.Engine.UI;
 using EngineTexture = Ridgeline.Engine.UI.Texture;
+using Image = Raylib_cs.Image;
 
 namespace Ridgeline.Rendering;
 
@@ -8,13 +9,30 @@ namespace Ridgeline.Rendering;
 /// GPU copies of the engine's textures, keyed by <see cref="EngineTexture.Id"/>. A picture larger
 /// than <see cref="PictureLimits.MaxSide"/> on a side (by its header) is refused before decoding; one that fails
 /// to load is remembered as failed and not retried. Textures unused for a while are unloaded.
+/// Pictures from outside (encoded bytes) decode on a worker, since a large one costs a frame or more,
+/// and reach the GPU at the ends of later frames, a band of rows a frame; until then <see cref="Get"/> has none
+/// and <see cref="IsDecoding"/> says so. The game's own picture files load at once.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 1800;
+    // A band a frame: a 4096x4096 picture goes in 16 frames, one of 1024x1024 or less in one.
+    private const int BandBytes = 4 * 1024 * 1024;
 
     private readonly Dictionary<int, Entry> _entries = new();
+    private readonly Func<byte[], Image> _decode;
+    private readonly IPictureUpload _gpu;
+    private Entry? _filling;
     private long _frame;
+
+    public TextureCache() : this(DecodeWithRaylib, new RaylibPictureUpload()) { }
+
+    /// <summary>With the decoding (run on a worker) and the GPU side (run on the calling thread) given.</summary>
+    internal TextureCache(Func<byte[], Image> decode, IPictureUpload gpu)
+    {
+        _decode = decode;
+        _gpu = gpu;
+    }
 
     public int Count => _entries.Count(e => e.Value.Loaded);
 
@@ -29,40 +47,41 @@ public sealed class TextureCache : IDisposable
         return entry.Loaded ? entry.Gpu : null;
     }
 
-    private static Entry Load(EngineTexture texture)
+    /// <summary>True while the picture is still being decoded or uploaded: it has no texture yet, but will.</summary>
+    public bool IsDecoding(EngineTexture texture) =>
+        _entries.TryGetValue(texture.Id, out var e) && (e.Decoding != null || e.Filled >= 0);
+
+    private Entry Load(EngineTexture texture)
     {
         if (!PictureLimits.Accepts(texture.Width, texture.Height))
         {
             Console.Error.WriteLine($"ridgeline: picture {Describe(texture)} is {texture.Width}x{texture.Height}, over {PictureLimits.MaxSide}x{PictureLimits.MaxSide}; not drawn");
             return new Entry();
         }
-        Texture2D gpu;
         if (texture.FilePath is { } path)
+            return File.Exists(path) ? Loaded(RaylibPictureUpload.Configured(Raylib.LoadTexture(path))) : new Entry();
+        if (texture.Encoded is { } bytes)
         {
-            if (!File.Exists(path)) return new Entry();
-            gpu = Raylib.LoadTexture(path);
+            var decode = _decode;
+            return new Entry { Decoding = Task.Run(() => decode(bytes)) };
         }
-        else if (texture.Encoded is { } bytes && ImageHeader.TryRead(bytes, out var format, out _, out _))
-        {
-            var image = Raylib.LoadImageFromMemory(format == ImageFormat.Png ? ".png" : ".jpg", bytes);
-            if (image.Width == 0) return new Entry();
-            gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-        }
-        else return new Entry();
-
-        if (gpu.Id == 0) return new Entry();
-        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        return new Entry { Gpu = gpu, Loaded = true };
+        return new Entry();
     }
+
+    internal static Image DecodeWithRaylib(byte[] bytes) =>
+        ImageHeader.TryRead(bytes, out var format, out _, out _)
+            ? Raylib.LoadImageFromMemory(format == ImageFormat.Png ? ".png" : ".jpg", bytes)
+            : default;
+
+    private static Entry Loaded(Texture2D gpu) => gpu.Id == 0 ? new Entry() : new Entry { Gpu = gpu, Loaded = true };
 
     private static string Describe(EngineTexture t) => t.FilePath ?? $"#{t.Id}";
 
-    /// <summary>Ends a frame: unloads textures nothing has drawn for a while.</summary>
+    /// <summary>Ends a frame: sends one band of a decoded picture to the GPU, and unloads textures nothing has drawn for a while.</summary>
     public void EndFrame()
     {
         _frame++;
+        FillOneBand();
         if (_frame % 300 != 0) return;
         List<int>? stale = null;
         foreach (var (id, e) in _entries)
@@ -70,15 +89,69 @@ public sealed class TextureCache : IDisposable
         if (stale == null) return;
         foreach (var id in stale)
         {
-            if (_entries[id].Loaded) Raylib.UnloadTexture(_entries[id].Gpu);
+            Release(_entries[id]);
             _entries.Remove(id);
         }
     }
 
-    public void Dispose()
+    private void FillOneBand()
+    {
+        if (_filling == null && !StartFilling()) return;
+        var e = _filling!;
+        var image = e.Pixels;
+        var rows = Math.Min(image.Height - e.Filled, Math.Max(1, BandBytes / Raylib.GetPixelDataSize(image.Width, 1, image.Format)));
+        _gpu.Fill(e.Gpu, image, e.Filled, rows);
+        e.Filled += rows;
+        if (e.Filled < image.Height) return;
+        Raylib.UnloadImage(image);
+        e.Pixels = default;
+        e.Filled = -1;
+        e.Loaded = true;
+        _filling = null;
+    }
+
+    /// <summary>Takes the first picture whose decoding finished; false when none has.</summary>
+    private bool StartFilling()
     {
         foreach (var e in _entries.Values)
-            if (e.Loaded) Raylib.UnloadTexture(e.Gpu);
+        {
+            if (e.Decoding is not { IsCompleted: true } done) continue;
+            e.Decoding = null;
+            if (!done.IsCompletedSuccessfully || done.Result.Width == 0) continue;
+            var image = done.Result;
+            var gpu = _gpu.Create(image);
+            if (gpu.Id == 0)
+            {
+                Raylib.UnloadImage(image);
+                continue;
+            }
+            e.Gpu = gpu;
+            e.Pixels = image;
+            e.Filled = 0;
+            _filling = e;
+            return true;
+        }
+        return false;
+    }
+
+    // A picture still decoding frees its pixels once the worker is done with them.
+    private void Release(Entry e)
+    {
+        if (e.Loaded || e.Filled >= 0) _gpu.Unload(e.Gpu);
+        if (e.Filled >= 0) Raylib.UnloadImage(e.Pixels);
+        if (ReferenceEquals(e, _filling)) _filling = null;
+        e.Decoding?.ContinueWith(static t =>
+        {
+            if (t.IsCompletedSuccessfully && t.Result.Width != 0) Raylib.UnloadImage(t.Result);
+        }, TaskScheduler.Default);
+        e.Decoding = null;
+        e.Filled = -1;
+        e.Loaded = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Release(e);
         _entries.Clear();
     }
 
@@ -87,5 +160,9 @@ public sealed class TextureCache : IDisposable
         public Texture2D Gpu;
         public bool Loaded;
         public long LastUsed;
+        public Task<Image>? Decoding;
+        /// <summary>The decoded pixels while they go to the GPU, and how many rows went so far (-1: none going).</summary>
+        public Image Pixels;
+        public int Filled = -1;
     }
 }

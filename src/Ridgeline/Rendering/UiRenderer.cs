@@ -136,6 +136,17 @@ public sealed class UiRenderer : IDisposable
         draw.EndClip();
         if (_ownsTextures) _textures.EndFrame();
         if (_layouts.Count > 2048) _layouts.Clear();
+        if (_collected.Count > 2048) _collected.Clear();
+    }
+
+    // The version of each text whose code points were last collected: a text scanned once is not scanned again until it changes.
+    private readonly Dictionary<Text, int> _collected = new(ReferenceEqualityComparer.Instance);
+
+    private void Collect(Text text)
+    {
+        if (_collected.TryGetValue(text, out var version) && version == text.Version) return;
+        _collected[text] = text.Version;
+        _codePoints.Scan(text.Chars);
     }
 
     private readonly struct TextCollector(UiRenderer r) : IUIVisitor
@@ -144,7 +155,7 @@ public sealed class UiRenderer : IDisposable
         {
             var components = e.Rect.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is Text { IsDestroyed: false, Enabled: true } text) r._codePoints.Add(text.Content);
+                if (components[i] is Text { IsDestroyed: false, Enabled: true } text) r.Collect(text);
         }
     }
 
@@ -252,7 +263,8 @@ public sealed class UiRenderer : IDisposable
             }
             if (gpu is not { } tex)
             {
-                if (image.Sprite != null) return; // a picture that could not be loaded draws nothing
+                // A picture that could not be loaded draws nothing; one still decoding draws as before it came.
+                if (image.Sprite != null && !_textures.IsDecoding(image.Sprite.Texture)) return;
                 DrawBox(box, image.CornerRadius, frame.PixelScale, color);
                 return;
             }
@@ -334,7 +346,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>A text's lines as last laid out; relaid in place when the text changes.</summary>
     private sealed class CachedLayout
     {
-        public string Content = "";
+        public int Version = -1;
         public float FontSize;
         public float? Width;
         public bool Bold;
@@ -352,30 +364,29 @@ public sealed class UiRenderer : IDisposable
     private List<TextLine> LayoutOf(Text text, float? width, out bool han)
     {
         han = false;
-        var content = text.Content ?? "";
-        if (content.Length == 0) return _noLines;
-        if (_layouts.TryGetValue(text, out var c) && c.Content == content && c.FontSize == text.FontSize &&
+        if (text.Chars.IsEmpty) return _noLines;
+        if (_layouts.TryGetValue(text, out var c) && c.Version == text.Version && c.FontSize == text.FontSize &&
             c.Width == width && c.Bold == text.Bold)
         {
             han = c.Han;
             return c.Lines;
         }
-        return Relayout(text, content, width, out han);
+        return Relayout(text, width, out han);
     }
 
-    private List<TextLine> Relayout(Text text, string content, float? width, out bool han)
+    private List<TextLine> Relayout(Text text, float? width, out bool han)
     {
         if (!_layouts.TryGetValue(text, out var c)) _layouts[text] = c = new CachedLayout();
-        han = FontLibrary.HasHan(content);
-        (c.Content, c.FontSize, c.Width, c.Bold, c.Han) = (content, text.FontSize, width, text.Bold, han);
+        han = FontLibrary.HasHan(text.Chars);
+        (c.Version, c.FontSize, c.Width, c.Bold, c.Han) = (text.Version, text.FontSize, width, text.Bold, han);
         (_measureSize, _measureBold, _measureHan) = (c.FontSize, c.Bold, han);
         _measure ??= cp => _fonts.Advance(cp, _measureSize, _measureBold, _measureHan);
-        return TextLayout.Wrap(content, width, _measure, c.Lines);
+        return TextLayout.Wrap(text.Chars, width, _measure, c.Lines);
     }
 
     private void DrawText(in UIElement e, Matrix3x2 toScreen, Text text)
     {
-        if (string.IsNullOrEmpty(text.Content) || text.FontSize <= 0 || !_fonts.HasFaces) return;
+        if (text.Chars.IsEmpty || text.FontSize <= 0 || !_fonts.HasFaces) return;
         var frame = FrameOf(in e, toScreen, out var size);
         var tint = TintFor(in e, text.Color, out _, lift: false);
         if (tint.A <= 0) return;
@@ -434,7 +445,7 @@ public sealed class UiRenderer : IDisposable
     private void DrawLines(Text text, List<TextLine> lines, bool han, float boxWidth, float top, float pitch, float fontSize,
         Vector2 offset, RlColor color, float pixel)
     {
-        var content = text.Content;
+        var content = text.Chars;
         var k = fontSize / FontLibrary.RasterSize;
         for (var li = 0; li < lines.Count; li++)
         {
@@ -444,8 +455,8 @@ public sealed class UiRenderer : IDisposable
             var end = line.Start + line.Length;
             for (var i = line.Start; i < end;)
             {
-                var rune = System.Text.Rune.GetRuneAt(content, i);
-                i += rune.Utf16SequenceLength;
+                System.Text.Rune.DecodeFromUtf16(content[i..], out var rune, out var len);
+                i += len;
                 var cp = rune.Value;
                 if (cp == '\t') { x += _fonts.Advance('\t', fontSize, text.Bold, han); continue; }
                 if (_fonts.Find(cp, text.Bold, han) is not { } g) continue; // no face has it: leave it out rather than draw a box

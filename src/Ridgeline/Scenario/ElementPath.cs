@@ -5,11 +5,28 @@ namespace Ridgeline.Scenario;
 /// <summary>
 /// Finds an element by a path of object names ("MainPanel/playBtn"): the first name among every
 /// object, each next name among the descendants of the previous one at any depth. Of several
-/// matches, an active one wins.
+/// matches, an active one wins. An answer is kept until the object tree changes (objects made,
+/// destroyed, moved, renamed, switched on or off), so a step that waits for an element asks cheaply every frame.
 /// </summary>
 public static class ElementPath
 {
+    private static readonly Dictionary<string, GameObject?> _found = new(StringComparer.Ordinal);
+    private static Runtime? _foundIn;
+    private static int _foundAt;
+
     public static GameObject? Find(string path)
+    {
+        var runtime = Runtime.Current;
+        if (!ReferenceEquals(runtime, _foundIn) || runtime.TreeVersion != _foundAt)
+        {
+            _found.Clear();
+            (_foundIn, _foundAt) = (runtime, runtime.TreeVersion);
+        }
+        if (_found.TryGetValue(path, out var known)) return known;
+        return _found[path] = Search(path);
+    }
+
+    private static GameObject? Search(string path)
     {
         var names = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (names.Length == 0) return null;

@@ -250,18 +250,7 @@ public sealed partial class ScenarioRunner(IFrameDriver driver, Transcript trans
         return $"'{s.Arg(0)}' is still {(shown ? "not active" : "active")} after {s.Arg(1)} s";
     }
 
-    /// <summary>
-    /// Stores the value as the saved game would hold it (a whole number as an int, a number with a
-    /// point as a float, anything else as text) and has the game state read the store anew.
-    /// </summary>
-    private static void SetPref(string key, string value)
-    {
-        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)) Preferences.SetInt(key, whole);
-        else if (value.Contains('.') && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var real)) Preferences.SetFloat(key, real);
-        else Preferences.SetString(key, value);
-        Preferences.Save();
-        BrawnManager.ForgetCachedState();
-    }
+    private static void SetPref(string key, string value) => StoreEdits.Put(key, value);
 
     internal string? Key(ScenarioStep s, bool press)
     {

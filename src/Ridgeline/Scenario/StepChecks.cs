@@ -55,6 +55,23 @@ internal static class StepChecks
             ? $"monkey takes a seed and a number of turns, not '{s.Arg(0)} {s.Arg(1)}'"
             : null;
 
+    public static string? WaitAirborne(ScenarioStep s) =>
+        !ScenarioParser.TryNumber(s.Arg(0), out var up) || up < 0 || up * 60 > ScenarioParser.MaxFrames
+            ? $"wait-airborne takes at most {ScenarioParser.MaxFrames / 60} seconds, not '{s.Arg(0)}'"
+            : null;
+
+    public static string? WaitAlong(ScenarioStep s) =>
+        !ScenarioParser.TryNumber(s.Arg(0), out var metres) || metres < 0 || !ScenarioParser.TryNumber(s.Arg(1), out var longest) || longest < 0 || longest * 60 > ScenarioParser.MaxFrames
+            ? $"wait-along takes metres and at most {ScenarioParser.MaxFrames / 60} seconds, not '{s.Arg(0)} {s.Arg(1)}'"
+            : null;
+
+    public static string? WaitVehicle(ScenarioStep s) =>
+        Game.Level.VehicleMoment.Parse(s.Arg(0)) == null
+            ? $"wait-vehicle waits for {string.Join(", ", Game.Level.VehicleMoment.Names)}, not '{s.Arg(0)}'"
+            : !ScenarioParser.TryNumber(s.Arg(1), out var most) || most < 0 || most * 60 > ScenarioParser.MaxFrames
+                ? $"{s.Verb} takes a moment and at most {ScenarioParser.MaxFrames / 60} seconds, not '{s.Arg(1)}'"
+                : null;
+
     public static string? OneCommand(ScenarioStep s) =>
         s.Arg(0).Contains(' ') ? "expect-no-host takes one command name" : null;
 }

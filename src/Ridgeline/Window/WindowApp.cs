@@ -35,6 +35,7 @@ public sealed class WindowApp : IDisposable
     private readonly UiRenderer _ui;
     private readonly ScenePass _scene;
     private readonly IRenderPass[] _passes;
+    private readonly ScaledScene _scaled = new();
     private (int W, int H) _windowedSize;
     private readonly Interruption? _interruption;
     private bool _disposed;
@@ -58,7 +59,7 @@ public sealed class WindowApp : IDisposable
 
     /// <summary>Ctrl+C or SIGTERM (<paramref name="interruption"/>) closes the game like the window's close button: the store is saved.</summary>
     public static int Run(Options options, List<ScenarioStep>? steps, Interruption? interruption = null) =>
-        Open(options, window => steps == null ? window.PlayGame() : window.PlayScenario(steps, options.ScreenshotDir), interruption);
+        Open(options, window => steps == null ? window.PlayGame(options.ReplayFile) : window.PlayScenario(steps, options.ScreenshotDir), interruption);
 
     /// <summary>Opens the window around the game, lets <paramref name="play"/> run it, then closes it (a measurement drives its own frames).</summary>
     internal static int Open(Options options, Func<WindowApp, int> play, Interruption? interruption = null)
@@ -100,6 +101,7 @@ public sealed class WindowApp : IDisposable
             using var audio = RaylibAudio.TryStart(options.Verbose);
             using var window = new WindowApp(app, size, audio, glyphs, interruption);
             if (options.Fullscreen == true) window.ToggleFullscreen();
+            Screen.RenderScale = options.RenderScale ?? Game.State.RenderScaleChoice.Saved;
 
             var code = play(window);
             WindowSizeFile.Write(app.DataFolderPath, window._windowedSize.W, window._windowedSize.H);
@@ -119,9 +121,11 @@ public sealed class WindowApp : IDisposable
         return string.IsNullOrEmpty(env("DISPLAY")) ? "DISPLAY is not set" : null;
     }
 
-    private int PlayGame()
+    private int PlayGame(string? replay)
     {
         _app.Start();
+        // a replay refused or no longer matching has said why; the game then starts as ever
+        if (replay != null) Game.Level.Replays.ReplayPlayback.Start(replay);
         while (RunFrame()) { }
         return 0;
     }
@@ -150,6 +154,8 @@ public sealed class WindowApp : IDisposable
     internal void TakePointer() => _scenarioPointer = true;
 
     internal UiRenderer Ui => _ui;
+
+    internal GpuCache Gpu => _gpu;
 
     private bool Closing => _interruption?.Requested == true || Raylib.WindowShouldClose() || _app.QuitRequested;
 
@@ -223,7 +229,15 @@ public sealed class WindowApp : IDisposable
     private void Draw()
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        foreach (var pass in _passes) pass.Draw(width, height);
+        var scale = Screen.RenderScale;
+        if (scale < 100 && ScenePass.HasScene)
+        {
+            // the clear and the scene at the render scale, the UI at the window's own
+            _scaled.Draw(_passes.AsSpan(0, 2), width, height, scale);
+            _passes[2].Draw(width, height);
+        }
+        else
+            foreach (var pass in _passes) pass.Draw(width, height);
         _gpu.EndFrame();
     }
 
@@ -297,6 +311,7 @@ public sealed class WindowApp : IDisposable
         if (_disposed) return;
         _disposed = true;
         _ui.Dispose();
+        _scaled.Dispose();
         _scene.Dispose();
         _gpu.Dispose();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Game.State;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Activities;
@@ -18,7 +19,7 @@ public sealed class DrawPanelTests : MenuWorld
 
     private DrawPanel OpenLottery(int chances)
     {
-        Store.SetInt(DrawPanel.CountKey, chances);
+        Store.SetInt(SavedKeys.LotteryChances.Key, chances);
         Open<MainPanel>();
         return Open<DrawPanel>();
     }
@@ -80,7 +81,7 @@ public sealed class DrawPanelTests : MenuWorld
         Assert.True(HostLog.Received(ClientIde.TestVideo, "GetDrawCount"));
         AnswerVideo(true);
 
-        Assert.Equal(5, Store.GetInt(DrawPanel.CountKey, 0));
+        Assert.Equal(5, Store.GetInt(SavedKeys.LotteryChances.Key, 0));
         Assert.Equal("X5", panel.numTxt.Content);
         Assert.False(panel.getCountBtn.GameObject.ActiveSelf);
         Assert.True(panel.drawBtn.Enabled);
@@ -97,7 +98,7 @@ public sealed class DrawPanelTests : MenuWorld
         Assert.False(Ring(panel).isRotate);
         AnswerVideo(false);
         Assert.Equal(["Failed to get draw count!"], Notices());
-        Assert.Equal(0, Store.GetInt(DrawPanel.CountKey, 0));
+        Assert.Equal(0, Store.GetInt(SavedKeys.LotteryChances.Key, 0));
         Assert.Equal("X0", panel.numTxt.Content);
     }
 
@@ -112,7 +113,7 @@ public sealed class DrawPanelTests : MenuWorld
 
         AnswerVideo(true);
 
-        Assert.Equal(7, Store.GetInt(DrawPanel.CountKey, 0));
+        Assert.Equal(7, Store.GetInt(SavedKeys.LotteryChances.Key, 0));
         Assert.Equal("X7", Open<DrawPanel>().numTxt.Content);
     }
 
@@ -131,7 +132,7 @@ public sealed class DrawPanelTests : MenuWorld
         Assert.InRange(frames, Steps(0, box) * FramesPerStep - 1, Steps(0, box) * FramesPerStep + 1);
         Assert.Equal(5 + energy, State.Brawns);
         Assert.Equal(coins, State.Coins);
-        Assert.Equal(2, Store.GetInt(DrawPanel.CountKey, 0));
+        Assert.Equal(2, Store.GetInt(SavedKeys.LotteryChances.Key, 0));
         Assert.Equal("X2", panel.numTxt.Content);
         Assert.False(Ring(panel).isRotate);
         Assert.Equal(box, Ring(panel).index);
@@ -157,7 +158,7 @@ public sealed class DrawPanelTests : MenuWorld
 
         Press(panel.drawBtn);
         Assert.Equal("X0", panel.numTxt.Content);
-        Assert.Equal(0, Store.GetInt(DrawPanel.CountKey, 0));
+        Assert.Equal(0, Store.GetInt(SavedKeys.LotteryChances.Key, 0));
         Assert.True(panel.getCountBtn.GameObject.ActiveSelf);
         Assert.True(Ring(panel).transparentBox.GameObject.ActiveSelf);
 
@@ -194,11 +195,11 @@ public sealed class DrawPanelTests : MenuWorld
         Press(notice.getBtn);
         Run(0.6f);
 
-        var before = Store.Entries().Where(e => e.Key != DrawPanel.CountKey).ToArray();
+        var before = Store.Entries().Where(e => e.Key != SavedKeys.LotteryChances.Key).ToArray();
         SeedFor(Ring(panel), box);
         FramesUntilPrize(panel);
 
-        Assert.Equal(before, Store.Entries().Where(e => e.Key != DrawPanel.CountKey).ToArray());
+        Assert.Equal(before, Store.Entries().Where(e => e.Key != SavedKeys.LotteryChances.Key).ToArray());
         Assert.Equal(0, State.Coins);
         Assert.Equal(5, State.Brawns);
         Assert.Equal(name, UI.GetPanel<TipsPanel>()!.countText.Content);
@@ -242,7 +243,7 @@ public sealed class DrawPanelTests : MenuWorld
         Ring(panel).StartLuckyDraw();
 
         Assert.Equal(1, Count("开始抽奖"));
-        Assert.Equal(2, Store.GetInt(DrawPanel.CountKey, 0));
+        Assert.Equal(2, Store.GetInt(SavedKeys.LotteryChances.Key, 0));
         Run(3f);
         Assert.Equal(25, State.Brawns);
     }
@@ -259,7 +260,7 @@ public sealed class DrawPanelTests : MenuWorld
 
         Assert.Equal(1000, State.Coins);
         Assert.True(IsOpen<TipsPanel>());
-        Assert.Equal(0, Store.GetInt(DrawPanel.CountKey, 0));
+        Assert.Equal(0, Store.GetInt(SavedKeys.LotteryChances.Key, 0));
         Run(3f);
         Assert.True(panel.GameObject.IsDestroyed);
         Assert.Equal(1000, State.Coins);
@@ -281,7 +282,7 @@ public sealed class DrawPanelTests : MenuWorld
             ring.FinishNow();
         }
 
-        Assert.Equal(0, Store.GetInt(DrawPanel.CountKey, -1));
+        Assert.Equal(0, Store.GetInt(SavedKeys.LotteryChances.Key, -1));
         for (var box = 0; box < 8; box++)
         {
             // Five standard deviations each way (about 1.6 points for the large boxes, 0.35 for the

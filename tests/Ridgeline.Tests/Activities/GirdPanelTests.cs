@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Game.State;
 using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Activities;
@@ -19,13 +20,13 @@ public sealed class GirdPanelTests : MenuWorld
 
     private GirdPanel OpenGrid(int seed = 11, params int[] openedBefore)
     {
-        foreach (var box in openedBefore) Store.SetInt(GirdPanel.KeyOf(box), 1);
+        foreach (var box in openedBefore) Store.SetInt(SavedKeys.GridBoxes.Key(box), 1);
         GameRandom.Seed(seed);
         Open<MainPanel>();
         return Open<GirdPanel>();
     }
 
-    private int[] StoredOpen() => Enumerable.Range(0, 9).Where(b => Store.GetInt(GirdPanel.KeyOf(b), 0) == 1).ToArray();
+    private int[] StoredOpen() => Enumerable.Range(0, 9).Where(b => Store.GetInt(SavedKeys.GridBoxes.Key(b), 0) == 1).ToArray();
 
     private static bool Covered(GirdPanel grid, int box) => grid.Items[box].box.ActiveSelf;
 
@@ -170,7 +171,7 @@ public sealed class GirdPanelTests : MenuWorld
         AnswerVideo(true);
 
         Assert.False(Covered(grid, box));
-        Assert.Equal(1, Store.GetInt(GirdPanel.KeyOf(box), 0));
+        Assert.Equal(1, Store.GetInt(SavedKeys.GridBoxes.Key(box), 0));
         Assert.Empty(grid.dwIds);
         Assert.Equal(prize.Kind == RewardKind.Coins ? prize.Amount : 0, State.Coins);
         Assert.Equal(5 + (prize.Kind == RewardKind.Energy ? prize.Amount : 0), State.Brawns);
@@ -244,7 +245,7 @@ public sealed class GirdPanelTests : MenuWorld
     {
         int[] Openings(int seed)
         {
-            foreach (var b in Enumerable.Range(0, 9)) Store.DeleteKey(GirdPanel.KeyOf(b));
+            foreach (var b in Enumerable.Range(0, 9)) Store.DeleteKey(SavedKeys.GridBoxes.Key(b));
             var grid = OpenGrid(seed);
             var order = new List<int>();
             void Note() => order.Add(StoredOpen().Single(b => !order.Contains(b)));

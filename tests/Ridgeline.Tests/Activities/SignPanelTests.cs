@@ -1,3 +1,4 @@
+using Ridgeline.Game.State;
 using Ridgeline.Game.Activities;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.UI;
@@ -11,9 +12,9 @@ public sealed class SignPanelTests : MenuWorld
     public SignPanelTests()
     {
         Played(coins: 50);
-        Store.SetInt(SignPanel.CountKey, 1);
-        Store.SetString(SignPanel.FirstDayKey, Start.AddDays(-3).ToString(SignPanel.DateFormat));
-        Store.SetInt(SignPanel.RecordKey + 0, SignPanel.Claimed);
+        Store.SetInt(SavedKeys.CheckInCount.Key, 1);
+        Store.SetString(SavedKeys.CheckInFirstDay.Key, Start.AddDays(-3).ToString(SignPanel.DateFormat));
+        Store.SetInt(SavedKeys.CheckInDays.Key(0), SignPanel.Claimed);
     }
 
     private static SignPanel OpenSign()
@@ -37,9 +38,9 @@ public sealed class SignPanelTests : MenuWorld
         AnswerVideo(true);
 
         Assert.Equal(50 + SignPanel.CoinsOfDay(1), State.Coins);
-        Assert.Equal(SignPanel.Claimed, Store.GetInt(SignPanel.RecordKey + 1, 0));
-        Assert.Equal(SignPanel.Claimed, Store.GetInt(SignPanel.RecordKey + 0, 0));
-        Assert.Equal(1, Store.GetInt(SignPanel.CountKey, 0));
+        Assert.Equal(SignPanel.Claimed, Store.GetInt(SavedKeys.CheckInDays.Key(1), 0));
+        Assert.Equal(SignPanel.Claimed, Store.GetInt(SavedKeys.CheckInDays.Key(0), 0));
+        Assert.Equal(1, Store.GetInt(SavedKeys.CheckInCount.Key, 0));
         Assert.True(IsOpen<TipsPanel>());
 
         var again = Open<SignPanel>();
@@ -62,8 +63,8 @@ public sealed class SignPanelTests : MenuWorld
         Tap(again, 3, SignPanel.TodayMarker);
 
         Assert.Equal(50 + SignPanel.CoinsOfDay(1) + SignPanel.CoinsOfDay(3), State.Coins);
-        Assert.Equal(SignPanel.Claimed, Store.GetInt(SignPanel.RecordKey + 1, 0));
-        Assert.Equal(SignPanel.Claimed, Store.GetInt(SignPanel.RecordKey + 3, 0));
+        Assert.Equal(SignPanel.Claimed, Store.GetInt(SavedKeys.CheckInDays.Key(1), 0));
+        Assert.Equal(SignPanel.Claimed, Store.GetInt(SavedKeys.CheckInDays.Key(3), 0));
     }
 
     private static void Tap(SignPanel panel, int day, int marker) =>
@@ -86,8 +87,8 @@ public sealed class SignPanelTests : MenuWorld
     [InlineData(6, 5000)]
     public void Each_calendar_day_of_the_cycle_pays_its_own_coins(int daysSinceFirst, int coins)
     {
-        Store.SetString(SignPanel.FirstDayKey, Start.AddDays(-daysSinceFirst).ToString(SignPanel.DateFormat));
-        if (daysSinceFirst == 0) Store.SetInt(SignPanel.RecordKey + 0, SignPanel.Waiting);
+        Store.SetString(SavedKeys.CheckInFirstDay.Key, Start.AddDays(-daysSinceFirst).ToString(SignPanel.DateFormat));
+        if (daysSinceFirst == 0) Store.SetInt(SavedKeys.CheckInDays.Key(0), SignPanel.Waiting);
         var panel = OpenSign();
         Assert.Equal(daysSinceFirst, panel.diffDay);
         Assert.True(Active(panel, daysSinceFirst, SignPanel.TodayMarker));
@@ -103,7 +104,7 @@ public sealed class SignPanelTests : MenuWorld
         }
         Assert.Equal(50 + coins, State.Coins);
         Assert.Equal(coins.ToString(), UI.GetPanel<TipsPanel>()!.countText.Content);
-        Assert.Equal(SignPanel.Claimed, Store.GetInt(SignPanel.RecordKey + daysSinceFirst, 0));
+        Assert.Equal(SignPanel.Claimed, Store.GetInt(SavedKeys.CheckInDays.Key(daysSinceFirst), 0));
         Assert.True(Active(panel, daysSinceFirst, SignPanel.ClaimedMarker));
     }
 
@@ -117,7 +118,7 @@ public sealed class SignPanelTests : MenuWorld
         Assert.Equal(50, State.Coins);
         Assert.Empty(Notices());
         Assert.True(Active(panel, 3, SignPanel.TodayMarker));
-        Assert.Equal(1, Store.GetInt(SignPanel.CountKey, 0));
+        Assert.Equal(1, Store.GetInt(SavedKeys.CheckInCount.Key, 0));
     }
 
     [Fact]
@@ -132,16 +133,16 @@ public sealed class SignPanelTests : MenuWorld
         Assert.Equal(50 + 700, State.Coins);
         Assert.Equal(1, Count("今日已签到"));
         Assert.False(IsOpen<TipsPanel>());
-        Assert.Equal(2, Store.GetInt(SignPanel.CountKey, 0));
+        Assert.Equal(2, Store.GetInt(SavedKeys.CheckInCount.Key, 0));
         // Days 2 and 3 went by without a save: they stay as they were.
-        Assert.Equal([2, 0, 0, 2, 1, 1, 1], Enumerable.Range(0, 7).Select(i => Store.GetInt(SignPanel.RecordKey + i, 0)));
+        Assert.Equal([2, 0, 0, 2, 1, 1, 1], Enumerable.Range(0, 7).Select(i => Store.GetInt(SavedKeys.CheckInDays.Key(i), 0)));
     }
 
     [Fact]
     public void Days_caught_up_after_a_cycle_ran_out_belong_to_the_new_cycle()
     {
-        for (var i = 0; i < 7; i++) Store.SetInt(SignPanel.RecordKey + i, SignPanel.Claimed);
-        Store.SetString(SignPanel.FirstDayKey, Start.AddDays(-9).ToString(SignPanel.DateFormat));
+        for (var i = 0; i < 7; i++) Store.SetInt(SavedKeys.CheckInDays.Key(i), SignPanel.Claimed);
+        Store.SetString(SavedKeys.CheckInFirstDay.Key, Start.AddDays(-9).ToString(SignPanel.DateFormat));
         var panel = OpenSign();
         Assert.True(Active(panel, 0, SignPanel.TodayMarker));
         Assert.True(Active(panel, 2, SignPanel.WaitingMarker));
@@ -163,8 +164,8 @@ public sealed class SignPanelTests : MenuWorld
         Tap(panel, 0, SignPanel.TodayMarker);
 
         Assert.Equal(50 + 600 + 200, State.Coins);
-        Assert.Equal(Start.ToString(SignPanel.DateFormat), Store.GetString(SignPanel.FirstDayKey, ""));
-        Assert.Equal([2, 1, 2, 1, 1, 1, 1], Enumerable.Range(0, 7).Select(i => Store.GetInt(SignPanel.RecordKey + i, 0)));
+        Assert.Equal(Start.ToString(SignPanel.DateFormat), Store.GetString(SavedKeys.CheckInFirstDay.Key, ""));
+        Assert.Equal([2, 1, 2, 1, 1, 1, 1], Enumerable.Range(0, 7).Select(i => Store.GetInt(SavedKeys.CheckInDays.Key(i), 0)));
         Assert.True(Active(panel, 2, SignPanel.ClaimedMarker));
         Assert.True(Active(panel, 0, SignPanel.ClaimedMarker));
     }
@@ -175,7 +176,7 @@ public sealed class SignPanelTests : MenuWorld
     [InlineData("2026/12/21")]
     public void A_first_day_that_cannot_be_read_starts_a_new_cycle(string stored)
     {
-        Store.SetString(SignPanel.FirstDayKey, stored);
+        Store.SetString(SavedKeys.CheckInFirstDay.Key, stored);
         var panel = OpenSign();
 
         Assert.True(Active(panel, 0, SignPanel.TodayMarker));
@@ -183,7 +184,7 @@ public sealed class SignPanelTests : MenuWorld
         Press(panel.checkInButtons[0].Transform.GetChild(SignPanel.TodayMarker).GameObject);
 
         Assert.Equal(50 + SignPanel.CoinsOfDay(0), State.Coins);
-        Assert.Equal(Start.ToString(SignPanel.DateFormat), Store.GetString(SignPanel.FirstDayKey, ""));
-        Assert.Equal(2, Store.GetInt(SignPanel.CountKey, 0));
+        Assert.Equal(Start.ToString(SignPanel.DateFormat), Store.GetString(SavedKeys.CheckInFirstDay.Key, ""));
+        Assert.Equal(2, Store.GetInt(SavedKeys.CheckInCount.Key, 0));
     }
 }

@@ -1,3 +1,4 @@
+using Ridgeline.Game.State;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Activities;
 using Ridgeline.Game.Menus;
@@ -17,19 +18,19 @@ public sealed class SurpriseSettingTests : MenuWorld
         Assert.True(SurpriseEvents.Enabled);
 
         Press(settings.surpriseBtn);
-        Assert.Equal(0, Store.GetInt(SurpriseEvents.Key, 1));
+        Assert.Equal(0, Store.GetInt(SavedKeys.Surprises.Key, 1));
         Assert.False(SurpriseEvents.Enabled);
         Assert.Equal("Off", label.Content);
 
         Press(settings.surpriseBtn);
-        Assert.Equal(1, Store.GetInt(SurpriseEvents.Key, 0));
+        Assert.Equal(1, Store.GetInt(SavedKeys.Surprises.Key, 0));
         Assert.Equal("On", label.Content);
     }
 
     [Fact]
     public void A_stored_off_shows_off_when_the_settings_open()
     {
-        Store.SetInt(SurpriseEvents.Key, 0);
+        Store.SetInt(SavedKeys.Surprises.Key, 0);
         var settings = Open<SettingPanel>();
         Assert.Equal("Off", settings.surpriseBtn.GameObject.GetComponentInChildren<Text>()!.Content);
     }

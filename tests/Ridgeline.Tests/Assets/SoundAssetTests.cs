@@ -86,10 +86,18 @@ public class SoundAssetTests
         { "Explosion", 0.8, 1.8, false },
         { "FDBtn", 0.15, 0.5, false },
         { "CarStart", 0.6, 1.6, false },
-        { "Engine", 1.5, 3.0, false },
+        { "Engine0", 1.5, 3.0, false },
+        { "Engine1", 1.5, 3.0, false },
+        { "Engine2", 1.5, 3.0, false },
+        { "Engine3", 1.5, 3.0, false },
+        { "TyreSqueal", 0.5, 2.0, false },
+        { "Thump", 0.2, 0.8, false },
+        { "Crunch", 0.3, 1.0, false },
     };
 
-    private static readonly string[] AllSounds = ["BGM", "Button", "Win", "Lost", "Explosion", "FDBtn", "CarStart", "Engine"];
+    private static readonly string[] AllSounds = ["BGM", "Button", "Win", "Lost", "Explosion", "FDBtn", "CarStart", "Engine0", "Engine1", "Engine2", "Engine3", "TyreSqueal", "Thump", "Crunch"];
+
+    public static TheoryData<string> Loops => new("Engine0", "Engine1", "Engine2", "Engine3", "TyreSqueal");
 
     public static TheoryData<string> SoundNames => new(AllSounds);
 
@@ -217,11 +225,12 @@ public class SoundAssetTests
         Assert.True(Peak(head) > 3000, "the first half second of the loop is silent");
     }
 
-    [Fact]
-    public void Engine_loop_runs_from_its_last_sample_into_its_first_like_any_other_pair()
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void Driving_loop_runs_from_its_last_sample_into_its_first_like_any_other_pair(string name)
     {
         // a hum is never quiet, so the seam is judged against the loop's own sample-to-sample steps
-        var wav = Load("Engine");
+        var wav = Load(name);
         var steps = new int[wav.Samples.Length - 1];
         for (var i = 1; i < wav.Samples.Length; i++) steps[i - 1] = Math.Abs(wav.Samples[i] - wav.Samples[i - 1]);
         Array.Sort(steps);

@@ -23,6 +23,7 @@ public sealed class PictureAnswerTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     private static string B64(byte[] bytes) => Convert.ToBase64String(bytes);
+    private static byte[] FirstHalf(byte[] bytes) => bytes[..(bytes.Length / 2)];
 
     [Fact]
     public void A_good_png_answers_the_oldest_request_with_a_centred_picture_of_its_size()
@@ -81,6 +82,9 @@ public sealed class PictureAnswerTests : IDisposable
         { "PNG header claiming 16000x16000", "1_VEK_" + B64(Pictures.PngHeaderClaiming(16000, 16000)) },
         { "PNG header claiming 4097 wide", "1_VEK_" + B64(Pictures.PngHeaderClaiming(4097, 1)) },
         { "JPEG header claiming 5000 high", "1_VEK_" + B64(Pictures.JpegHeaderClaiming(10, 5000)) },
+        { "PNG of 1x1 whose data inflates to 16 MB", "1_VEK_" + B64(Pictures.PngHolding(1, 1, new byte[16 * 1024 * 1024])) },
+        { "PNG cut in its data", "1_VEK_" + B64(FirstHalf(Pictures.Png(64, 64))) },
+        { "JPEG without its end marker", "1_VEK_" + B64(Pictures.JpegClaiming(640, 480)[..^2]) },
     };
 
     [Theory]

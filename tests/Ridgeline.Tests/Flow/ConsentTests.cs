@@ -1,3 +1,4 @@
+using Ridgeline.Game.State;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Storage;
@@ -24,7 +25,7 @@ public sealed class ConsentTests : FlowWorld
 
         Click("onEnter");
 
-        Assert.Equal("Agreed", Store.GetString(PrivacyConsent.Key));
+        Assert.Equal("Agreed", Store.GetString(SavedKeys.PrivacyConsent.Key));
         Assert.Equal(1, Sent("onEnterGame"));
         Assert.False(PpView.ActiveInHierarchy);
         Assert.True(HdView.ActiveInHierarchy);
@@ -36,7 +37,7 @@ public sealed class ConsentTests : FlowWorld
     [Fact]
     public void A_later_start_enters_at_once_and_shows_the_advice_for_one_and_a_half_seconds()
     {
-        Store.SetString(PrivacyConsent.Key, PrivacyConsent.AgreedValue);
+        Store.SetString(SavedKeys.PrivacyConsent.Key, PrivacyConsent.AgreedValue);
         Boot();
 
         Assert.Equal(1, Sent("onEnterGame"));
@@ -57,7 +58,7 @@ public sealed class ConsentTests : FlowWorld
     [InlineData("")]
     public void Only_the_exact_stored_value_counts_as_consent(string stored)
     {
-        Store.SetString(PrivacyConsent.Key, stored);
+        Store.SetString(SavedKeys.PrivacyConsent.Key, stored);
         Boot();
         Run(2f);
         Assert.True(PpView.ActiveInHierarchy);
@@ -90,7 +91,7 @@ public sealed class ConsentTests : FlowWorld
 
         var expected = button switch { "onEnter" => "onEnterGame", "onExit" => "ADShowQuit", _ => "YinSiZhengCe" };
         Assert.Equal(1, Sent(expected));
-        Assert.Equal(button == "onEnter", Store.HasKey(PrivacyConsent.Key));
+        Assert.Equal(button == "onEnter", Store.HasKey(SavedKeys.PrivacyConsent.Key));
     }
 
     [Fact]
@@ -100,7 +101,7 @@ public sealed class ConsentTests : FlowWorld
         Click("onExit");
 
         Assert.Equal(1, Sent("ADShowQuit"));
-        Assert.False(Store.HasKey(PrivacyConsent.Key));
+        Assert.False(Store.HasKey(SavedKeys.PrivacyConsent.Key));
         Assert.Equal(0, Sent("onEnterGame"));
         Assert.True(PpView.ActiveInHierarchy);
     }
@@ -112,7 +113,7 @@ public sealed class ConsentTests : FlowWorld
         Click("showPP");
         Assert.Equal(1, Sent("YinSiZhengCe"));
         Assert.True(PpView.ActiveInHierarchy);
-        Assert.False(Store.HasKey(PrivacyConsent.Key));
+        Assert.False(Store.HasKey(SavedKeys.PrivacyConsent.Key));
     }
 
     [Fact]
@@ -126,7 +127,7 @@ public sealed class ConsentTests : FlowWorld
         // The table holds only what a save committed; the store keeps the rest in memory until then.
         using var query = store.Connection.CreateCommand();
         query.CommandText = "SELECT value FROM prefs WHERE key = $key";
-        query.Parameters.AddWithValue("$key", PrivacyConsent.Key);
+        query.Parameters.AddWithValue("$key", SavedKeys.PrivacyConsent.Key);
         Assert.Equal("Agreed", query.ExecuteScalar());
     }
 
@@ -140,7 +141,7 @@ public sealed class ConsentTests : FlowWorld
     [InlineData(-1, null)]
     public void The_health_advice_shows_the_age_picture_of_the_channel(int age, string? picture)
     {
-        Store.SetString(PrivacyConsent.Key, PrivacyConsent.AgreedValue);
+        Store.SetString(SavedKeys.PrivacyConsent.Key, PrivacyConsent.AgreedValue);
         Boot();
         var ageObject = Find("AGE");
         Assert.False(ageObject.ActiveInHierarchy);
@@ -158,7 +159,7 @@ public sealed class ConsentTests : FlowWorld
     [InlineData("{}", null, null)]
     public void The_registration_lines_show_only_what_the_channel_carries(string channel, string? author, string? number)
     {
-        Store.SetString(PrivacyConsent.Key, PrivacyConsent.AgreedValue);
+        Store.SetString(SavedKeys.PrivacyConsent.Key, PrivacyConsent.AgreedValue);
         Boot();
         Answer("callChannel", channel);
 
@@ -173,7 +174,7 @@ public sealed class ConsentTests : FlowWorld
     [Fact]
     public void A_channel_answer_after_the_jump_finds_the_advice_gone_and_changes_nothing()
     {
-        Store.SetString(PrivacyConsent.Key, PrivacyConsent.AgreedValue);
+        Store.SetString(SavedKeys.PrivacyConsent.Key, PrivacyConsent.AgreedValue);
         Boot();
         Run(1.6f);
         Assert.Equal("Start", Scene);
@@ -197,7 +198,7 @@ public sealed class ConsentTests : FlowWorld
     [Fact]
     public void A_start_creates_the_receivers_views_and_logs_no_error()
     {
-        Store.SetString(PrivacyConsent.Key, PrivacyConsent.AgreedValue);
+        Store.SetString(SavedKeys.PrivacyConsent.Key, PrivacyConsent.AgreedValue);
         Boot();
         var receiver = ClientIdeMessage.Instance!;
         Assert.NotNull(receiver.GameObject.GetComponentInChildren<JPPDetails>(includeInactive: true));

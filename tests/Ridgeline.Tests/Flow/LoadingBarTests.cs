@@ -21,7 +21,7 @@ public sealed class LoadingBarTests : FlowWorld
     /// <summary>Consent given and the advice passed: the start scene's first frame has run.</summary>
     private void ReachStart()
     {
-        Store.SetString(PrivacyConsent.Key, PrivacyConsent.AgreedValue);
+        Store.SetString(SavedKeys.PrivacyConsent.Key, PrivacyConsent.AgreedValue);
         Boot();
         Run(1.55f);
         Assert.Equal("Start", Scene);

@@ -1,3 +1,4 @@
+using Ridgeline.Game.State;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
@@ -111,7 +112,7 @@ public sealed class PrivacyViewTests : FlowWorld
         Step();
         var screen = GameObject.FindObjectsOfType<JPrivacyPolicy>().Single();
         screen.onEnterBtn!.OnClick.Invoke();
-        Assert.Equal("Agreed", Store.GetString(PrivacyConsent.Key));
+        Assert.Equal("Agreed", Store.GetString(SavedKeys.PrivacyConsent.Key));
         screen.showPPBtn!.OnClick.Invoke();
         screen.onExitBtn!.OnClick.Invoke();
         Assert.Equal(1, Sent("YinSiZhengCe"));

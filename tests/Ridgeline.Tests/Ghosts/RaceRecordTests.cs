@@ -111,7 +111,7 @@ public sealed class RaceRecordTests : LevelRunWorld
         GhostRace.ShowGhost = false;
         Step();
         Assert.False(ghost.ActiveSelf);
-        Assert.Equal(0, Store.GetInt(GhostRace.ShowGhostKey, 1));
+        Assert.Equal(0, Store.GetInt(SavedKeys.ShowGhost.Key, 1));
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public sealed class LevelLeakTests : FlowWorld
     public LevelLeakTests()
     {
         LevelScenes.Register();
-        Store.SetString(PrivacyConsent.Key, PrivacyConsent.AgreedValue);
+        Store.SetString(SavedKeys.PrivacyConsent.Key, PrivacyConsent.AgreedValue);
         Boot();
         WaitScene(GameScenes.Home);
     }

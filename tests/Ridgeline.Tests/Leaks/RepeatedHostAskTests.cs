@@ -1,3 +1,4 @@
+using Ridgeline.Game.State;
 using Ridgeline.Engine;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Scenes;
@@ -11,7 +12,7 @@ public sealed class RepeatedHostAskTests : FlowWorld
 {
     public RepeatedHostAskTests()
     {
-        Store.SetString(PrivacyConsent.Key, PrivacyConsent.AgreedValue);
+        Store.SetString(SavedKeys.PrivacyConsent.Key, PrivacyConsent.AgreedValue);
         Boot();
         WaitScene(GameScenes.Home);
         Run(2f);

@@ -68,7 +68,8 @@ public sealed class AutopilotCourseTests : UIWorld
         var contacts = car.AddComponent<ContactLog>();
         Assert.Null(LevelAutopilot.Switch(true));
 
-        var par = World!.ParTime;
+        var overJumps = World!.Coins.Where(c => World.Data.Jumps.Exists(j => Math.Abs(World.Route.Project(c.Transform.Position) - j.Lip) < 8)).ToList();
+        var par = World.ParTime;
         var limit = 1.5f * par;
         // Frames of 1/20 s: the physics still steps at 50 Hz; the run needs time before the start too.
         var frames = (int)((limit + 60) * 20);
@@ -90,6 +91,7 @@ public sealed class AutopilotCourseTests : UIWorld
         Assert.Equal(0, Count("爆炸音效"));
         Assert.True(lowestUp > 0.5f, $"tipped to up.y {lowestUp:F2}");
         Assert.True(contacts.Coins > 0, "drove past every coin");
+        Assert.True(overJumps.TrueForAll(c => c.IsDestroyed || c.IsPendingDestroy), $"flew past {overJumps.Count(c => !c.IsDestroyed && !c.IsPendingDestroy)} of the {overJumps.Count} coins over the jumps");
         Console.WriteLine($"level {level}, vehicle {vehicle}: {time:F2} s (par {par}), {contacts.Coins} of {World.Coins.Count} coins");
     }
 

@@ -105,7 +105,32 @@ public sealed class LevelDataTests
         {
             Assert.True(Lateral(route, c) <= data.Route.Width / 2 - 1, $"coin at {c} is {Lateral(route, c):F1} m off the centre line");
             Assert.InRange(route.Project(c), Along(route, data.Start) + 5, Along(route, data.Finish) - 5);
+            if (data.Jumps.Exists(j => Math.Abs(route.Project(c) - j.Lip) < 8)) continue;
             Assert.InRange(c.Y - grid.HeightAt(c.X, c.Z), 0.6f, 1.8f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers), MemberType = typeof(LevelFiles))]
+    public void Each_jump_carries_a_line_of_coins_low_over_its_lip_on_the_racing_line(int level)
+    {
+        var data = Get(level);
+        var grid = data.Terrain.ToGrid();
+        var route = data.ToRoute();
+        foreach (var jump in data.Jumps)
+        {
+            var lip = route.PointAt(jump.Lip);
+            var lipHeight = grid.HeightAt(lip.X, lip.Z);
+            var over = data.Coins.Where(c => Math.Abs(route.Project(c) - jump.Lip) < 8).ToList();
+            Assert.Equal(3, over.Count);
+            foreach (var c in over)
+            {
+                Assert.True(Lateral(route, c) < 0.3f, $"a coin over the jump at {jump.Lip:F0} m is {Lateral(route, c):F1} m off the line");
+                // the route measures over the rise and fall of the ground, a little longer than on the map
+                Assert.InRange(route.Project(c) - jump.Lip, -2f, 7f);
+                // a car leaves the lip with its middle half a metre up and is down again a few metres on
+                Assert.InRange(c.Y - lipHeight, 0.6f, 1.3f);
+            }
         }
     }
 

@@ -42,6 +42,37 @@ public sealed class LevelPreparationTests : EngineWorld
         Assert.Equal(0, PhysicsWorld.Current.PendingTerrains);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(10)]
+    public void The_batches_merged_ahead_are_those_merging_the_built_props_makes(int level)
+    {
+        LevelPreparation.Begin(level);
+        var world = LevelBuilder.Build(level);
+        var props = world.Root.Transform.Find("Props")!.GameObject;
+        var own = props.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.Name != StaticBatch.BatchName).ToList();
+        var ahead = Batches(props);
+        Assert.NotEmpty(ahead);
+        Assert.DoesNotContain(own, r => r.Enabled); // drawn only by the batches
+
+        foreach (var r in own) r.Enabled = true;
+        Assert.Equal(own.Count, StaticBatch.Combine(props, world.Ground.HeightAt, PropLayout.Cell));
+
+        var merged = Batches(props).Skip(ahead.Count).ToList();
+        Assert.Equal(ahead.Count, merged.Count);
+        for (var k = 0; k < ahead.Count; k++)
+        {
+            Assert.Same(merged[k].Material, ahead[k].Material);
+            Assert.Equal(merged[k].Mesh!.Positions, ahead[k].Mesh!.Positions);
+            Assert.Equal(merged[k].Mesh!.Colors, ahead[k].Mesh!.Colors);
+            Assert.Equal(merged[k].Lods?.Select(m => m.VertexCount), ahead[k].Lods?.Select(m => m.VertexCount));
+        }
+    }
+
+    private static List<MeshRenderer> Batches(GameObject props) =>
+        props.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.Name == StaticBatch.BatchName).ToList();
+
     [Fact]
     public void A_preparation_for_another_level_is_not_taken_and_is_dropped_by_the_build()
     {

@@ -124,7 +124,6 @@ public abstract class LevelRunWorld : UIWorld
         orbitCam.AddComponent<LookAt>();
 
         var scene = Make("GameScene").AddComponent<GameScene>();
-        scene.busControllers = controls;
         scene.Coins = coins.ToArray();
 
         root.SetActive(true);

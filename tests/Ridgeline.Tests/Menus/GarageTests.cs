@@ -135,6 +135,26 @@ public sealed class GarageTests : MenuWorld
     }
 
     [Fact]
+    public void Buying_from_the_garage_that_replaced_the_home_menu_builds_no_home_menu_and_asks_the_host_nothing_for_it()
+    {
+        Played(coins: 7000);
+        var home = Open<MainPanel>();
+        Press(home.shopBtn);
+        Run(BasePanel.FadeOutSeconds + 0.2f);
+        Assert.False(UI.panelDic.ContainsKey(nameof(MainPanel)));
+        var garage = UI.GetPanel<GaragePanel>()!;
+        Press(garage.nextBtn);
+        var sentBefore = HostLog.Sent.Count;
+
+        Press(garage.buyBtn);
+
+        Assert.Equal(4000, Store.GetInt("TestCoins", -1));
+        Assert.Equal("4000", garage.coins.Content);
+        Assert.False(UI.panelDic.ContainsKey(nameof(MainPanel)));
+        Assert.DoesNotContain(HostLog.Sent.Skip(sentBefore), s => s.Command == "onChannelInfo");
+    }
+
+    [Fact]
     public void Using_a_vehicle_moves_the_in_use_mark_in_the_store_and_on_the_items()
     {
         Played(coins: 0);
@@ -225,7 +245,7 @@ public sealed class GarageTests : MenuWorld
     }
 
     [Fact]
-    public void A_coin_video_updates_the_garage_and_one_from_the_home_menu_leaves_the_3d_view_off()
+    public void A_coin_video_updates_the_garage_and_one_from_the_home_menu_builds_no_garage_and_leaves_the_3d_view_off()
     {
         Played(coins: 100);
         UI.ShowPanel<MainPanel>();
@@ -233,13 +253,11 @@ public sealed class GarageTests : MenuWorld
         Press(coins.freeBtn);
         AnswerVideo(true);
 
-        var hidden = UI.panelDic[nameof(GaragePanel)];
-        Assert.False(hidden.GameObject.ActiveSelf);
-        Assert.Equal("2100", ((GaragePanel)hidden).coins.Content);
+        Assert.False(UI.panelDic.ContainsKey(nameof(GaragePanel)));
         Assert.False(Stage.GameObject.ActiveSelf);
 
         var garage = Open<GaragePanel>();
-        Assert.Same(hidden, garage);
+        Assert.Equal("2100", garage.coins.Content);
         coins = Open<GetCoinsPanel>();
         Press(coins.freeBtn);
         AnswerVideo(true);
@@ -291,8 +309,8 @@ public sealed class GarageTests : MenuWorld
         Run(0.6f);
         var before = Stage.OnView()!.Look!;
 
-        Store.SetInt(VehiclePaint.BodyKey, 3);
-        Store.SetInt(WearEquip.CurrentWearKey, 2);
+        Store.SetInt(SavedKeys.BodyPaint.Key, 3);
+        Store.SetInt(SavedKeys.RoofItem.Key, 2);
         Run(0.1f);
 
         var after = Stage.OnView()!.Look!;

@@ -273,4 +273,48 @@ public sealed class HomeMenuTests : MenuWorld
 
     private static Button ButtonNamed(MainPanel home, string field) =>
         (Button)typeof(MainPanel).GetField(field)!.GetValue(home)!;
+
+    public static TheoryData<string, Action, string, string> CounterChanges => new()
+    {
+        { "coin video", () => BrawnManager.Instance.AddCoins(2000), "2100", "5/10" },
+        { "energy video", () => BrawnManager.Instance.AddBrawns(10), "100", "15/10" },
+        { "wheel spin paid", () => BrawnManager.Instance.DelCoins(50), "50", "5/10" },
+        { "level start", () => BrawnManager.Instance.TrySpendBrawn(), "100", "4/10" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CounterChanges))]
+    public void The_home_counters_follow_every_change_of_coins_and_energy_at_once(string name, Action change, string coins, string energy)
+    {
+        _ = name;
+        Played(coins: 100, energy: 5);
+        var home = Open<MainPanel>();
+
+        change();
+
+        Assert.Equal(coins, home.coins.Content);
+        Assert.Equal(energy, home.brawns.Content);
+    }
+
+    [Theory]
+    [InlineData(RewardKind.Coins, "100", "300", "5/10")]
+    [InlineData(RewardKind.Energy, "100", "100", "205/10")]
+    public void A_prize_in_its_notice_reaches_the_home_counters_when_collected(RewardKind kind, string coinsBefore, string coinsAfter, string energyAfter)
+    {
+        Played(coins: 100, energy: 5);
+        var home = Open<MainPanel>();
+
+        ActivityRewards.Grant(kind, 200, ActivityRewards.HomeRefresh);
+        Run(BasePanel.FadeInSeconds + 0.1f);
+
+        Assert.Equal(coinsBefore, home.coins.Content);
+        Assert.Equal("5/10", home.brawns.Content);
+        Assert.Equal(kind == RewardKind.Coins ? 300 : 100, Store.GetInt("TestCoins", -1));
+
+        Press(UI.GetPanel<TipsPanel>()!.getBtn);
+
+        Assert.Equal(coinsAfter, home.coins.Content);
+        Assert.Equal(energyAfter, home.brawns.Content);
+        Assert.False(ActivityRewards.HomeCountersHeld);
+    }
 }

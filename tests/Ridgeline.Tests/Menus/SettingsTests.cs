@@ -7,6 +7,7 @@ using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Ghost;
 using Ridgeline.Game.Level.Hud;
 using Ridgeline.Game.Menus;
+using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 using Xunit;
 
@@ -26,7 +27,7 @@ public sealed class SettingsTests : MenuWorld
     }
 
     /// <summary>The template's places of the rows of switches, top to bottom.</summary>
-    private static readonly float[] RowSlots = [290, 202, 114, 26, -62, -150, -238];
+    private static readonly float[] RowSlots = [306, 224, 142, 60, -22, -104, -186, -268];
 
     private static Button[] Volumes(SettingPanel p) => [p.musicOpenBtn, p.musicCloseBtn, p.soundOpenBtn, p.soundCloseBtn];
 
@@ -46,7 +47,7 @@ public sealed class SettingsTests : MenuWorld
         Assert.Equal(volumes, settings.volumeRows.All(r => r.ActiveSelf));
         // The rows left close up from the top (headless there is no fullscreen row either).
         var shown = settings.switchRows.Where(r => r.GameObject.ActiveSelf).ToArray();
-        Assert.Equal(volumes ? ["musicRow", "soundRow", "focusRow", "ghostRow", "surpriseRow", "languageRow"] : ["focusRow", "ghostRow", "surpriseRow", "languageRow"],
+        Assert.Equal(volumes ? ["musicRow", "soundRow", "focusRow", "ghostRow", "surpriseRow", "languageRow", "renderScaleRow"] : ["focusRow", "ghostRow", "surpriseRow", "languageRow", "renderScaleRow"],
             shown.Select(r => r.GameObject.Name));
         Assert.Equal(RowSlots.Take(shown.Length), shown.Select(r => r.AnchoredPosition.Y));
         Assert.True(settings.logoutBtn.GameObject.ActiveInHierarchy);
@@ -139,7 +140,7 @@ public sealed class SettingsTests : MenuWorld
         Assert.Equal("On", label.Content);
 
         Press(settings.focusPauseBtn);
-        Assert.Equal(0, Store.GetInt(FocusPause.Key, 1));
+        Assert.Equal(0, Store.GetInt(SavedKeys.PauseOnFocusLoss.Key, 1));
         Assert.Equal("Off", label.Content);
     }
 
@@ -151,13 +152,41 @@ public sealed class SettingsTests : MenuWorld
         Assert.Equal("On", label.Content);
 
         Press(settings.ghostBtn);
-        Assert.Equal(0, Store.GetInt(GhostRace.ShowGhostKey, 1));
+        Assert.Equal(0, Store.GetInt(SavedKeys.ShowGhost.Key, 1));
         Assert.False(GhostRace.ShowGhost);
         Assert.Equal("Off", label.Content);
 
         Press(settings.ghostBtn);
         Assert.True(GhostRace.ShowGhost);
         Assert.Equal("On", label.Content);
+    }
+
+    [Fact]
+    public void The_render_scale_goes_round_the_offered_scales_and_is_saved_for_the_next_start()
+    {
+        var settings = Open<SettingPanel>();
+        var label = settings.renderScaleBtn.GameObject.GetComponentInChildren<Text>()!;
+        Assert.Equal("100%", label.Content);
+        Assert.Equal(100, RenderScaleChoice.Saved);
+
+        foreach (var percent in new[] { 85, 70, 100, 85 })
+        {
+            Press(settings.renderScaleBtn);
+            Assert.Equal(percent, Screen.RenderScale);
+            Assert.Equal(percent, Store.GetInt(SavedKeys.RenderScale.Key, 0));
+            Assert.Equal($"{percent}%", label.Content);
+        }
+        Assert.Equal(85, RenderScaleChoice.Saved);
+    }
+
+    [Theory]
+    [InlineData(70, 70)]
+    [InlineData(50, 100)]   // not a scale the settings offer: the default
+    [InlineData(-1, 100)]
+    public void A_saved_render_scale_is_taken_only_when_it_is_one_offered(int saved, int taken)
+    {
+        Store.SetInt(SavedKeys.RenderScale.Key, saved);
+        Assert.Equal(taken, RenderScaleChoice.Saved);
     }
 
     [Fact]
@@ -169,7 +198,7 @@ public sealed class SettingsTests : MenuWorld
 
         Press(settings.languageBtn);
         Assert.Equal("中文", label.Content);
-        Assert.Equal(StartLanguage.ChineseCulture, Store.GetString(StartLanguage.Key, ""));
+        Assert.Equal(StartLanguage.ChineseCulture, Store.GetString(SavedKeys.StartLanguage.Key, ""));
         Assert.Equal(Language.English, LanguageManager.mLanguage);
         Assert.Equal("Settings", settings.GameObject.GetComponentsInChildren<Text>().First(t => t.GameObject.Name == "title").Content);
 
@@ -179,7 +208,7 @@ public sealed class SettingsTests : MenuWorld
 
         Press(settings.languageBtn);
         Assert.Equal("English", label.Content);
-        Assert.Equal(StartLanguage.EnglishCulture, Store.GetString(StartLanguage.Key, ""));
+        Assert.Equal(StartLanguage.EnglishCulture, Store.GetString(SavedKeys.StartLanguage.Key, ""));
     }
 
     [Fact]

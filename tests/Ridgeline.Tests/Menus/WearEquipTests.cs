@@ -1,3 +1,4 @@
+using Ridgeline.Game.State;
 using Ridgeline.Engine;
 using Ridgeline.Game.Menus;
 using Xunit;
@@ -15,7 +16,7 @@ public sealed class WearEquipTests : MenuWorld
     [InlineData(null, new[] { false, false, false, false })]
     public void The_display_shows_only_the_wearable_in_use_and_none_for_an_absent_or_unknown_one(int? current, bool[] shown)
     {
-        if (current is { } c) Store.SetInt(WearEquip.CurrentWearKey, c);
+        if (current is { } c) Store.SetInt(SavedKeys.RoofItem.Key, c);
         var wears = Enumerable.Range(0, 4).Select(i => new GameObject("Wear" + i)).ToArray();
         var display = new GameObject("Display");
         display.SetActive(false);

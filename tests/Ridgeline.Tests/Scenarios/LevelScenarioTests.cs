@@ -74,6 +74,41 @@ public class LevelScenarioTests : IDisposable
     }
 
     [Fact]
+    public void Wait_along_stops_at_the_distance_and_wait_airborne_gives_up_on_a_course_without_jumps()
+    {
+        var r = _game.RunScenario("""
+            wait-along 10 1
+            wait-airborne 1
+            frames 1
+            click JPP/onEnter
+            wait-for MainPanel/playBtn 15
+            click MainPanel/playBtn
+            wait 0.6
+            click LevelPanel/Level1
+            wait-for MsgPanel/okBtm 10
+            click MsgPanel/okBtm
+            autopilot on
+            wait-along 120 60
+            probe vehicle
+            wait-airborne 2
+            wait-along 5000 1
+            """);
+
+        Assert.Equal(
+            ["FAIL> 1: no level is running with a vehicle to probe", "FAIL> 2: no level is running with a vehicle to probe",
+             "FAIL> 14: the car kept a wheel on the ground for 2 s"],
+            r.Starting("FAIL> ").Take(3));
+        var far = r.Starting("FAIL> ").ElementAt(3);
+        Assert.StartsWith("FAIL> 15: the car is ", far);
+        Assert.EndsWith("short of 5000 m", far);
+        var probe = JsonDocument.Parse(r.Starting("VEHICLE> ").Single()["VEHICLE> ".Length..]).RootElement;
+        var route = Ridgeline.Game.Level.Build.LevelFile.Parse(File.ReadAllText(Ridgeline.Tests.Level.LevelFiles.PathOf(1))).ToRoute();
+        // stopped on the frame it got there (under a metre at racing speed); the probe rounds its share of the route to thousandths
+        var slack = 0.0005 * route.Length;
+        Assert.InRange(probe.GetProperty("progress").GetDouble() * route.Length, 120 - slack, 121 + slack);
+    }
+
+    [Fact]
     public void Probe_vehicle_without_a_level_fails_its_line_and_probe_of_anything_else_is_not_read()
     {
         var outside = _game.RunScenario("probe vehicle\n");

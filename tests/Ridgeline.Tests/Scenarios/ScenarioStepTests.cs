@@ -193,6 +193,15 @@ public class ScenarioStepTests : IDisposable
     }
 
     [Theory]
+    [InlineData("wait-vehicle flying 5")]
+    [InlineData("wait-vehicle 5 5")]
+    public void Wait_vehicle_knows_its_moments(string step)
+    {
+        var e = Assert.Throws<ScenarioFormatException>(() => ScenarioParser.Parse(step + "\n"));
+        Assert.Contains("airborne, landed, knocked", e.Reason);
+    }
+
+    [Theory]
     [InlineData("clock at 2099-01-01")]
     [InlineData("clock at 12:04:59")]
     [InlineData("clock at tomorrow")]
@@ -246,6 +255,12 @@ public class ScenarioStepTests : IDisposable
     [InlineData("frames 99999999999999999999")]
     [InlineData("clock +1e15")]
     [InlineData("clock -3155760001")]
+    [InlineData("wait-airborne 90000")]
+    [InlineData("wait-airborne soon")]
+    [InlineData("wait-along 300 90000")]
+    [InlineData("wait-along far 10")]
+    [InlineData("wait-vehicle landed 86401")]
+    [InlineData("wait-vehicle landed soon")]
     public void Absurd_numbers_make_a_step_unreadable(string step)
     {
         var e = Assert.Throws<ScenarioFormatException>(() => ScenarioParser.Parse("wait 1\n" + step + "\n"));

@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Ridgeline.Tests.Vehicles;
 
 /// <summary>What one vehicle does on the flat: the figures its handling card and its character rest on.</summary>
-public sealed record Handling(int Id, float RollDegrees, float HandbrakeSlipDegrees, float DiveDegrees, float ZeroTo50Seconds, float TopSpeedKmh, float TurnRadius);
+public sealed record Handling(int Id, float RollDegrees, float SlipDegrees, float HandbrakeSlipDegrees, float DiveDegrees, float ZeroTo50Seconds, float TopSpeedKmh, float TurnRadius);
 
 /// <summary>The four garage vehicles measured on the proving ground's flat, each against the others.</summary>
 public sealed class VehicleCharacterTests : VehicleWorld
@@ -51,13 +51,17 @@ public sealed class VehicleCharacterTests : VehicleWorld
             var yawRate = MathF.Abs(Vector3.Dot(c.Body.AngularVelocity, Vector3.UnitY));
             return c.Speed / MathF.Max(yawRate, 1e-3f);
         });
-        float roll = 0, slip = 0;
+        float roll = 0, turnSlip = 0, slip = 0;
         Run(-100, -60, 0, c =>
         {
             c.Body.Velocity = c.Transform.Forward * 14;
             c.gasInput = 1;
             c.steerInput = 1;
-            Drive(1.5f, () => roll = MathF.Max(roll, MathF.Abs(MathF.Asin(Math.Clamp(c.Transform.Right.Y, -1, 1))) * 180 / MathF.PI));
+            Drive(1.5f, () =>
+            {
+                roll = MathF.Max(roll, MathF.Abs(MathF.Asin(Math.Clamp(c.Transform.Right.Y, -1, 1))) * 180 / MathF.PI);
+                turnSlip = MathF.Max(turnSlip, SlipDegrees(c));
+            });
             // a pull of the handbrake in the bend: how far the tail steps out
             c.handbrakeInput = 1;
             Drive(0.6f, () => slip = MathF.Max(slip, SlipDegrees(c)));
@@ -72,16 +76,16 @@ public sealed class VehicleCharacterTests : VehicleWorld
             Drive(1.2f, () => most = MathF.Max(most, -MathF.Asin(Math.Clamp(c.Transform.Forward.Y, -1, 1)) * 180 / MathF.PI));
             return most;
         });
-        return new Handling(id, roll, slip, dive, zeroTo50, top, radius);
+        return new Handling(id, roll, turnSlip, slip, dive, zeroTo50, top, radius);
     }
 
     [Fact]
     public void The_four_vehicles_lean_slide_dive_pull_and_turn_each_their_own_way_and_the_garage_shows_the_top_speed_they_reach()
     {
         var all = Enumerable.Range(0, VehicleCatalog.Count).Select(Measure).ToArray();
-        _out.WriteLine("vehicle        roll °  hb slip °  dive °  0-50 s  top km/h  card km/h  radius m");
+        _out.WriteLine("vehicle        roll °  slip °  hb slip °  dive °  0-50 s  top km/h  card km/h  radius m");
         foreach (var h in all)
-            _out.WriteLine($"{VehicleCatalog.Get(h.Id).NameEn,-13} {h.RollDegrees,6:F1}  {h.HandbrakeSlipDegrees,6:F1}  {h.DiveDegrees,6:F2}  {h.ZeroTo50Seconds,6:F2}  {h.TopSpeedKmh,8:F1}  {VehicleCatalog.Get(h.Id).TopSpeedKmh,9:F1}  {h.TurnRadius,8:F1}");
+            _out.WriteLine($"{VehicleCatalog.Get(h.Id).NameEn,-13} {h.RollDegrees,6:F1}  {h.SlipDegrees,6:F1}  {h.HandbrakeSlipDegrees,6:F1}  {h.DiveDegrees,6:F2}  {h.ZeroTo50Seconds,6:F2}  {h.TopSpeedKmh,8:F1}  {VehicleCatalog.Get(h.Id).TopSpeedKmh,9:F1}  {h.TurnRadius,8:F1}");
         var (buggy, pickup, monster, rally) = (all[0], all[1], all[2], all[3]);
 
         foreach (var h in all)
@@ -90,6 +94,12 @@ public sealed class VehicleCharacterTests : VehicleWorld
         Assert.True(monster.RollDegrees > 1.5f * all.Where(h => h != monster).Max(h => h.RollDegrees), $"monster truck roll {monster.RollDegrees:F1}°");
         Assert.True(pickup.RollDegrees < all.Where(h => h != pickup).Min(h => h.RollDegrees), $"pickup roll {pickup.RollDegrees:F1}°");
         Assert.True(monster.DiveDegrees > 1.5f * all.Where(h => h != monster).Max(h => h.DiveDegrees), $"monster truck dive {monster.DiveDegrees:F2}°");
+        // in a plain full-lock bend the light buggy leans well past the low, stiff rally car, and the
+        // rally car's tail steps out several degrees further than any other; the planted pickup
+        // points where it goes
+        Assert.True(buggy.RollDegrees > rally.RollDegrees + 1, $"buggy roll {buggy.RollDegrees:F1}°, rally {rally.RollDegrees:F1}°");
+        Assert.True(rally.SlipDegrees > all.Where(h => h != rally).Max(h => h.SlipDegrees) + 3, $"rally slip in the bend {rally.SlipDegrees:F1}°");
+        Assert.True(pickup.SlipDegrees < all.Where(h => h != pickup).Min(h => h.SlipDegrees), $"pickup slip in the bend {pickup.SlipDegrees:F1}°");
         // the rally car's tail steps out furthest under the handbrake; it is the quickest to the top
         Assert.True(rally.HandbrakeSlipDegrees > all.Where(h => h != rally).Max(h => h.HandbrakeSlipDegrees) + 3, $"rally slip {rally.HandbrakeSlipDegrees:F1}°");
         Assert.True(rally.TopSpeedKmh > all.Where(h => h != rally).Max(h => h.TopSpeedKmh) + 5, $"rally top {rally.TopSpeedKmh:F1}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Game.State;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Storage;
@@ -13,9 +14,9 @@ public sealed class VehiclePaintTests : VehicleWorld
 {
     private static void Choose(int body, int stripes, int cab)
     {
-        Preferences.SetInt(VehiclePaint.BodyKey, body);
-        Preferences.SetInt(VehiclePaint.StripesKey, stripes);
-        Preferences.SetInt(VehiclePaint.CabKey, cab);
+        Preferences.SetInt(SavedKeys.BodyPaint.Key, body);
+        Preferences.SetInt(SavedKeys.Stripes.Key, stripes);
+        Preferences.SetInt(SavedKeys.CabColour.Key, cab);
     }
 
     private static MeshRenderer BodyOf(GameObject car) => car.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
@@ -73,7 +74,7 @@ public sealed class VehiclePaintTests : VehicleWorld
     public void The_driven_vehicle_shows_the_roof_item_in_use_and_tells_the_log_its_paint(int wear, string? shown)
     {
         Choose(4, 1, 2);
-        Preferences.SetInt(WearEquip.CurrentWearKey, wear);
+        Preferences.SetInt(SavedKeys.RoofItem.Key, wear);
         var car = VehicleFactory.Build(3, Vector3.Zero, Quaternion.Identity);
         var roof = car.Transform.Find("Roof")!;
         Step();
@@ -91,7 +92,7 @@ public sealed class VehiclePaintTests : VehicleWorld
     public void A_shell_wears_the_paint_and_the_roof_item_in_its_own_material()
     {
         Choose(6, 0, 0);
-        Preferences.SetInt(WearEquip.CurrentWearKey, 1);
+        Preferences.SetInt(SavedKeys.RoofItem.Key, 1);
         var material = new Material { Name = "Turntable" };
 
         var shell = VehicleLooks.Shell(VehicleCatalog.Get(2), material);

@@ -17,6 +17,7 @@ internal static class GroundPaint
         var look = data.Look;
         Color low = Hex(look.GroundLow), high = Hex(look.GroundHigh), cliff = Hex(look.Cliff);
         Color verge = Hex(look.TrackEdge), bed = Color.Lerp(Hex(look.BasePlane), low, 0.4f);
+        Color? surf = look.Surf.Length > 0 ? Hex(look.Surf) : null;
         var fromTrack = DistanceToTrack(grid, data.Route.Points, data.Route.Width / 2 + 4);
         var (bottom, top) = HeightRange(grid);
         var colours = new Color[grid.SamplesX * grid.SamplesZ];
@@ -31,6 +32,9 @@ internal static class GroundPaint
             c = Color.Lerp(c, cliff, Math.Clamp((steep - 0.12f) * 6, 0, 1));
             if (p.Y < data.Terrain.BaseLevel + 0.3f) c = Color.Lerp(c, bed, Math.Clamp((data.Terrain.BaseLevel + 0.3f - p.Y) * 0.8f, 0, 1));
             c = Shade(c, 0.94f + 0.12f * Hash(i, j));
+            // a broken line of foam where the waves run up the shore
+            if (surf is { } foam)
+                c = Color.Lerp(c, foam, Math.Clamp(1 - MathF.Abs(p.Y - data.Terrain.BaseLevel - 0.25f) / 0.5f, 0, 1) * (0.6f + 0.4f * Hash(j, i)));
             var d = fromTrack[j * grid.SamplesX + i];
             c = Color.Lerp(c, verge, 1 - Math.Clamp((d - half) / 3.5f, 0, 1));
             colours[j * grid.SamplesX + i] = c;

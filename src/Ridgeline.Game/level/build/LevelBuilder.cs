@@ -24,8 +24,6 @@ public static class LevelBuilder
     /// <summary>Degrees a coin turns each physics step (50 a second).</summary>
     public const float CoinSpin = 3f;
 
-    private const float ArchClearance = 1.2f;
-
     /// <summary>Fences, rocks, trunks and arch posts: a car glances off them, sliding along with a little bounce.</summary>
     public const float ObstacleFriction = 0.05f, ObstacleBounce = 0.25f;
 
@@ -33,9 +31,7 @@ public static class LevelBuilder
     private static readonly Material CoinMaterial = new() { Name = "Coin", Unlit = true };
     private static readonly Material SignMaterial = new() { Name = "Warning sign", Unlit = true };
     private static readonly Material GlintMaterial = new() { Name = "Glint", Unlit = true };
-
-    /// <summary>Side of the squares props are merged in: fewer draws, still culled to the view.</summary>
-    private const float PropCell = 96f;
+    private static readonly Material LampMaterial = new() { Name = "Lamp glass", Unlit = true };
 
     /// <summary>Builds level <paramref name="level"/>, from what its loading bar made ready when it did (<see cref="LevelPreparation"/>).</summary>
     public static LevelWorld Build(int level) => Build(LevelPreparation.Take(level) ?? PreparedLevel.Make(level));
@@ -50,10 +46,16 @@ public static class LevelBuilder
         AddSky(root, data.Look);
         AddGround(root, ready);
         var props = Child(root, "Props");
-        AddProps(props, data, grid);
-        var (startTrigger, startLight) = AddStart(root, props, data);
-        var finishTrigger = AddFinish(root, props, data);
-        StaticBatch.Combine(props, grid.HeightAt, PropCell);
+        AddProps(props, ready);
+        var (startTrigger, startLight) = AddStart(root, props, ready);
+        var finishTrigger = AddFinish(root, props, ready);
+        StaticBatch.Place(props, ready.Props.Batches);
+        // the jump dressing and the night's lamps follow the route, not the prop layout merged ahead:
+        // few enough to merge here
+        var dressing = Child(root, "Dressing");
+        JumpDressing.Add(dressing, data, route, grid, SignMaterial);
+        RouteLamps.Add(dressing, data, route, grid, LampMaterial);
+        StaticBatch.Combine(dressing, grid.HeightAt, PropLayout.Cell);
 
         return new LevelWorld
         {
@@ -135,42 +137,40 @@ public static class LevelBuilder
             Draw(Child(track, "Track piece"), piece);
     }
 
-    private static void AddProps(GameObject props, LevelData data, HeightGrid grid)
+    private static void AddProps(GameObject props, PreparedLevel ready)
     {
-        var kit = new PropKit(data.Look, data.Theme);
-        for (var n = 0; n < data.Props.Count; n++)
+        foreach (var p in ready.Props.Props)
         {
-            var p = data.Props[n];
-            // sunk a little so no prop floats on a slope
-            var go = Child(props, p.Kind, p.Position - new Vector3(0, 0.15f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Yaw * MathF.PI / 180));
-            go.Transform.LocalScale = new Vector3(p.Scale);
-            Draw(go, kit.Get(p.Kind, n), shadow: true);
-            if (p.Kind == PropKinds.Rock)
+            var go = Place(props, p);
+            if (p.Name == PropKinds.Rock)
                 Obstacle<SphereCollider>(go, c => { c.Radius = 1.0f; c.Center = new Vector3(0, 0.35f, 0); });
-            else if (p.Kind != PropKinds.Bush)
+            else if (p.Name is not (PropKinds.Bush or PropKinds.Dune))
                 Obstacle<CapsuleCollider>(go, c => { c.Radius = 0.35f; c.Height = 3f; c.Center = new Vector3(0, 1.5f, 0); });
         }
-        var wood = Color.Lerp(Hex(data.Look.Trunk), Palette.Cream, 0.55f);
-        foreach (var fence in data.Fences)
-            for (var k = 0; k < fence.Count - 1; k++)
-            {
-                var to = fence[k + 1] - fence[k];
-                var span = Child(props, "Fence", fence[k]);
-                Draw(span, Pieces.FenceSpan(to, wood));
-                var flat = new Vector3(to.X, 0, to.Z);
-                // the rail's box, turned to run along the span
-                var rail = Child(span, "Rail", to / 2 + new Vector3(0, 0.7f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z)));
-                Obstacle<BoxCollider>(rail, c => c.Size = new Vector3(0.2f, 1.4f, flat.Length()));
-            }
+        foreach (var (span, to) in ready.Props.Fences)
+        {
+            var flat = new Vector3(to.X, 0, to.Z);
+            // the rail's box, turned to run along the span
+            var rail = Child(Place(props, span), "Rail", to / 2 + new Vector3(0, 0.7f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z)));
+            Obstacle<BoxCollider>(rail, c => c.Size = new Vector3(0.2f, 1.4f, flat.Length()));
+        }
     }
 
-    private static float ArchSpan(LevelData data) => data.Route.Width + 2 * ArchClearance;
-
-    private static (GameObject Trigger, GameObject Light) AddStart(GameObject root, GameObject props, LevelData data)
+    /// <summary>A prop's object, drawn by its batch, so its own renderer stays off.</summary>
+    private static GameObject Place(GameObject props, PropLayout.Placed p)
     {
-        AddArch(props, data.Start, ArchSpan(data), finish: false);
+        var go = Child(props, p.Name, p.Position, p.Rotation);
+        go.Transform.LocalScale = new Vector3(p.Scale);
+        Draw(go, p.Mesh, shadow: p.Shadow).Enabled = false;
+        return go;
+    }
+
+    private static (GameObject Trigger, GameObject Light) AddStart(GameObject root, GameObject props, PreparedLevel ready)
+    {
+        var data = ready.Data;
+        AddArch(props, ready.Props.StartArch, PropLayout.ArchSpan(data), data.Look);
         var trigger = Child(root, "StartTrigger", data.Start.Position, data.Start.Rotation);
-        Solid<BoxCollider>(trigger, c => { c.Size = new Vector3(ArchSpan(data), 5, 1.5f); c.Center = new Vector3(0, 2.5f, 0); }, trigger: true);
+        Solid<BoxCollider>(trigger, c => { c.Size = new Vector3(PropLayout.ArchSpan(data), 5, 1.5f); c.Center = new Vector3(0, 2.5f, 0); }, trigger: true);
         trigger.AddComponent<LevelTimeManager>();
 
         // the lamp hangs under the banner, so the batch must not take it
@@ -188,21 +188,32 @@ public static class LevelBuilder
         return (trigger, lamp);
     }
 
-    private static GameObject AddFinish(GameObject root, GameObject props, LevelData data)
+    private static GameObject AddFinish(GameObject root, GameObject props, PreparedLevel ready)
     {
-        AddArch(props, data.Finish, ArchSpan(data), finish: true);
+        var data = ready.Data;
+        AddArch(props, ready.Props.FinishArch, PropLayout.ArchSpan(data), data.Look);
         var trigger = Child(root, "FinishTrigger", data.Finish.Position, data.Finish.Rotation);
-        Solid<BoxCollider>(trigger, c => { c.Size = new Vector3(ArchSpan(data), 5, 1.5f); c.Center = new Vector3(0, 2.5f, 0); }, trigger: true);
+        Solid<BoxCollider>(trigger, c => { c.Size = new Vector3(PropLayout.ArchSpan(data), 5, 1.5f); c.Center = new Vector3(0, 2.5f, 0); }, trigger: true);
         trigger.AddComponent<StopTimer>();
         return trigger;
     }
 
-    private static void AddArch(GameObject props, Pose at, float span, bool finish)
+    private static void AddArch(GameObject props, PropLayout.Placed arch, float span, Look look)
     {
-        var arch = Child(props, finish ? "FinishArch" : "StartArch", at.Position, at.Rotation);
-        Draw(arch, Pieces.Arch(span, finish), shadow: false);
+        var go = Place(props, arch);
+        if (look.Lamps.Length > 0)
+        {
+            // strung with bulbs, and lighting the track under it
+            var glow = Hex(look.Lamps);
+            Draw(Child(go, "Arch bulbs"), Pieces.ArchBulbs(span, glow), LampMaterial);
+            var light = Child(go, "Arch light", new Vector3(0, 4.2f, -2.5f)).AddComponent<Light>();
+            light.Kind = LightKind.Point;
+            light.Color = glow;
+            light.Intensity = 1.1f;
+            light.Range = 20;
+        }
         foreach (var side in new[] { -1f, 1f })
-            Obstacle<BoxCollider>(Child(arch, "Post", new Vector3(side * span / 2, 2.6f, 0)), c => c.Size = new Vector3(0.6f, 5.2f, 0.6f));
+            Obstacle<BoxCollider>(Child(go, "Post", new Vector3(side * span / 2, 2.6f, 0)), c => c.Size = new Vector3(0.6f, 5.2f, 0.6f));
     }
 
     private static GameObject AddPlane(GameObject root, LevelData data, HeightGrid grid)

@@ -147,6 +147,9 @@ public static class PropKinds
     public const string DeadTree = "deadtree";
     public const string Rock = "rock";
     public const string Bush = "bush";
+
+    /// <summary>A low drift of sand: scenery only, a car drives through it.</summary>
+    public const string Dune = "dune";
 }
 
 public sealed class Prop
@@ -159,6 +162,7 @@ public sealed class Prop
     /// <summary>Footprint radius at scale 1, metres: what the track and other props keep clear of.</summary>
     public static float FootprintOf(string kind) => kind switch
     {
+        PropKinds.Dune => 4.5f,
         PropKinds.Rock => 1.6f,
         PropKinds.Bush => 1.0f,
         PropKinds.Cactus => 0.6f,
@@ -198,4 +202,10 @@ public sealed class Look
     public string Foliage { get; set; } = "";
     public string Trunk { get; set; } = "";
     public string Rock { get; set; } = "";
+
+    /// <summary>The glow of the street lamps, the arches' bulbs and the headlights; empty in daylight, where none are lit.</summary>
+    public string Lamps { get; set; } = "";
+
+    /// <summary>The foam where the sea meets the shore; empty where no surf breaks.</summary>
+    public string Surf { get; set; } = "";
 }

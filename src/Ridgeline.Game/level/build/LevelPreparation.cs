@@ -7,8 +7,8 @@ namespace Ridgeline.Game.Level.Build;
 
 /// <summary>
 /// A level made ready while the loading bar before it runs, so the frame that builds it only puts
-/// its objects together: the level file read, its ground painted and cut into chunks and its track
-/// laid on a worker, and its solid ground put into the physics a slice a step. The level's build
+/// its objects together: the level file read, its ground painted and cut into chunks, its track
+/// laid and its props merged into batches on a worker, and its solid ground put into the physics a slice a step. The level's build
 /// takes it (<see cref="Take"/>); one no build took is dropped when another scene loads.
 /// </summary>
 public sealed class LevelPreparation
@@ -61,17 +61,21 @@ public sealed class LevelPreparation
 }
 
 /// <summary>The parts of a level that need no scene: made on a worker from the level file alone.</summary>
-public sealed record PreparedLevel(LevelData Data, HeightGrid Grid, Route Route, TerrainChunks Ground, List<Mesh> Track)
+public sealed record PreparedLevel(LevelData Data, HeightGrid Grid, Route Route, TerrainChunks Ground, List<Mesh> Track, PropLayout Props)
 {
     public static PreparedLevel Make(int level) => Make(LevelFile.Load(level));
 
     public static PreparedLevel Make(LevelData data)
     {
         var grid = data.Terrain.ToGrid();
+        // the props and their batches need only the ground's heights: made beside the ground's paint and the track
+        var props = Task.Run(() => PropLayout.Make(data, grid));
         var route = data.ToRoute();
         var paint = GroundPaint.Paint(grid, data);
         var colors = new Color32[paint.Length];
         for (var k = 0; k < paint.Length; k++) colors[k] = Color32.From(paint[k]);
-        return new PreparedLevel(data, grid, route, TerrainRenderer.Chunk(grid, colors), TrackRibbon.Build(route, grid, data.Look));
+        var ground = TerrainRenderer.Chunk(grid, colors);
+        var track = TrackRibbon.Build(route, grid, data.Look);
+        return new PreparedLevel(data, grid, route, ground, track, props.GetAwaiter().GetResult());
     }
 }

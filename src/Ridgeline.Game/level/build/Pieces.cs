@@ -102,6 +102,77 @@ internal static class Pieces
         return b.Build("Hazards/WarningSign");
     }
 
+    /// <summary>
+    /// A yellow diamond with a black rim and a black kicker on it, a car's flight arcing off its
+    /// lip: the board before a jump, facing the drivers coming (-Z), drawn unlit like the warning sign.
+    /// </summary>
+    public static Mesh JumpSign()
+    {
+        var b = new MeshBuilder();
+        Diamond(b, 0.85f, -0.02f, Palette.WarningDark);
+        Diamond(b, 0.72f, -0.04f, Palette.Warning);
+        var n = -Vector3.UnitZ;
+        // the kicker: a wedge rising to the right
+        int p = b.AddVertex(new Vector3(-0.4f, -0.3f, -0.06f), n, Palette.WarningDark),
+            q = b.AddVertex(new Vector3(0.2f, -0.3f, -0.06f), n, Palette.WarningDark),
+            r = b.AddVertex(new Vector3(0.2f, 0.02f, -0.06f), n, Palette.WarningDark);
+        b.AddTriangle(p, q, r);
+        // the flight: dots arcing off the lip
+        for (var k = 0; k < 4; k++)
+        {
+            var t = (k + 1) / 4f;
+            b.Append(MeshBuilder.Box(new Vector3(0.08f, 0.08f, 0.02f), Palette.WarningDark), At(-0.15f + 0.5f * t, 0.08f + 0.42f * t - 0.3f * t * t, -0.06f));
+        }
+        b.Append(MeshBuilder.Box(new Vector3(1.2f, 1.2f, 0.02f), Palette.DangerDark), Matrix4x4.CreateRotationZ(MathF.PI / 4) * At(0, 0, 0.02f));
+        return b.Build("Jumps/Sign");
+    }
+
+    /// <summary>Where a lamp post's bulb hangs, at the end of its arm (+Z).</summary>
+    public static readonly Vector3 LampHead = new(0, 5.0f, 1.5f);
+
+    /// <summary>A street lamp's dark steel post with a curved arm reaching out along +Z.</summary>
+    public static Mesh LampPost()
+    {
+        var b = new MeshBuilder();
+        b.Append(MeshBuilder.Cylinder(0.28f, 0.4f, Palette.Navy, 8), At(0, 0.2f, 0));
+        b.Append(MeshBuilder.Cylinder(0.1f, 5.2f, Palette.Navy, 6), At(0, 2.6f, 0));
+        Beam(b, new Vector3(0, 5.1f, 0), new Vector3(0, 5.3f, 0.7f), new Vector2(0.1f, 0.1f), Palette.Navy);
+        Beam(b, new Vector3(0, 5.3f, 0.7f), LampHead + new Vector3(0, 0.25f, 0), new Vector2(0.1f, 0.1f), Palette.Navy);
+        b.Append(MeshBuilder.Box(new Vector3(0.7f, 0.14f, 0.5f), Palette.Navy), At(LampHead + new Vector3(0, 0.22f, 0)));
+        return b.Build("Lamps/Post");
+    }
+
+    /// <summary>A lamp's glass: a flattened glowing globe, drawn unlit.</summary>
+    public static Mesh LampBulb(Color colour)
+    {
+        var b = new MeshBuilder();
+        b.Append(MeshBuilder.Sphere(0.3f, Color.Lerp(colour, Palette.White, 0.5f), 4, 8), Place(Vector3.Zero, new Vector3(1.1f, 0.6f, 0.8f)));
+        return b.Build("Lamps/Bulb");
+    }
+
+    /// <summary>A string of glowing bulbs along the top of an arch <paramref name="span"/> wide and down its posts.</summary>
+    public static Mesh ArchBulbs(float span, Color colour)
+    {
+        var b = new MeshBuilder();
+        var bulb = MeshBuilder.Sphere(0.14f, Color.Lerp(colour, Palette.White, 0.4f), 3, 6);
+        var count = (int)(span / 0.9f);
+        for (var k = 0; k <= count; k++)
+            b.Append(bulb, At(-span / 2 + span * k / count, 5.2f - 1.3f - 0.1f, -0.2f));
+        foreach (var side in new[] { -1f, 1f })
+            for (var k = 0; k < 6; k++)
+                b.Append(bulb, At(side * (span / 2 - 0.35f), 0.6f + 0.8f * k, -0.32f));
+        return b.Build("Lamps/ArchBulbs");
+    }
+
+    /// <summary>A square standing on a corner, <paramref name="radius"/> from its centre to each corner, facing -Z at depth <paramref name="z"/>.</summary>
+    private static void Diamond(MeshBuilder b, float radius, float z, Color color)
+    {
+        var n = -Vector3.UnitZ;
+        int top = b.AddVertex(new Vector3(0, radius, z), n, color), right = b.AddVertex(new Vector3(radius, 0, z), n, color),
+            bottom = b.AddVertex(new Vector3(0, -radius, z), n, color), left = b.AddVertex(new Vector3(-radius, 0, z), n, color);
+        b.AddQuad(top, right, bottom, left);
+    }
+
     /// <summary>An upright equilateral triangle of <paramref name="radius"/> around the origin at depth <paramref name="z"/>.</summary>
     private static void Triangle(MeshBuilder b, float radius, float z, Color color, bool back = false)
     {

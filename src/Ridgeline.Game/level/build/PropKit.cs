@@ -82,6 +82,9 @@ internal sealed class PropKit
                 b.Append(MeshBuilder.Cone(0.12f, 1.5f, trunk, 5), Place(new Vector3(-0.4f, 3.1f, 0.2f), Vector3.One, tiltZ: 40, tiltX: 15));
                 b.Append(MeshBuilder.Cone(0.1f, 1.2f, trunk, 5), Place(new Vector3(0, 2.0f, -0.4f), Vector3.One, tiltX: -45));
                 break;
+            case PropKinds.Dune:
+                Dune(b, v);
+                break;
             case PropKinds.Bush:
                 b.Append(MeshBuilder.Sphere(1.0f, Shade(foliage, 0.9f), 4, 7), Place(new Vector3(0, 0.45f, 0), new Vector3(1.2f, 0.75f, 1)));
                 b.Append(MeshBuilder.Sphere(0.7f, foliage, 4, 6), At(0.6f, 0.6f, 0.2f));
@@ -91,6 +94,18 @@ internal sealed class PropKit
                 break;
         }
         return b.Build();
+    }
+
+    /// <summary>A long low drift of sand, its crest lit paler, with a few tufts of beach grass.</summary>
+    private void Dune(MeshBuilder b, int variant)
+    {
+        var sand = Color.Lerp(Hex(_look.GroundHigh), Hex(_look.GroundLow), 0.3f * variant);
+        b.Append(MeshBuilder.Sphere(1f, sand, 5, 10), Place(new Vector3(0, -0.2f, 0), new Vector3(5.5f, 1.5f, 3.2f)));
+        b.Append(MeshBuilder.Sphere(1f, Shade(sand, 1.06f), 4, 8), Place(new Vector3(1.2f, 0.4f, 0.4f), new Vector3(3.2f, 1.3f, 1.8f), yaw: 20));
+        var grass = Hex(_look.Foliage);
+        for (var k = 0; k < 4; k++)
+            b.Append(MeshBuilder.Cone(0.25f, 0.8f, Shade(grass, 0.9f + 0.08f * k), 4),
+                At(-2.4f + 1.5f * k, 0.9f + 0.25f * MathF.Sin(k * 1.7f + variant), 0.9f * MathF.Cos(k * 2.3f)));
     }
 
     /// <summary>A lumpy, squat boulder: a coarse sphere pushed in and out, settled into the ground.</summary>

@@ -45,27 +45,14 @@ public static class GhostFiles
     public static bool Save(GhostTrack track)
     {
         if (PathOf(track.Level) is not { } path) return false;
-        var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            PlainFile.Check(path);
-            PlainFile.Check(temporary);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(track.Encode());
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            KeptFile.Write(path, track.Encode());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Ghost of level {track.Level} not kept ({path}): {e.Message}");
-            if (PlainFile.OddKind(temporary) != null) return false;
-            try { File.Delete(temporary); }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { // the folder refuses us; nothing left to tidy
-            }
             return false;
         }
     }

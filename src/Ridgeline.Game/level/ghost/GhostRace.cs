@@ -1,6 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Level.Replays;
 using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
 
@@ -15,7 +16,6 @@ namespace Ridgeline.Game.Level.Ghost;
 public sealed class GhostRace : Component
 {
     /// <summary>1 (the default) shows the ghost, 0 hides it.</summary>
-    public const string ShowGhostKey = "ShowGhost";
 
     // One pale colour without the paint: it reads as a ghost, not as a second car.
     public static readonly Material GhostMaterial = new() { Name = "Ghost", Color = new Color(0.6f, 0.92f, 1f, 0.5f), VertexColors = false };
@@ -37,12 +37,8 @@ public sealed class GhostRace : Component
 
     public static bool ShowGhost
     {
-        get => StoredSwitch.IsOn(ShowGhostKey);
-        set
-        {
-            StoredSwitch.Set(ShowGhostKey, value);
-            if (Static is { IsDestroyed: false } race && !value) race._ghost?.SetActive(false);
-        }
+        get => StoredSwitch.IsOn(SavedKeys.ShowGhost);
+        set => StoredSwitch.Set(SavedKeys.ShowGhost, value);
     }
 
     /// <summary>The run as recorded so far.</summary>
@@ -56,14 +52,21 @@ public sealed class GhostRace : Component
     /// <summary>True after <see cref="Finish"/> when the run set a new best.</summary>
     public bool IsNewBest { get; private set; }
 
-    protected override void Awake() => Static = this;
+    protected override void Awake()
+    {
+        Static = this;
+        this.Follow(SavedKeys.ShowGhost, _ =>
+        {
+            if (!ShowGhost) _ghost?.SetActive(false);
+        });
+    }
 
     protected override void Start()
     {
         level = BrawnManager.Instance.tempLevelId;
-        var vehicle = GameController.Static?.playerObject;
-        _body = vehicle?.GetComponent<Rigidbody>();
-        var vehicleId = vehicle?.GetComponent<VehicleController>()?.Spec.Id ?? BrawnManager.Instance.CurrentBike;
+        var driven = GameController.Static?.Driven;
+        _body = GameController.Static?.playerObject?.GetComponent<Rigidbody>();
+        var vehicleId = driven?.Spec.Id ?? BrawnManager.Instance.CurrentBike;
         _recording = new GhostTrack(level, vehicleId, Time.FixedDeltaTime);
         _best = GhostFiles.Load(level);
         if (_best == null) return;
@@ -93,17 +96,44 @@ public sealed class GhostRace : Component
     }
 
     /// <summary>
-    /// The run was won in <paramref name="seconds"/>: a new best keeps its time and its recording;
-    /// anything else changes nothing. Returns whether it was a new best.
+    /// The run was won in <paramref name="seconds"/>: a new best keeps its time, its recording and its
+    /// replay; anything else (a replay's run too) changes nothing. Returns whether it was a new best.
     /// </summary>
     public bool Finish(float seconds)
     {
+        IsNewBest = false;
+        if (ReplayPlayer.Static != null) return false;
         IsNewBest = BestTimes.Offer(level, seconds);
-        if (IsNewBest && _recording is { Count: >= 2, IsFull: false } run)
+        if (IsNewBest && _recording is { Count: >= 2, IsFull: false })
         {
-            run.FinishTime = seconds;
-            GhostFiles.Save(run);
+            // the replay first: a ghost left older than its replay is written anew when the replay plays
+            ReplayRecorder.Static?.Keep(level);
+            KeepGhost(seconds);
         }
         return IsNewBest;
+    }
+
+    /// <summary>
+    /// A replay played to its recorded finish in <paramref name="seconds"/>: played from the level's
+    /// best replay, its run is the best run's ghost, written anew when the ghost is missing,
+    /// unreadable or older than the replay. Returns whether it was written.
+    /// </summary>
+    public bool FinishReplay(string replayPath, float seconds) => IsBestReplay(replayPath) && GhostIsStale() && KeepGhost(seconds);
+
+    private bool KeepGhost(float seconds)
+    {
+        if (_recording is not { Count: >= 2, IsFull: false } run) return false;
+        run.FinishTime = seconds;
+        return GhostFiles.Save(run);
+    }
+
+    private bool IsBestReplay(string path) =>
+        ReplayFiles.PathOf(level) is { } best && string.Equals(System.IO.Path.GetFullPath(path), System.IO.Path.GetFullPath(best), StringComparison.Ordinal);
+
+    private bool GhostIsStale()
+    {
+        if (GhostFiles.PathOf(level) is not { } ghost || ReplayFiles.PathOf(level) is not { } replay) return false;
+        if (!File.Exists(ghost) || _best == null) return true;
+        return File.GetLastWriteTimeUtc(ghost) < File.GetLastWriteTimeUtc(replay);
     }
 }

@@ -79,7 +79,7 @@ public sealed class GhostTrack
                 Span<long> now = [Millimetres(p.X), Millimetres(p.Y), Millimetres(p.Z), Unit(q.X), Unit(q.Y), Unit(q.Z), Unit(q.W)];
                 for (var k = 0; k < 7; k++)
                 {
-                    z.Write(buffer[..WriteVarint(buffer, ZigZag(now[k] - last[k]))]);
+                    z.Write(buffer[..Varint.Write(buffer, ZigZag(now[k] - last[k]))]);
                     last[k] = now[k];
                 }
             }
@@ -122,7 +122,7 @@ public sealed class GhostTrack
             Span<long> value = stackalloc long[7];
             for (var i = 0; i < count; i++)
             {
-                for (var k = 0; k < 7; k++) value[k] += UnZigZag(ReadVarint(z));
+                for (var k = 0; k < 7; k++) value[k] += UnZigZag(Varint.Read(z));
                 var q = new Quaternion(value[3] / 32767f, value[4] / 32767f, value[5] / 32767f, value[6] / 32767f);
                 if (q.LengthSquared() < 0.5f) return Fail(out fault, "it holds a rotation that is none");
                 track.Add(new Vector3(value[0] / 1000f, value[1] / 1000f, value[2] / 1000f), Quaternion.Normalize(q));
@@ -144,29 +144,4 @@ public sealed class GhostTrack
     private static long Unit(float v) => (long)Math.Round(Math.Clamp(v, -1f, 1f) * 32767.0);
     private static ulong ZigZag(long v) => (ulong)((v << 1) ^ (v >> 63));
     private static long UnZigZag(ulong v) => (long)(v >> 1) ^ -(long)(v & 1);
-
-    private static int WriteVarint(Span<byte> buffer, ulong v)
-    {
-        var n = 0;
-        while (v >= 0x80)
-        {
-            buffer[n++] = (byte)(v | 0x80);
-            v >>= 7;
-        }
-        buffer[n++] = (byte)v;
-        return n;
-    }
-
-    private static ulong ReadVarint(Stream s)
-    {
-        ulong v = 0;
-        for (var shift = 0; shift < 64; shift += 7)
-        {
-            var b = s.ReadByte();
-            if (b < 0) throw new EndOfStreamException();
-            v |= (ulong)(b & 0x7F) << shift;
-            if (b < 0x80) return v;
-        }
-        throw new InvalidDataException("varint too long");
-    }
 }

@@ -10,13 +10,11 @@ namespace Ridgeline.Game.Level.Hud;
 /// </summary>
 public sealed class FocusPause : Component
 {
-    public const string Key = "PauseOnFocusLoss";
-
     /// <summary>The player's choice in the settings; on unless turned off.</summary>
     public static bool IsOn
     {
-        get => StoredSwitch.IsOn(Key);
-        set => StoredSwitch.Set(Key, value);
+        get => StoredSwitch.IsOn(SavedKeys.PauseOnFocusLoss);
+        set => StoredSwitch.Set(SavedKeys.PauseOnFocusLoss, value);
     }
 
     private bool _focused = true;

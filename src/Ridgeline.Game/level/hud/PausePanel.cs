@@ -1,8 +1,9 @@
-using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
+using Ridgeline.Engine;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Level.Ghost;
+using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Level.Hud;
@@ -30,8 +31,9 @@ public sealed class PausePanel : BasePanel
         restartBtn.OnClick.AddListener(() => { Restart(); Click(); });
         homeBtn.OnClick.AddListener(() => { GoHome(); Click(); });
         resumeBtn.OnClick.AddListener(() => { Resume(); Click(); });
-        ghostBtn.OnClick.AddListener(() => { GhostRace.ShowGhost = !GhostRace.ShowGhost; ShowGhostSwitch(); Click(); });
+        ghostBtn.OnClick.AddListener(() => { GhostRace.ShowGhost = !GhostRace.ShowGhost; Click(); });
         ShowGhostSwitch();
+        this.Follow(SavedKeys.ShowGhost, _ => ShowGhostSwitch());
     }
 
     private void ShowGhostSwitch()

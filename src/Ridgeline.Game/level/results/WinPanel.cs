@@ -2,6 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Level.Ghost;
+using Ridgeline.Game.Level.Replays;
 using Ridgeline.Game.UI;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.State;
@@ -22,7 +23,8 @@ public sealed class WinPanel : ResultPanel
         base.ShowPanel();
         ShowTimes();
         BKMusic.Instance?.PlaySound("Sounds/Win");
-        BrawnManager.Instance.OnLevelWon();
+        // a replay's win is not the player's: it unlocks nothing
+        if (ReplayPlayer.Static == null) BrawnManager.Instance.OnLevelWon();
         HostHook(AdShow.AdWin);
         HostHook(() => ClientIdeSystem.Control(ClientIde.ReqOperate, 3));
     }

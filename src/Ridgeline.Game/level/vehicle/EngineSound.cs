@@ -6,39 +6,46 @@ using Ridgeline.Game.State;
 namespace Ridgeline.Game.Level.Vehicle;
 
 /// <summary>
-/// The engine's hum while the vehicle is out: a loop whose pitch climbs with speed and whose
-/// loudness follows the gas, at the stored sound volume. It falls silent with the vehicle and
-/// stands still while the game is paused.
+/// The engine's voice while the vehicle is out: the vehicle's own loop (<see cref="EngineVoice"/>),
+/// its pitch following the revs through the gears (<see cref="EngineRevs"/>) and its loudness the
+/// gas, with a dip at each change, at the stored sound volume. It falls silent with the vehicle
+/// and stands still while the game is paused.
 /// </summary>
 public sealed class EngineSound : Component
 {
-    public const string ClipPath = "Sounds/Engine";
-
     public VehicleController? vehicle;
 
     private AudioSource _source = null!;
+    private EngineVoice? _voice;
+    private EngineRevs _revs = new(1);
     private float _volume;
     private float _throttle;
     private float _volumeCheck;
 
     public AudioSource Source => _source;
+    public EngineRevs Revs => _revs;
 
     protected override void Awake()
     {
         _source = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
         _source.Loop = true;
-        _source.Clip = Assets.Load<AudioClip>(ClipPath);
     }
 
     protected override void OnEnable()
     {
         _volumeCheck = 0;
         _throttle = 0;
+        if (vehicle?.Spec is { } spec && _voice == null)
+        {
+            _voice = EngineVoice.For(spec.Id);
+            _source.Clip = Assets.Load<AudioClip>(_voice.ClipPath);
+        }
+        _revs = new EngineRevs(_voice?.Gears ?? 1);
     }
 
     protected override void Update()
     {
-        if (vehicle == null || _source.Clip == null) return;
+        if (vehicle == null || _voice == null || _source.Clip == null) return;
         if (Time.TimeScale <= 0)
         {
             _source.Pause();
@@ -51,11 +58,12 @@ public sealed class EngineSound : Component
             _volume = BrawnManager.Instance.SoundValue;
             _volumeCheck = 0.5f;
         }
-        var gas = vehicle.canControl ? vehicle.gasInput : 0;
+        var gas = vehicle.canControl ? MathF.Max(vehicle.gasInput, vehicle.reverseInput) : 0;
         _throttle += (gas - _throttle) * Math.Min(1, 6 * Time.DeltaTime);
-        var speed = Math.Clamp(MathF.Abs(vehicle.ForwardSpeed) / vehicle.Spec.TopSpeed, 0, 1);
-        _source.Pitch = 0.7f + 0.9f * speed + 0.15f * _throttle;
-        _source.Volume = _volume * (0.35f + 0.35f * _throttle + 0.3f * speed);
+        var speed = MathF.Abs(vehicle.ForwardSpeed) / vehicle.Spec.TopSpeed;
+        _revs.Step(speed, _throttle, Time.DeltaTime);
+        _source.Pitch = _voice.PitchAt(_revs.Revs);
+        _source.Volume = _volume * EngineVoice.Loudness(_throttle, _revs.Revs, _revs.Dip);
         if (!_source.IsPlaying) _source.Play();
     }
 }

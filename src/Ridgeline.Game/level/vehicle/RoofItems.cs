@@ -18,15 +18,6 @@ internal static class RoofItems
     private static readonly Color Amber = Color.FromHex("#FFB020");
     private static readonly Color Blue = Color.FromHex("#3D7BFF");
 
-    /// <summary>Where a vehicle's roof items stand: the middle of its roof.</summary>
-    public static Vector3 Anchor(int vehicleId) => vehicleId switch
-    {
-        0 => new Vector3(0, 1.05f, 0),
-        1 => new Vector3(0, 1.03f, 0.3f),
-        2 => new Vector3(0, 1.11f, -0.35f),
-        _ => new Vector3(0, 0.69f, -0.3f),
-    };
-
     public static Mesh Build(int item) => item switch
     {
         0 => RoofRack(),

@@ -222,7 +222,15 @@ public sealed class VehicleController : Component
             var sideLimit = limit * Spec.SideGripRatio;
             if (!w.IsFront) sideLimit *= Spec.RearGripRatio * (1 - handbrake * (1 - Spec.HandbrakeGrip));
             var longLimit = limit * gripBoost;
-            var side = Math.Clamp(-vAcross * share, -sideLimit, sideLimit);
+            // rolling, the tyre's grip builds with its slip angle up to the vehicle's own; at a
+            // crawl or parked it holds in full, so nothing creeps sideways
+            var contact = _body.PointVelocity(w.ContactPoint);
+            var rollSpeed = MathF.Abs(Vector3.Dot(contact, along));
+            var slipAngle = MathF.Atan2(MathF.Abs(Vector3.Dot(contact, across)), rollSpeed) * 180 / MathF.PI;
+            var fullSlip = w.IsFront ? Spec.FrontSlipDegrees : Spec.RearSlipDegrees;
+            var moving = Math.Clamp((rollSpeed - 2) / 3, 0, 1);
+            var sideCap = sideLimit * (1 - moving + moving * Math.Min(1, slipAngle / fullSlip));
+            var side = Math.Clamp(-vAcross * share, -sideCap, sideCap);
 
             var driveShare = w.IsFront ? Spec.FrontDrive / 2 : (1 - Spec.FrontDrive) / 2;
             var longitudinal = drive * driveShare * dt * (1 - pedal);

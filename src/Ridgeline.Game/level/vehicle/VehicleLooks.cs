@@ -90,7 +90,7 @@ internal static class VehicleLooks
     {
         var roof = new GameObject("Roof");
         roof.Transform.SetParent(vehicle.Transform);
-        roof.Transform.LocalPosition = RoofItems.Anchor(vehicleId);
+        roof.Transform.LocalPosition = VehicleCatalog.LooksOf(vehicleId).RoofAnchor;
         var wears = new GameObject[RoofItems.Count];
         for (var i = 0; i < wears.Length; i++)
         {
@@ -107,21 +107,9 @@ internal static class VehicleLooks
     }
 
     /// <summary>The colours a vehicle has before any paint.</summary>
-    public static Coat OwnCoat(int vehicleId) => vehicleId switch
-    {
-        0 => new Coat(Color.FromHex("#FF8A3D"), Cream, Ink),
-        1 => new Coat(Color.FromHex("#5EC8F2"), White, Color.FromHex("#5EC8F2")),
-        2 => new Coat(Color.FromHex("#3DDC84"), Gold, Color.FromHex("#3DDC84")),
-        _ => new Coat(Color.FromHex("#E8463C"), White, Color.FromHex("#E8463C")),
-    };
+    public static Coat OwnCoat(int vehicleId) => VehicleCatalog.LooksOf(vehicleId).Own;
 
-    private static Mesh BodyMesh(VehicleSpec spec, Coat coat) => spec.Id switch
-    {
-        0 => Buggy(coat),
-        1 => Pickup(coat),
-        2 => MonsterTruck(coat),
-        _ => RallyCar(coat),
-    };
+    private static Mesh BodyMesh(VehicleSpec spec, Coat coat) => VehicleCatalog.LooksOf(spec.Id).Body!(coat);
 
     internal static void Box(MeshBuilder b, Vector3 size, Vector3 at, Color color, float pitchDegrees = 0)
     {
@@ -157,7 +145,7 @@ internal static class VehicleLooks
     }
 
     /// <summary>An open buggy: a low tub (orange), a roll cage (navy), a seat (cream) and a spare wheel at the back.</summary>
-    private static Mesh Buggy(Coat coat)
+    internal static Mesh Buggy(Coat coat)
     {
         var b = new MeshBuilder();
         var body = coat.Body;
@@ -184,7 +172,7 @@ internal static class VehicleLooks
     }
 
     /// <summary>A pickup (sky blue) with a cab, tinted windows, an open bed, a chrome bumper and a roof stripe.</summary>
-    private static Mesh Pickup(Coat coat)
+    internal static Mesh Pickup(Coat coat)
     {
         var b = new MeshBuilder();
         var body = coat.Body;
@@ -204,7 +192,7 @@ internal static class VehicleLooks
     }
 
     /// <summary>A monster truck (green): a tall body on a steel frame, a roof light bar and a side stripe (gold).</summary>
-    private static Mesh MonsterTruck(Coat coat)
+    internal static Mesh MonsterTruck(Coat coat)
     {
         var b = new MeshBuilder();
         var body = coat.Body;
@@ -224,7 +212,7 @@ internal static class VehicleLooks
     }
 
     /// <summary>A rally car (red): a low body, a cabin set back, racing stripes (white) and a rear wing.</summary>
-    private static Mesh RallyCar(Coat coat)
+    internal static Mesh RallyCar(Coat coat)
     {
         var b = new MeshBuilder();
         var body = coat.Body;

@@ -1,5 +1,5 @@
 using Ridgeline.Engine;
-using Ridgeline.Engine.Storage;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Level.Vehicle;
 
@@ -11,10 +11,6 @@ namespace Ridgeline.Game.Level.Vehicle;
 /// </summary>
 public readonly record struct VehiclePaint(int Body, int Stripes, int Cab)
 {
-    public const string BodyKey = "CurrentMelkoSkinNum";
-    public const string StripesKey = "CurrentZendraSkinNum";
-    public const string CabKey = "CurrentSkinNum";
-
     /// <summary>Body paints of the skin shop, by skin id (0: the vehicle's own).</summary>
     public static readonly Color[] Bodies =
     [
@@ -37,7 +33,7 @@ public readonly record struct VehiclePaint(int Body, int Stripes, int Cab)
 
     /// <summary>The choices in use now, as the shops stored them.</summary>
     public static VehiclePaint Current =>
-        new(Choice(BodyKey, Bodies.Length), Choice(StripesKey, StripeColors.Length), Choice(CabKey, CabColors.Length));
+        new(Choice(SavedKeys.BodyPaint, Bodies.Length), Choice(SavedKeys.Stripes, StripeColors.Length), Choice(SavedKeys.CabColour, CabColors.Length));
 
     /// <summary>This paint over a vehicle's own colours.</summary>
     public Coat Over(Coat own) => new(
@@ -50,9 +46,9 @@ public readonly record struct VehiclePaint(int Body, int Stripes, int Cab)
 
     public override string ToString() => $"body {Body}, stripes {Stripes}, cab {Cab}";
 
-    private static int Choice(string key, int count)
+    private static int Choice(Slot<int> slot, int count)
     {
-        var id = Preferences.GetInt(key, 0);
+        var id = slot.Value;
         return id >= 0 && id < count ? id : 0;
     }
 

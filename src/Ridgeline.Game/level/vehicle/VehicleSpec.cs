@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Engine.Rendering;
 
 namespace Ridgeline.Game.Level.Vehicle;
 
@@ -75,6 +76,15 @@ public sealed record VehicleSpec
     /// <summary>The same for the drive and brake forces: the lower, the more the nose dives under braking.</summary>
     public float LongForceHeight { get; init; } = 0.6f;
 
+    /// <summary>
+    /// Slip angle, degrees, at which the front tyres give their full side grip: below it the grip
+    /// builds with the slip, so a car in a hard bend points a little inside where it goes.
+    /// </summary>
+    public float FrontSlipDegrees { get; init; } = 2f;
+
+    /// <summary>The same for the rear tyres: the larger, the further the tail steps out in a bend.</summary>
+    public float RearSlipDegrees { get; init; } = 2f;
+
     /// <summary>Rear tyres' side grip against the front's: below 1 the tail steps out in a bend.</summary>
     public float RearGripRatio { get; init; } = 1f;
 
@@ -146,4 +156,18 @@ public sealed record VehicleSpec
 
     /// <summary>Height of the local origin above flat ground when the vehicle stands still.</summary>
     public float RestHeight => -MountY + RideLength + WheelRadius;
+
+    // ---- the garage and the looks ----
+
+    /// <summary>Price in the garage, in coins; 0 for the vehicle that is given.</summary>
+    public int Price { get; init; }
+
+    /// <summary>The colours before any paint.</summary>
+    public Coat Own { get; init; }
+
+    /// <summary>Where its roof items stand: the middle of its roof.</summary>
+    public Vector3 RoofAnchor { get; init; }
+
+    /// <summary>Builds the drawn body in a coat; none for a vehicle that is never drawn.</summary>
+    public Func<Coat, Mesh>? Body { get; init; }
 }
