@@ -38,12 +38,12 @@ public static class GhostFrameBench
         Raylib.SetTargetFPS(0);
         try
         {
-            var runtime = StartLevel(folder);
+            var runtime = AutopilotLevel.Start(folder, Keep);
             // the first run, at headless speed, leaves its ghost
             for (var i = 0; i < 60 * 120 && UIManager.Instance.panelDic.ContainsKey(nameof(WinPanel)) == false; i++) runtime.Step(1 / 60f);
             Console.WriteLine($"first run: {BestTimes.Get(1):F2} s, ghost {new FileInfo(GhostFiles.PathOf(1)!).Length} bytes");
 
-            runtime = StartLevel(folder);
+            runtime = AutopilotLevel.Start(folder, Keep);
             using var gpu = new GpuCache();
             using var scene = new ScenePass(gpu);
             var clear = new ClearPass();
@@ -86,28 +86,6 @@ public static class GhostFrameBench
         }
     }
 
-    private static Runtime StartLevel(string folder)
-    {
-        var runtime = Runtime.Reset();
-        runtime.Headless = true; // the pointer is not read; drawing is done here
-        Assets.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
-        ComponentTypes.Register(typeof(UIManager).Assembly);
-        Preferences.Current = Keep;
-        GameSettings.DataFolder = folder;
-        BrawnManager.ForgetCachedState();
-        EngineHost.Bridge = new SilentHost();
-        ClientIdeMessage.Create();
-        Preferences.SetInt(BrawnManager.FirstRunKey, 1);
-        BrawnManager.Instance.tempLevelId = 1;
-        LevelScenes.Register();
-        runtime.LoadFirstScene("Scene 1");
-        for (var i = 0; i < 3; i++) runtime.Step(1 / 60f);
-        UIManager.Instance.HidePanel<MsgPanel>();
-        LevelAutopilot.Switch(true);
-        return runtime;
-    }
-
     // One store across both runs, so the second finds the first's best.
     private static readonly MemoryPreferenceStore Keep = new();
-
 }

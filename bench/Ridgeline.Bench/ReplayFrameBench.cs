@@ -40,7 +40,7 @@ public static class ReplayFrameBench
         Raylib.SetTargetFPS(0);
         try
         {
-            var runtime = StartLevel(folder);
+            var runtime = AutopilotLevel.Start(folder, new MemoryPreferenceStore());
             var recorder = ReplayRecorder.Static!;
             // the recorder between two clock readings among the step's listeners
             long recording = 0, began = 0, recordBytes = 0, bytesBefore = 0;
@@ -99,7 +99,7 @@ public static class ReplayFrameBench
                 $"median frames differ by {(FrameStats.Percentile(with, 0.5) - level) / level:P1}; level frame {level / FrameStats.Percentile(empty, 0.5):F1}x the empty window's median");
 
             // a whole run, recorded throughout, for the replay's size
-            runtime = StartLevel(folder);
+            runtime = AutopilotLevel.Start(folder, new MemoryPreferenceStore());
             for (var i = 0; i < 60 * 120 && !UIManager.Instance.panelDic.ContainsKey(nameof(WinPanel)); i++) runtime.Step(1 / 60f);
             if (ReplayFiles.PathOf(1) is { } kept && File.Exists(kept))
             {
@@ -115,26 +115,5 @@ public static class ReplayFrameBench
             Raylib.CloseWindow();
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static Runtime StartLevel(string folder)
-    {
-        var runtime = Runtime.Reset();
-        runtime.Headless = true; // the pointer is not read; drawing is done here
-        Assets.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
-        ComponentTypes.Register(typeof(UIManager).Assembly);
-        Preferences.Current = new MemoryPreferenceStore();
-        GameSettings.DataFolder = folder;
-        BrawnManager.ForgetCachedState();
-        EngineHost.Bridge = new SilentHost();
-        ClientIdeMessage.Create();
-        Preferences.SetInt(BrawnManager.FirstRunKey, 1);
-        BrawnManager.Instance.tempLevelId = 1;
-        LevelScenes.Register();
-        runtime.LoadFirstScene("Scene 1");
-        for (var i = 0; i < 3; i++) runtime.Step(1 / 60f);
-        UIManager.Instance.HidePanel<MsgPanel>();
-        LevelAutopilot.Switch(true);
-        return runtime;
     }
 }
