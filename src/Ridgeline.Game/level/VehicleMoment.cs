@@ -18,7 +18,8 @@ public sealed class VehicleMoment
     private const float KnockKmh = 10f;
 
     private readonly string _name;
-    private float _air;
+    private float _air;    // time off the ground since the car was last down on two wheels
+    private float _flight; // time with every wheel off the ground, unbroken
     private float? _lastSpeed;
     private int _lastResets;
     private bool _begun;
@@ -28,19 +29,27 @@ public sealed class VehicleMoment
     public static VehicleMoment? Parse(string name) => Array.IndexOf(Names, name) >= 0 ? new VehicleMoment(name) : null;
 
     /// <summary>Whether the moment has come, given the car as this frame left it and how often it has been put back so far.</summary>
-    public bool Reached(VehicleController car, int resets)
+    public bool Reached(VehicleController car, int resets) => Reached(car.GroundedWheels, car.Speed * 3.6f, resets);
+
+    /// <summary>The same, from the car's wheels on the ground and speed in km/h this frame.</summary>
+    public bool Reached(int groundedWheels, float speed, int resets)
     {
-        var speed = car.Speed * 3.6f;
         var putBack = _begun && resets != _lastResets;
         var knocked = _lastSpeed is { } last && last - speed > KnockKmh && !putBack;
         _lastSpeed = speed;
         _lastResets = resets;
-        if (!_begun && car.GroundedWheels == 0) _air = LandingAir; // already flying: this flight counts
+        if (!_begun && groundedWheels == 0) (_air, _flight) = (LandingAir, Flight); // already flying: this flight counts
         _begun = true;
-        if (car.GroundedWheels == 0) _air += Frame;
-        var landed = car.GroundedWheels >= 2 && _air >= LandingAir;
-        var flying = car.GroundedWheels == 0 && _air >= Flight;
-        if (car.GroundedWheels > 0) _air = 0;
+        if (groundedWheels == 0)
+        {
+            _air += Frame;
+            _flight += Frame;
+        }
+        else _flight = 0;
+        // a landing touches down on one wheel first: the flight ends when the second one is down
+        var landed = groundedWheels >= 2 && _air >= LandingAir;
+        var flying = _flight >= Flight;
+        if (groundedWheels >= 2) _air = 0;
         return _name switch
         {
             "airborne" => flying,
