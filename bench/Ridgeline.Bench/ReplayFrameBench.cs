@@ -7,7 +7,7 @@ using Ridgeline.Engine.Storage;
 using Ridgeline.Game;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Level;
-using Ridgeline.Game.Level.Replays;
+using Ridgeline.Game.Level.Replay;
 using Ridgeline.Game.Level.Results;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;

@@ -4,7 +4,7 @@ using Ridgeline.Game.Level.Build;
 using Ridgeline.Game.Level.Feel;
 using Ridgeline.Game.Level.Ghost;
 using Ridgeline.Game.Level.Hud;
-using Ridgeline.Game.Level.Replays;
+using Ridgeline.Game.Level.Replay;
 using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.Scenes;
 

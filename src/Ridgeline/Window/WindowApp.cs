@@ -125,7 +125,7 @@ public sealed class WindowApp : IDisposable
     {
         _app.Start();
         // a replay refused or no longer matching has said why; the game then starts as ever
-        if (replay != null) Game.Level.Replays.ReplayPlayback.Start(replay);
+        if (replay != null) Game.Level.Replay.ReplayPlayback.Start(replay);
         while (RunFrame()) { }
         return 0;
     }

@@ -4,7 +4,7 @@ using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Level.Ghost;
 using Ridgeline.Game.Level.Hud;
-using Ridgeline.Game.Level.Replays;
+using Ridgeline.Game.Level.Replay;
 using Ridgeline.Game.Level.Results;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Game.State;

@@ -1,6 +1,6 @@
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Game;
-using Ridgeline.Game.Level.Replays;
+using Ridgeline.Game.Level.Replay;
 using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Tests.Engine;
 using Ridgeline.Tests.Fixtures;

@@ -1,4 +1,4 @@
-using Ridgeline.Game.Level.Replays;
+using Ridgeline.Game.Level.Replay;
 using Xunit;
 
 namespace Ridgeline.Tests.Replays;

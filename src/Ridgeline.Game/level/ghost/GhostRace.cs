@@ -1,7 +1,7 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
-using Ridgeline.Game.Level.Replays;
+using Ridgeline.Game.Level.Replay;
 using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.State;
 

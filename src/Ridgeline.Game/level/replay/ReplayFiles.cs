@@ -3,7 +3,7 @@ using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Level.Ghost;
 
-namespace Ridgeline.Game.Level.Replays;
+namespace Ridgeline.Game.Level.Replay;
 
 /// <summary>
 /// The best run's inputs of each level, in "ghosts/level-N.replay" beside its ghost, kept as the

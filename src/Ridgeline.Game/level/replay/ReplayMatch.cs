@@ -6,7 +6,7 @@ using Ridgeline.Game.Level.Build;
 using Ridgeline.Game.Level.Ghost;
 using Ridgeline.Game.Level.Vehicle;
 
-namespace Ridgeline.Game.Level.Replays;
+namespace Ridgeline.Game.Level.Replay;
 
 /// <summary>
 /// Whether a replay can still be played: the same level file, the same vehicle tuning and the same

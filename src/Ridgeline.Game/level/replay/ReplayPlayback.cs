@@ -4,7 +4,7 @@ using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Game.State;
 
-namespace Ridgeline.Game.Level.Replays;
+namespace Ridgeline.Game.Level.Replay;
 
 /// <summary>
 /// A replay asked for (<c>--replay FILE</c>, the scenario's <c>replay FILE</c>): the file is read

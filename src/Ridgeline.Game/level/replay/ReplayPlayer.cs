@@ -3,7 +3,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Level.Vehicle;
 using Ridgeline.Game.UI;
 
-namespace Ridgeline.Game.Level.Replays;
+namespace Ridgeline.Game.Level.Replay;
 
 /// <summary>
 /// Drives a level run from a replay: as each physics step begins it puts that step's recorded

@@ -2,7 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Level.Vehicle;
 
-namespace Ridgeline.Game.Level.Replays;
+namespace Ridgeline.Game.Level.Replay;
 
 /// <summary>
 /// Records a level run's inputs as each physics step begins, from the level's first step up to the

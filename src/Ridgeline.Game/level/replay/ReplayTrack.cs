@@ -3,7 +3,7 @@ using System.IO.Compression;
 using System.Text;
 using Ridgeline.Game.Level.Ghost;
 
-namespace Ridgeline.Game.Level.Replays;
+namespace Ridgeline.Game.Level.Replay;
 
 /// <summary>
 /// What the driver did at one physics step: the controls the step acts on, whether the car was

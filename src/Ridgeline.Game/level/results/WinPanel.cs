@@ -2,7 +2,7 @@ using Ridgeline.Engine;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.Level.Ghost;
-using Ridgeline.Game.Level.Replays;
+using Ridgeline.Game.Level.Replay;
 using Ridgeline.Game.UI;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.State;
