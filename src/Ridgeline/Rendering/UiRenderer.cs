@@ -395,15 +395,19 @@ public sealed class UiRenderer : IDisposable
         if (lines.Count == 0) return;
 
         var fontSize = text.FontSize;
+        var pitch = fontSize * text.LineSpacing;
+        var block = TextLayout.BlockHeight(lines.Count, fontSize, text.LineSpacing);
+        var top = TextLayout.OffsetY(text.Alignment, size.Y, block);
         if (DrawnLabels != null)
         {
-            var a = frame.ToScreen(Vector2.Zero);
-            var b = frame.ToScreen(size);
+            // The box the lines take, not the element's: what lies beside the text in a larger
+            // element (a card's edge, a sparkle) is not behind it.
+            var (min, max) = TextLayout.LinesBox(text.Alignment, size, lines, fontSize, text.LineSpacing);
+            var a = frame.ToScreen(min);
+            var b = frame.ToScreen(max);
             DrawnLabels.Add(new DrawnLabel(text.Content, MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y),
                 tint, fontSize * frame.PixelScale));
         }
-        var pitch = fontSize * text.LineSpacing;
-        var top = TextLayout.OffsetY(text.Alignment, size.Y, TextLayout.BlockHeight(lines.Count, fontSize, text.LineSpacing));
         var pixel = frame.PixelScale > 0 ? 1f / frame.PixelScale : 1f; // one screen pixel in canvas units
 
         PushFrame(frame);
