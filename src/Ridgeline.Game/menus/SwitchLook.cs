@@ -16,7 +16,7 @@ public static class SwitchLook
     public const string Knob = "knob";
 
     /// <summary>How far the knob's centre sits in from the switch's end, and the room the word leaves it.</summary>
-    private const float KnobInset = 36, KnobRoom = 72;
+    private const float KnobInset = 42, KnobRoom = 76;
 
     public static void Show(Button button, bool on)
     {
