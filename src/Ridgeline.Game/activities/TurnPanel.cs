@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
@@ -35,7 +34,7 @@ public sealed class TurnPanel : BasePanel
 
     public override void Init()
     {
-        price.Content = "X" + drawPrice.ToString(CultureInfo.InvariantCulture);
+        price.Content = Prices.Format(drawPrice);
         MenuButtons.OnClick(adDrawBtn, AdPlayTurn);
         MenuButtons.OnClick(coinDrawBtn, PlayTurn);
         MenuButtons.OnClick(closeBtn, () => UIManager.Instance.HidePanel<TurnPanel>());

@@ -26,12 +26,14 @@ public abstract class CoinShopPanel : MenuPopUp
         Follow(cards, items);
     }
 
+    /// <summary>A card follows its stored state, and the balance that makes its Buy affordable or not.</summary>
     protected void Follow(IEnumerable<ShopCard> cards, OwnedItems items)
     {
         foreach (var card in cards)
         {
             card.UpdateState(items.Get(card.id));
             this.Follow(items.States[card.id], card.UpdateState);
+            this.Follow(SavedKeys.Coins, _ => card.ShowLook());
         }
     }
 

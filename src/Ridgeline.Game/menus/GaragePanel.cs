@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.UI;
@@ -33,7 +32,7 @@ public sealed class GaragePanel : BasePanel
     public Button nextBtn = null!;
     public Button buyBtn = null!;
     public Button useBtn = null!;
-    public Image usedBtn = null!;
+    public Button usedBtn = null!;
     public int pageIndex;
     [OptionalElement] public MenuScene? menuScene;
 
@@ -55,6 +54,7 @@ public sealed class GaragePanel : BasePanel
     {
         menuScene = FindMenuScene();
         CoinCounter.Follow(this, coins);
+        this.Follow(SavedKeys.Coins, _ => { if (OnView is { } bike) ChangeState(bike.state); });
 
         MenuButtons.OnClick(backBtn, () =>
         {
@@ -118,10 +118,17 @@ public sealed class GaragePanel : BasePanel
         ShowOnView();
     }
 
-    /// <summary>The price of the vehicle on view, and the control that fits its state: buy, use or the in-use mark.</summary>
+    /// <summary>
+    /// The price of the vehicle on view, and the control that fits its state: buy, use or the in-use
+    /// mark, in the looks every shop gives them (a Buy the balance falls short of is grey).
+    /// </summary>
     public void ChangeState(CarState state)
     {
-        if (OnView is { } bike) price.Content = "X" + bike.price.ToString(CultureInfo.InvariantCulture);
+        var affordable = OnView is not { } bike || ItemLooks.Affords(bike.price);
+        if (OnView is { } shown) Prices.Show(price, shown.price, affordable);
+        ItemLooks.Apply(buyBtn, affordable ? ItemLook.Buy : ItemLook.BuyShort);
+        ItemLooks.Apply(useBtn, ItemLook.Use);
+        ItemLooks.Apply(usedBtn, ItemLook.InUse);
         switch (state)
         {
             case CarState.Not:

@@ -122,6 +122,10 @@ public sealed class SettingPanel : MenuPopUp
     /// <summary>The "open" button stands while the volume is on (pressing it turns it off), the "close" one while off.</summary>
     private void ShowVolumes()
     {
+        SwitchLook.Show(musicOpenBtn, on: true);
+        SwitchLook.Show(soundOpenBtn, on: true);
+        SwitchLook.Show(musicCloseBtn, on: false);
+        SwitchLook.Show(soundCloseBtn, on: false);
         musicOpenBtn.GameObject.SetActive(BKMusic.MusicOn);
         musicCloseBtn.GameObject.SetActive(!BKMusic.MusicOn);
         soundOpenBtn.GameObject.SetActive(BKMusic.SoundOn);
@@ -136,7 +140,15 @@ public sealed class SettingPanel : MenuPopUp
         this.Follow(stored, _ => ShowSwitch(button, StoredSwitch.IsOn(stored)));
     }
 
-    private static void ShowSwitch(Button button, bool on) => SetLabel(button, on ? AdShow.AdFanYi("开", "On") : AdShow.AdFanYi("关", "Off"));
+    /// <summary>The switches last shown, so the fullscreen one, followed every frame, is only laid out again when it changes.</summary>
+    private readonly Dictionary<Button, bool> _shown = [];
+
+    private void ShowSwitch(Button button, bool on)
+    {
+        if (_shown.TryGetValue(button, out var was) && was == on) return;
+        _shown[button] = on;
+        SwitchLook.Show(button, on);
+    }
 
     // Each language is named in itself, so a player who picked the wrong one can still read the way back.
     private void ShowLanguage() => SetLabel(languageBtn, StartLanguage.Next == Language.Chinese ? "中文" : "English");

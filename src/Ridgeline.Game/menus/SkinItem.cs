@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ridgeline.Game.UI;
 using Ridgeline.Game.State;
 
@@ -12,7 +11,6 @@ public sealed class SkinItem : ShopCard
 
     protected override void Start()
     {
-        priceText.Content = "X" + price.ToString(CultureInfo.InvariantCulture);
         buyBtn.OnClick.AddListener(() => Shop()?.Buy(id));
         UseBtn.OnClick.AddListener(() => Shop()?.Use(id));
     }

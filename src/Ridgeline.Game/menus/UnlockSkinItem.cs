@@ -7,7 +7,8 @@ namespace Ridgeline.Game.Menus;
 
 /// <summary>
 /// A card of the video skin shop: its unlock button asks for a video; once unlocked, its unlocked
-/// button puts the skin in use and a badge marks the skin in use.
+/// button puts the skin in use; while in use, its in-use button and a badge say so. The buttons
+/// take the looks <see cref="ItemLooks"/> gives every shop.
 /// </summary>
 public sealed class UnlockSkinItem : Component
 {
@@ -15,6 +16,7 @@ public sealed class UnlockSkinItem : Component
     public int state;
     public Button unlockBtn = null!;
     public Button unlockedBtn = null!;
+    public Button usedBtn = null!;
 
     /// <summary>Shown while this skin is in use.</summary>
     public GameObject? usedMark;
@@ -22,20 +24,25 @@ public sealed class UnlockSkinItem : Component
     /// <summary>The picture the card shows its colour on.</summary>
     public Image? paint;
 
+    public ItemLook Look => ItemLooks.For(state, affordable: true, byVideo: true);
+
     protected override void Start()
     {
         MenuButtons.OnClick(unlockBtn, () => UIManager.Instance.GetPanel<UnlockSkinShopPanel>()?.UnLock(id));
         unlockedBtn.OnClick.AddListener(() => UIManager.Instance.GetPanel<UnlockSkinShopPanel>()?.Use(id));
     }
 
-    /// <summary>Stores and shows states 0 and 1; state 2 is stored and leaves the buttons as they are; any other value is ignored.</summary>
+    /// <summary>Stores and shows states 0 to 2; any other value is ignored.</summary>
     public void UpdateState(int state)
     {
         if (state is < OwnedItems.NotOwned or > OwnedItems.InUse) return;
         this.state = state;
         usedMark?.SetActive(state == OwnedItems.InUse);
-        if (state == OwnedItems.InUse) return;
         unlockBtn.GameObject.SetActive(state == OwnedItems.NotOwned);
         unlockedBtn.GameObject.SetActive(state == OwnedItems.Owned);
+        usedBtn.GameObject.SetActive(state == OwnedItems.InUse);
+        ItemLooks.Apply(unlockBtn, ItemLook.Unlock);
+        ItemLooks.Apply(unlockedBtn, ItemLook.Use);
+        ItemLooks.Apply(usedBtn, ItemLook.InUse);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Ridgeline.Engine.UI;
 
@@ -172,6 +173,24 @@ public static class TextLayout
         1 => (boxHeight - blockHeight) / 2,
         _ => boxHeight - blockHeight,
     };
+
+    /// <summary>
+    /// The box the lines take inside a box of <paramref name="boxSize"/> (x right, y down, from its
+    /// top left corner): as wide as the widest line where it is placed, as tall as the block.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) LinesBox(TextAlign align, Vector2 boxSize, IReadOnlyList<TextLine> lines, float fontSize, float lineSpacing)
+    {
+        if (lines.Count == 0) return (Vector2.Zero, Vector2.Zero);
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var line in lines)
+        {
+            var x = OffsetX(align, boxSize.X, line.Width);
+            (left, right) = (MathF.Min(left, x), MathF.Max(right, x + line.Width));
+        }
+        var block = BlockHeight(lines.Count, fontSize, lineSpacing);
+        var top = OffsetY(align, boxSize.Y, block);
+        return (new Vector2(left, top), new Vector2(right, top + block));
+    }
 
     private static int Column(TextAlign a) => (int)a % 3;
     private static int Row(TextAlign a) => (int)a / 3;

@@ -395,15 +395,20 @@ public sealed class UiRenderer : IDisposable
         if (lines.Count == 0) return;
 
         var fontSize = text.FontSize;
+        var pitch = fontSize * text.LineSpacing;
+        var block = TextLayout.BlockHeight(lines.Count, fontSize, text.LineSpacing);
+        var top = TextLayout.OffsetY(text.Alignment, size.Y, block);
         if (DrawnLabels != null)
         {
-            var a = frame.ToScreen(Vector2.Zero);
-            var b = frame.ToScreen(size);
-            DrawnLabels.Add(new DrawnLabel(text.Content, MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y),
-                tint, fontSize * frame.PixelScale));
+            // The box the lines take, not the element's: what lies beside the text in a larger
+            // element (a card's edge, a sparkle) is not behind it.
+            // All four corners, as a turned text (a wheel's sector) is not spanned by two.
+            var (min, max) = TextLayout.LinesBox(text.Alignment, size, lines, fontSize, text.LineSpacing);
+            ReadOnlySpan<Vector2> corners = [frame.ToScreen(min), frame.ToScreen(max), frame.ToScreen(new Vector2(min.X, max.Y)), frame.ToScreen(new Vector2(max.X, min.Y))];
+            Vector2 lo = corners[0], hi = corners[0];
+            foreach (var c in corners) (lo, hi) = (Vector2.Min(lo, c), Vector2.Max(hi, c));
+            DrawnLabels.Add(new DrawnLabel(text.Content, lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y, tint, fontSize * frame.PixelScale));
         }
-        var pitch = fontSize * text.LineSpacing;
-        var top = TextLayout.OffsetY(text.Alignment, size.Y, TextLayout.BlockHeight(lines.Count, fontSize, text.LineSpacing));
         var pixel = frame.PixelScale > 0 ? 1f / frame.PixelScale : 1f; // one screen pixel in canvas units
 
         PushFrame(frame);

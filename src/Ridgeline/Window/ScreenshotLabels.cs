@@ -7,9 +7,9 @@ namespace Ridgeline.Window;
 
 /// <summary>
 /// The texts drawn in a screenshot, written beside it (NAME.labels.tsv), so tools/contrast can
-/// measure each label against what is behind it: one line a text, its screen box in pixels, fill
-/// colour (0–255), drawn size in pixels and content. Texts hidden by what was drawn over them
-/// (a pop-up's backdrop, say) are left out.
+/// measure each label against what is behind it: one line a text, the screen box in pixels its
+/// lines take, fill colour (0–255), drawn size in pixels and content. Texts hidden by what was
+/// drawn over them (a pop-up's backdrop, say) are left out.
 /// </summary>
 internal static class ScreenshotLabels
 {

@@ -32,10 +32,10 @@ public sealed class TurnPanelTests : MenuWorld
     }
 
     [Fact]
-    public void The_price_reads_X500_and_exactly_500_coins_pay_for_a_spin()
+    public void The_price_reads_500_beside_its_coin_and_exactly_500_coins_pay_for_a_spin()
     {
         var wheel = OpenWheel(coins: 500);
-        Assert.Equal("X500", wheel.price.Content);
+        Assert.Equal("500", wheel.price.Content);
 
         Press(wheel.coinDrawBtn);
 

@@ -74,12 +74,12 @@ public sealed class GarageTests : MenuWorld
     public static TheoryData<string, int, int, string, string> Pages => new()
     {
         // the way, presses, vehicle then on view, its price, its name
-        { "next", 1, 1, "X3000", "Pickup" },
-        { "next", 3, 3, "X12000", "Rally Car" },
-        { "next", 4, 0, "X0", "Buggy" },
-        { "prev", 1, 3, "X12000", "Rally Car" },
-        { "prev", 4, 0, "X0", "Buggy" },
-        { "prev", 5, 3, "X12000", "Rally Car" },
+        { "next", 1, 1, "3000", "Pickup" },
+        { "next", 3, 3, "12000", "Rally Car" },
+        { "next", 4, 0, "0", "Buggy" },
+        { "prev", 1, 3, "12000", "Rally Car" },
+        { "prev", 4, 0, "0", "Buggy" },
+        { "prev", 5, 3, "12000", "Rally Car" },
     };
 
     [Theory]
@@ -396,5 +396,69 @@ public sealed class GarageTests : MenuWorld
         Assert.Equal(MathF.Round(rally.TopSpeedKmh) + " km/h", garage.handling.speedValue.Content);
         Assert.Equal(MathF.Round(rally.Mass) + " kg", garage.handling.weightValue.Content);
         Assert.Equal(VehicleHandling.Of(rally, VehicleCatalog.All).Weight, garage.handling.weightBar.Value, 3);
+    }
+
+    [Theory]
+    [InlineData(2000, 3, ItemLook.BuyShort)]
+    [InlineData(11999, 3, ItemLook.BuyShort)]
+    [InlineData(12000, 3, ItemLook.Buy)]
+    [InlineData(3000, 1, ItemLook.Buy)]
+    public void The_buy_greys_and_the_price_turns_coral_while_the_coins_fall_short_and_both_follow_the_balance(int coins, int page, ItemLook look)
+    {
+        Played(coins: coins);
+        var garage = Open<GaragePanel>();
+        for (var i = 0; i < page; i++) Press(garage.nextBtn);
+
+        Assert.Equal(ItemLookTests.Expected(look, Language.English), ItemLookTests.FaceOf(garage.buyBtn));
+        Assert.Equal(Prices.Format(Bike(page).price), garage.price.Content);
+        Assert.Equal(look == ItemLook.Buy ? Prices.Fill : Prices.ShortFill, garage.price.Color);
+        // The Buy has no coin of its own: the one coin is the price's.
+        Assert.Null(garage.buyBtn.Transform.Find("icon"));
+
+        State.AddCoins(20000);
+        Step();
+        Assert.Equal(ItemLookTests.Expected(ItemLook.Buy, Language.English), ItemLookTests.FaceOf(garage.buyBtn));
+        Assert.Equal(Prices.Fill, garage.price.Color);
+    }
+
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Chinese)]
+    public void The_garage_shows_use_and_in_use_as_the_shops_do(Language language)
+    {
+        Speak(language);
+        Played(coins: 5000);
+        var garage = Open<GaragePanel>();
+        Assert.Equal(ItemLookTests.Expected(ItemLook.InUse, language), ItemLookTests.FaceOf(garage.usedBtn));
+        Press(garage.nextBtn);
+        Press(garage.buyBtn);
+        Assert.Equal(ItemLookTests.Expected(ItemLook.Use, language), ItemLookTests.FaceOf(garage.useBtn));
+    }
+
+    /// <summary>The text on a panel's ribbon.</summary>
+    private static string Title(BasePanel panel) =>
+        panel.GameObject.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.Name == "title" && t.Transform.Parent?.GameObject.Name == "Ribbon").Content;
+
+    private static string Label(Button button) => button.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Content;
+
+    [Theory]
+    [InlineData(Language.English, "Paint shop", "Style shop", "Video stripes")]
+    [InlineData(Language.Chinese, "涂装商店", "装扮商店", "视频条纹")]
+    public void Each_shop_has_one_name_on_the_garage_button_and_on_its_own_ribbon(Language language, string paint, string style, string video)
+    {
+        Speak(language);
+        Played(coins: 0);
+        var garage = Open<GaragePanel>();
+        Assert.Equal([paint, style, video], new[] { garage.paintShopBtn, garage.wearShopBtn, garage.videoSkinShopBtn }.Select(Label));
+
+        Press(garage.paintShopBtn);
+        Run(BasePanel.FadeInSeconds + 0.1f);
+        Assert.Equal(paint, Title(UI.GetPanel<SkinShopPanel>()!));
+        Press(garage.wearShopBtn);
+        Run(BasePanel.FadeInSeconds + 0.1f);
+        Assert.Equal(style, Title(UI.GetPanel<ShopPanel>()!));
+        Press(garage.videoSkinShopBtn);
+        Run(BasePanel.FadeInSeconds + 0.1f);
+        Assert.Equal(video, Title(UI.GetPanel<UnlockSkinShopPanel>()!));
     }
 }

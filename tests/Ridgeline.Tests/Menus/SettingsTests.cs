@@ -230,4 +230,46 @@ public sealed class SettingsTests : MenuWorld
         Assert.True(HostLog.Received(ClientIde.Native, "106"));
         Assert.False(UI.panelDic.ContainsKey(nameof(SettingPanel)));
     }
+
+    /// <summary>What a switch shows: its sprite, which end its knob sits at (0 left, 1 right) and its word.</summary>
+    private static (string? Sprite, float Knob, string Word) SwitchFace(Button b) =>
+        (b.GetComponent<Image>()!.Sprite?.Path, b.Transform.Find(SwitchLook.Knob)!.GameObject.RectTransform!.AnchorMin.X,
+         b.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Content);
+
+    [Theory]
+    [InlineData(Language.English, "On", "Off")]
+    [InlineData(Language.Chinese, "开", "关")]
+    public void Every_switch_shows_on_green_with_its_knob_right_and_off_grey_with_its_knob_left(Language language, string on, string off)
+    {
+        Speak(language);
+        Screen.ReportWindow(fullscreen: false, focused: true);
+        var settings = Open<SettingPanel>();
+        (string? Sprite, float Knob, string Word) onFace = ("Sprites/button_green", 1f, on);
+        (string? Sprite, float Knob, string Word) offFace = ("Sprites/button_grey", 0f, off);
+
+        // The volumes stand as two buttons each, one for each state.
+        Assert.Equal(onFace, SwitchFace(settings.musicOpenBtn));
+        Assert.Equal(offFace, SwitchFace(settings.musicCloseBtn));
+        Assert.Equal(onFace, SwitchFace(settings.soundOpenBtn));
+        Assert.Equal(offFace, SwitchFace(settings.soundCloseBtn));
+        Assert.Equal(offFace, SwitchFace(settings.fullscreenBtn));
+
+        foreach (var button in new[] { settings.focusPauseBtn, settings.ghostBtn, settings.surpriseBtn })
+        {
+            var before = SwitchFace(button);
+            Press(button);
+            var after = SwitchFace(button);
+            Assert.Equal(before == onFace ? offFace : onFace, after);
+            Assert.Contains(before, new[] { onFace, offFace });
+        }
+
+        // Closed and opened again, a switch keeps the word of its state, not its template's.
+        Press(settings.focusPauseBtn);
+        Assert.Equal(onFace, SwitchFace(settings.focusPauseBtn));
+        Press(settings.focusPauseBtn);
+        UI.HidePanel<SettingPanel>();
+        Run(1);
+        settings = Open<SettingPanel>();
+        Assert.Equal(offFace, SwitchFace(settings.focusPauseBtn));
+    }
 }

@@ -48,7 +48,7 @@ public sealed class SkinShopTests : ShopWorld
 
     [Theory]
     [MemberData(nameof(Lists))]
-    public void The_first_opening_gives_item_0_in_use_and_every_other_card_shows_its_price_after_an_X(SkinList l)
+    public void The_first_opening_gives_item_0_in_use_and_every_other_card_shows_its_price_as_a_plain_number(SkinList l)
     {
         var cards = l.Cards(l.Open());
 
@@ -59,7 +59,7 @@ public sealed class SkinShopTests : ShopWorld
         Assert.All(cards.Skip(1), c =>
         {
             Assert.Equal(ForSale, Look(c));
-            Assert.Equal("X" + c.price, c.priceText.Content);
+            Assert.Equal(c.price.ToString(System.Globalization.CultureInfo.InvariantCulture), c.priceText.Content);
             Assert.True(c.price > 0);
         });
         Assert.Equal(Enumerable.Range(0, cards.Length), cards.Select(c => c.id));

@@ -10,12 +10,13 @@ public sealed class VideoSkinShopTests : ShopWorld
     private const string LevelMessage = "Watch a video to unlock the next level!";
     private const string SkinMessage = "Watch a video to unlock this skin!";
 
-    /// <summary>Unlock, use: which of the card's buttons show, and whether it is marked in use.</summary>
-    private static bool[] Look(UnlockSkinItem c) => [c.unlockBtn.GameObject.ActiveSelf, c.unlockedBtn.GameObject.ActiveSelf, c.usedMark!.ActiveSelf];
+    /// <summary>Unlock, use, in use: which of the card's buttons show, and whether it is marked in use.</summary>
+    private static bool[] Look(UnlockSkinItem c) =>
+        [c.unlockBtn.GameObject.ActiveSelf, c.unlockedBtn.GameObject.ActiveSelf, c.usedBtn.GameObject.ActiveSelf, c.usedMark!.ActiveSelf];
 
-    private static readonly bool[] Locked = [true, false, false];
-    private static readonly bool[] Unlocked = [false, true, false];
-    private static readonly bool[] Used = [false, true, true];
+    private static readonly bool[] Locked = [true, false, false, false];
+    private static readonly bool[] Unlocked = [false, true, false, false];
+    private static readonly bool[] Used = [false, false, true, true];
 
     /// <summary>The shop open, card <paramref name="card"/>'s unlock pressed: the pop-up it opened, past its fade-in.</summary>
     private static UnlockPanel AskToUnlock(UnlockSkinShopPanel shop, int card)
@@ -102,14 +103,14 @@ public sealed class VideoSkinShopTests : ShopWorld
     }
 
     [Fact]
-    public void A_card_keeps_its_buttons_for_state_2_and_ignores_values_out_of_range()
+    public void A_card_in_use_shows_its_in_use_button_whatever_it_showed_before_and_ignores_values_out_of_range()
     {
         var shop = Open<UnlockSkinShopPanel>();
         var card = shop.skinItems[1];
 
         card.UpdateState(2);
         Assert.Equal(2, card.state);
-        Assert.Equal([true, false, true], Look(card));
+        Assert.Equal(Used, Look(card));
 
         card.UpdateState(1);
         card.UpdateState(2);

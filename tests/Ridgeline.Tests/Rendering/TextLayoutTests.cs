@@ -113,4 +113,21 @@ public class TextLayoutTests
 
         Assert.Equal(expected, lines.Select(l => text.Substring(l.Start, l.Length)).ToArray());
     }
+
+    // Two lines, 6 and 10 wide, of size 10 with a pitch of 12, in a box 40 wide and 50 tall.
+    [Theory]
+    [InlineData(TextAlign.UpperLeft, 0, 0, 10, 22)]
+    [InlineData(TextAlign.MiddleCenter, 15, 14, 25, 36)]
+    [InlineData(TextAlign.LowerRight, 30, 28, 40, 50)]
+    [InlineData(TextAlign.MiddleLeft, 0, 14, 10, 36)]
+    public void The_lines_box_is_the_widest_line_where_it_is_placed_and_the_block_height(TextAlign align, float x0, float y0, float x1, float y1)
+    {
+        TextLine[] lines = [new(0, 3, 6), new(4, 5, 10)];
+        var (min, max) = TextLayout.LinesBox(align, new System.Numerics.Vector2(40, 50), lines, 10, 1.2f);
+        Assert.Equal((x0, y0, x1, y1), (min.X, min.Y, max.X, max.Y));
+    }
+
+    [Fact]
+    public void No_lines_take_no_box() =>
+        Assert.Equal(default, TextLayout.LinesBox(TextAlign.MiddleCenter, new System.Numerics.Vector2(40, 50), [], 10, 1.2f));
 }
