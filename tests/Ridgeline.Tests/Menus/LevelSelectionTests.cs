@@ -120,7 +120,9 @@ public sealed class LevelSelectionTests : MenuWorld
             Assert.True(medal.GetSiblingIndex() > LevelPanel.LockChild);
             var picture = tile.Find("face/picture")!.GameObject.GetComponent<Image>()!.Sprite!;
             Assert.EndsWith($"level_{i + 1}", picture.Path!.Replace(".png", ""));
-            Assert.True(picture.Width > 0);
+            // Drawn without cropping, so the picture keeps its rounded corners only at the frame's shape.
+            var frame = ((RectTransform)tile.Find("face/picture")!).Size;
+            Assert.Equal(frame.X / frame.Y, picture.Width / (float)picture.Height, 2);
         }
     }
 
