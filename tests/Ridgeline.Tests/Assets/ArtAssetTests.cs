@@ -51,7 +51,7 @@ public class ArtAssetTests
         .. AgeBadges.Select(n => (n, 256, 256)),
         .. IconNames.Select(n => ("icon_" + n, 256, 256)),
         .. ShopPictures.Select(n => (n, 256, 256)),
-        .. LevelPictures.Select(n => (n, 368, 400)),
+        .. LevelPictures.Select(n => (n, 366, 450)),
     ];
 
     public static TheoryData<string, int, int> Pictures()
