@@ -129,7 +129,11 @@ public sealed class SignPanel : MenuPopUp
     {
         newCycle = ReadCycle(checkInRecords, rewardDay, ref diffDay);
         loaded = true;
-        for (var i = 0; i < checkInButtons.Count && i < checkInRecords.Length; i++) ShowDay(i);
+        for (var i = 0; i < checkInButtons.Count && i < checkInRecords.Length; i++)
+        {
+            ShowDay(i);
+            ShowWaitingLook(i);
+        }
     }
 
     /// <summary>
@@ -182,6 +186,18 @@ public sealed class SignPanel : MenuPopUp
                 SetMarkers(i, waiting: false, today: false, claimed: true);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The catch-up button of a day before today reads as a missed day; after today (or while the
+    /// calendar stands before the cycle) as the quiet offer to claim a day to come early.
+    /// </summary>
+    private void ShowWaitingLook(int i)
+    {
+        var waiting = Marker(i, WaitingMarker)?.Transform;
+        var missed = i < diffDay;
+        waiting?.Find("missed")?.GameObject.SetActive(missed);
+        waiting?.Find("coming")?.GameObject.SetActive(!missed);
     }
 
     private void SetMarkers(int i, bool waiting, bool today, bool claimed)

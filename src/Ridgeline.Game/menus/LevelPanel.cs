@@ -9,8 +9,8 @@ using Ridgeline.Game.UI;
 namespace Ridgeline.Game.Menus;
 
 /// <summary>
-/// Level selection: one button per level over pages the player flips through. Levels up to the
-/// unlocked count are playable, the rest carry their lock; choosing one spends an energy point and
+/// Level selection: one tile per level (its world's picture, its number, its best time) over pages
+/// the player flips through. Levels up to the unlocked count are playable, the rest carry their lock; choosing one spends an energy point and
 /// goes through the level loader. A rewarded video unlocks every level at once.
 /// </summary>
 public sealed class LevelPanel : BasePanel
@@ -46,15 +46,18 @@ public sealed class LevelPanel : BasePanel
         pageIndex = 0;
     }
 
-    /// <summary>Each level with a won run shows its best time under its number.</summary>
+    /// <summary>Each level with a won run shows its best time under its picture, the others a dash.</summary>
     private void ShowBestTimes()
     {
         for (var i = 0; i < levelButtons.Length; i++)
         {
-            if (levelButtons[i].Transform.Find("face/best") is not { } badge) continue;
+            var face = levelButtons[i].Transform.Find("face");
             var best = BestTimes.Get(i + 1);
+            face?.Find("noBest")?.GameObject.SetActive(best == null);
+            if (face?.Find("best") is not { } badge) continue;
             badge.GameObject.SetActive(best != null);
-            if (best != null && badge.GameObject.GetComponentInChildren<Text>() is { } label)
+            // Found by name: a search of the children skips the tiles of a page not on view.
+            if (best != null && badge.Find("bestTime")?.GameObject.GetComponent<Text>() is { } label)
                 label.Content = AdShow.AdFanYi("最佳 ", "Best ") + BestTimes.Format(best.Value);
         }
     }

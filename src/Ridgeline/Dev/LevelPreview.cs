@@ -11,8 +11,9 @@ namespace Ridgeline.Dev;
 /// <summary>
 /// "Level View N": level N's world with the starter vehicle at its spawn and a camera that steps,
 /// at each press of V, through the views a level is judged by (the start, mid-course, the first
-/// hazard, the finish as the orbit camera sees it, the middle of the course from above), for looking at a
-/// level without playing it.
+/// hazard, the finish as the orbit camera sees it, the middle of the course from above, and the
+/// course ahead from above the road that level selection's picture of the level is taken from), for
+/// looking at a level without playing it.
 /// </summary>
 public static class LevelPreview
 {
@@ -53,6 +54,7 @@ public static class LevelPreview
             (route.PointAt(route.Project(hazard) - 24) + new Vector3(0, 2.5f, 0), hazard),
             (orbit, world.Orbit.Transform.Position + new Vector3(0, 1, 0)),
             (middle + new Vector3(0, 70, 0) - route.DirectionAt((start + finish) / 2) * 90, middle),
+            Behind(start + 0.3f * (finish - start), 16, 9, 45),
         ];
     }
 

@@ -2,6 +2,7 @@ using Ridgeline.Game.State;
 using Ridgeline.Game.Activities;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.UI;
+using Ridgeline.Engine.UI;
 using Ridgeline.Tests.Menus;
 using Xunit;
 
@@ -168,6 +169,66 @@ public sealed class SignPanelTests : MenuWorld
         Assert.Equal([2, 1, 2, 1, 1, 1, 1], Enumerable.Range(0, 7).Select(i => Store.GetInt(SavedKeys.CheckInDays.Key(i), 0)));
         Assert.True(Active(panel, 2, SignPanel.ClaimedMarker));
         Assert.True(Active(panel, 0, SignPanel.ClaimedMarker));
+    }
+
+    /// <summary>
+    /// What each day card shows, one letter a day: C claimed, T today, M missed, N still to come;
+    /// ? when no single state shows.
+    /// </summary>
+    private static string Looks(SignPanel panel) => string.Concat(panel.checkInButtons.Select(day =>
+    {
+        var t = day.Transform;
+        bool On(int marker) => t.GetChild(marker).GameObject.ActiveSelf;
+        var waiting = t.GetChild(SignPanel.WaitingMarker);
+        var shown = new[] { On(SignPanel.ClaimedMarker), On(SignPanel.TodayMarker), On(SignPanel.WaitingMarker) };
+        if (shown.Count(on => on) != 1) return '?';
+        if (shown[0]) return 'C';
+        if (shown[1]) return 'T';
+        bool missed = waiting.Find("missed")!.GameObject.ActiveSelf, coming = waiting.Find("coming")!.GameObject.ActiveSelf;
+        return missed == coming ? '?' : missed ? 'M' : 'N';
+    }));
+
+    [Theory]
+    [InlineData(0, 0, "0000000", "TNNNNNN")] // never opened
+    [InlineData(1, 0, "2111111", "CNNNNNN")] // claimed on the cycle's first day
+    [InlineData(1, 3, "2111111", "CMMTNNN")] // saved by the first claim, three days gone by
+    [InlineData(2, 4, "2200000", "CCMMTNN")] // days never saved before today are missed too
+    [InlineData(3, 2, "2020111", "CMCNNNN")] // today already claimed
+    [InlineData(4, 6, "2220201", "CCCMCMT")] // the cycle's last day
+    [InlineData(1, 2, "2112111", "CMTCNNN")] // a day to come claimed early
+    [InlineData(1, -3, "2111111", "CNNNNNN")] // the calendar set before the cycle: no today, nothing missed
+    [InlineData(7, 9, "2222222", "TNNNNNN")] // a run-out cycle: a new one begins today
+    [InlineData(7, 7, "2112111", "TNNNNNN")]
+    public void Each_day_shows_whether_it_was_claimed_is_today_was_missed_or_is_to_come(int count, int daysSinceFirst, string records, string looks)
+    {
+        Store.SetInt(SavedKeys.CheckInCount.Key, count);
+        Store.SetString(SavedKeys.CheckInFirstDay.Key, count == 0 ? "" : Start.AddDays(-daysSinceFirst).ToString(SignPanel.DateFormat));
+        for (var i = 0; i < 7; i++) Store.SetInt(SavedKeys.CheckInDays.Key(i), records[i] - '0');
+
+        var panel = OpenSign();
+
+        Assert.Equal(looks, Looks(panel));
+    }
+
+    [Fact]
+    public void A_claimed_day_keeps_its_amount_and_a_missed_day_caught_up_shows_as_claimed()
+    {
+        var panel = OpenSign();
+        Assert.Equal("CMMTNNN", Looks(panel));
+        var claimedTexts = panel.checkInButtons[0].Transform.GetChild(SignPanel.ClaimedMarker).GameObject
+            .GetComponentsInChildren<Text>().Select(t => t.Content).ToArray();
+        Assert.Contains("×200", claimedTexts);
+        Assert.Contains("Day 1", claimedTexts);
+
+        Tap(panel, 2, SignPanel.WaitingMarker);
+        AnswerVideo(true);
+        CollectNotice();
+        Tap(panel, 3, SignPanel.TodayMarker);
+        CollectNotice();
+
+        Assert.Equal("CMCCNNN", Looks(panel));
+        Assert.Contains("×700", panel.checkInButtons[3].Transform.GetChild(SignPanel.ClaimedMarker).GameObject
+            .GetComponentsInChildren<Text>().Select(t => t.Content));
     }
 
     [Theory]

@@ -27,6 +27,9 @@ public class ArtAssetTests
     /// <summary>The shop cards' pictures: the car in two layers (its body tinted by a paint) and the roof items.</summary>
     private static readonly string[] ShopPictures = ["paint_car", "paint_car_body", "wear_rack", "wear_cone", "wear_flag", "wear_lightbar"];
 
+    /// <summary>Level selection's pictures of the ten levels' worlds, rendered by tools/level-pictures.</summary>
+    private static readonly string[] LevelPictures = Enumerable.Range(1, 10).Select(n => "level_" + n).ToArray();
+
     /// <summary>Every picture the game loads, with the size it must have.</summary>
     private static readonly (string Name, int Width, int Height)[] AllPictures =
     [
@@ -48,6 +51,7 @@ public class ArtAssetTests
         .. AgeBadges.Select(n => (n, 256, 256)),
         .. IconNames.Select(n => ("icon_" + n, 256, 256)),
         .. ShopPictures.Select(n => (n, 256, 256)),
+        .. LevelPictures.Select(n => (n, 366, 450)),
     ];
 
     public static TheoryData<string, int, int> Pictures()
@@ -83,6 +87,24 @@ public class ArtAssetTests
         Assert.Equal(8, png.BitDepth);
         Assert.True(png.HasAlphaChannel, $"{name}: colour type {png.ColorType} has no alpha channel");
         Assert.Equal(width * height * 4, png.Rgba.Length);
+    }
+
+    public static TheoryData<string> Levels() => new(LevelPictures);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_level_picture_has_rounded_see_through_corners_around_an_opaque_world(string name)
+    {
+        var png = Load(name);
+        byte Alpha(int x, int y) => png.Rgba[(y * png.Width + x) * 4 + 3];
+        foreach (var (x, y) in new[] { (0, 0), (png.Width - 1, 0), (0, png.Height - 1), (png.Width - 1, png.Height - 1) })
+            Assert.Equal(0, Alpha(x, y));
+        Assert.Equal(255, Alpha(png.Width / 2, 0));
+        Assert.Equal(255, Alpha(0, png.Height / 2));
+        Assert.Equal(255, Alpha(png.Width / 2, png.Height / 2));
+        // A world, not a blank frame: the sky at the top differs from the ground at the bottom.
+        int Rgb(int x, int y) => png.Rgba[(y * png.Width + x) * 4] << 16 | png.Rgba[(y * png.Width + x) * 4 + 1] << 8 | png.Rgba[(y * png.Width + x) * 4 + 2];
+        Assert.NotEqual(Rgb(png.Width / 2, 4), Rgb(png.Width / 2, png.Height - 4));
     }
 
     [Fact]

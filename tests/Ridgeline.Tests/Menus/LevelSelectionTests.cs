@@ -3,6 +3,8 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Game.Bridge;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.State;
+using Ridgeline.Game.UI;
+using Ridgeline.Engine.UI;
 using Xunit;
 
 namespace Ridgeline.Tests.Menus;
@@ -95,6 +97,66 @@ public sealed class LevelSelectionTests : MenuWorld
         Press(levels.PageNextBtn);
         Assert.Equal(1, Shown());
         Assert.Equal(3, HostLog.Sent.Count(c => c == (ClientIde.Native, "101")));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(10)]
+    public void Every_tile_shows_its_number_and_its_own_world_above_the_lock_whether_open_or_not(int unlocked)
+    {
+        Played(levels: unlocked);
+        var levels = Open<LevelPanel>();
+
+        for (var i = 0; i < levels.levelButtons.Length; i++)
+        {
+            var tile = levels.levelButtons[i].Transform;
+            levels.pages.Single(p => tile.IsChildOf(p.Transform)).SetActive(true);
+            var medal = tile.Find("medal")!;
+            var number = medal.Find("number")!.GameObject;
+            Assert.True(number.ActiveInHierarchy, $"level {i + 1}'s number is hidden");
+            Assert.Equal((i + 1).ToString(), number.GetComponent<Text>()!.Content);
+            // Drawn after the lock, so a locked tile keeps its number in view.
+            Assert.True(medal.GetSiblingIndex() > LevelPanel.LockChild);
+            var picture = tile.Find("face/picture")!.GameObject.GetComponent<Image>()!.Sprite!;
+            Assert.EndsWith($"level_{i + 1}", picture.Path!.Replace(".png", ""));
+            // Drawn without cropping, so the picture keeps its rounded corners only at the frame's shape.
+            var frame = ((RectTransform)tile.Find("face/picture")!).Size;
+            Assert.Equal(frame.X / frame.Y, picture.Width / (float)picture.Height, 2);
+        }
+    }
+
+    [Theory]
+    [InlineData(42.57f, Language.English, "Best 0:42.57")]
+    [InlineData(75.3f, Language.English, "Best 1:15.30")]
+    [InlineData(3600.004f, Language.English, "Best 60:00.00")]
+    [InlineData(42.57f, Language.Chinese, "最佳 0:42.57")]
+    [InlineData(0f, Language.English, null)]
+    [InlineData(-12f, Language.English, null)]
+    [InlineData(float.NaN, Language.Chinese, null)]
+    [InlineData(float.PositiveInfinity, Language.English, null)]
+    public void A_tile_shows_its_levels_saved_best_time_or_a_dash(float stored, Language language, string? shown)
+    {
+        Speak(language);
+        Played(levels: 10);
+        Store.SetFloat(SavedKeys.BestTimes.Key(7), stored);
+        Store.SetFloat(SavedKeys.BestTimes.Key(2), 30f);
+        var levels = Open<LevelPanel>();
+        levels.PageNext(); // the second page's texts take the language as it first shows
+        Step();
+
+        for (var level = 1; level <= levels.levelButtons.Length; level++)
+        {
+            var tile = levels.levelButtons[level - 1].Transform;
+            levels.pages.Single(p => tile.IsChildOf(p.Transform)).SetActive(true);
+            var face = tile.Find("face")!;
+            var expected = level switch { 7 => shown, 2 => language == Language.Chinese ? "最佳 0:30.00" : "Best 0:30.00", _ => null };
+            var best = face.Find("best")!.GameObject;
+            Assert.Equal(expected != null, best.ActiveSelf);
+            Assert.Equal(expected == null, face.Find("noBest")!.GameObject.ActiveSelf);
+            if (expected != null) Assert.Equal(expected, best.GetComponentInChildren<Text>()!.Content);
+            else Assert.Equal(language == Language.Chinese ? "最佳 —" : "Best —", face.Find("noBest")!.GameObject.GetComponent<Text>()!.Content);
+        }
     }
 
     [Theory]
