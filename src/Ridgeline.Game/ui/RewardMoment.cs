@@ -28,6 +28,12 @@ public sealed class RewardMoment : Component, IPointerClickHandler
     public const float CountFrom = 0.6f;
     public const float CountSeconds = 0.5f;
 
+    /// <summary>
+    /// The copies appear once the notice has faded in: half see-through, they would show the home
+    /// number under them (already the new balance after a video reward) beside their own.
+    /// </summary>
+    public const float ChipsFrom = BasePanel.FadeInSeconds;
+
     public Image rays = null!;
     public Image burst = null!;
     public Image prize = null!;
@@ -49,6 +55,8 @@ public sealed class RewardMoment : Component, IPointerClickHandler
     private Vector2 _chipHome;
     private Vector2 _energyChipHome;
     private bool _homesKept;
+    private bool _coinChipShown;
+    private bool _energyChipShown;
     private float _chipScale = 1f;
 
     /// <summary>Seconds since the moment began; at <see cref="Seconds"/> or later it is at rest.</summary>
@@ -71,8 +79,10 @@ public sealed class RewardMoment : Component, IPointerClickHandler
         _energy = (Math.Max(0, state.Brawns - energy), state.Brawns);
         _energyMax = state.BrawnsMax;
         KeepChipHomes();
-        PlaceChip(coinChip, _chipHome, coins > 0, h => h.coins);
-        PlaceChip(energyChip, _energyChipHome, energy > 0, h => h.brawns);
+        _coinChipShown = coins > 0;
+        _energyChipShown = energy > 0;
+        PlaceChip(coinChip, _chipHome, h => h.coins);
+        PlaceChip(energyChip, _energyChipHome, h => h.brawns);
         PlanFlights(coins, energy);
         Elapsed = 0;
         Apply();
@@ -109,6 +119,8 @@ public sealed class RewardMoment : Component, IPointerClickHandler
 
         prize.Transform.LocalScale = Vector3.One * Easing.Evaluate(Ease.OutBack, Math.Clamp(t / 0.35f, 0, 1));
 
+        coinChip.SetActive(_coinChipShown && t >= ChipsFrom);
+        energyChip.SetActive(_energyChipShown && t >= ChipsFrom);
         ApplyFlights(t);
         coinCount.Content = ShownCoins.ToString(CultureInfo.InvariantCulture);
         energyCount.Content = ShownEnergy.ToString(CultureInfo.InvariantCulture) + "/" + _energyMax.ToString(CultureInfo.InvariantCulture);
@@ -135,10 +147,8 @@ public sealed class RewardMoment : Component, IPointerClickHandler
     /// Over the home menu the copy lies exactly on the home counter (wherever its layout put it), so
     /// the player sees that counter rise; elsewhere it stands at the home counter's usual place.
     /// </summary>
-    private void PlaceChip(GameObject chip, Vector2 fallback, bool shown, Func<MainPanel, Text> counter)
+    private void PlaceChip(GameObject chip, Vector2 fallback, Func<MainPanel, Text> counter)
     {
-        chip.SetActive(shown);
-        if (!shown) return;
         var rect = chip.RectTransform!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         var at = fallback;

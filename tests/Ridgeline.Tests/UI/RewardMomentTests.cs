@@ -125,8 +125,11 @@ public sealed class RewardMomentTests : MenuWorld
         grid.OnDraw(8);
         Assert.Equal(CoinsBefore + 2000, Store.GetInt("TestCoins", 0));
         Assert.Equal(CoinsBefore.ToString(), Moment().coinCount.Content);
+        // Not over the home counter while the notice is still half see-through.
+        Assert.False(Moment().coinChip.ActiveSelf);
 
         Run(0.8f);
+        Assert.True(Moment().coinChip.ActiveSelf);
         var midway = int.Parse(Moment().coinCount.Content);
         Assert.InRange(midway, CoinsBefore + 1, CoinsBefore + 1999);
         // The home counter waits for the collect, as it did before the moment.
