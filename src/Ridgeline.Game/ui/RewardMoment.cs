@@ -58,6 +58,8 @@ public sealed class RewardMoment : Component, IPointerClickHandler
     private bool _coinChipShown;
     private bool _energyChipShown;
     private float _chipScale = 1f;
+    private int _coinsOnScreen = -1;
+    private int _energyOnScreen = -1;
 
     /// <summary>Seconds since the moment began; at <see cref="Seconds"/> or later it is at rest.</summary>
     public float Elapsed { get; private set; } = Seconds;
@@ -85,6 +87,7 @@ public sealed class RewardMoment : Component, IPointerClickHandler
         PlaceChip(energyChip, _energyChipHome, h => h.brawns);
         PlanFlights(coins, energy);
         Elapsed = 0;
+        _coinsOnScreen = _energyOnScreen = -1;
         Apply();
     }
 
@@ -104,6 +107,8 @@ public sealed class RewardMoment : Component, IPointerClickHandler
         Apply();
     }
 
+    // The timeline, from 0: the rays grow in over 0.4 s and keep turning, the burst spreads and fades
+    // over 0.45 s, the prize pops in 0.35 s; the flyers leave from FirstFlight, the count runs from CountFrom.
     private void Apply()
     {
         var t = Elapsed;
@@ -122,8 +127,17 @@ public sealed class RewardMoment : Component, IPointerClickHandler
         coinChip.SetActive(_coinChipShown && t >= ChipsFrom);
         energyChip.SetActive(_energyChipShown && t >= ChipsFrom);
         ApplyFlights(t);
-        coinCount.Content = ShownCoins.ToString(CultureInfo.InvariantCulture);
-        energyCount.Content = ShownEnergy.ToString(CultureInfo.InvariantCulture) + "/" + _energyMax.ToString(CultureInfo.InvariantCulture);
+        // Only a changed number is written: at rest the notice allocates nothing a frame.
+        if (ShownCoins != _coinsOnScreen)
+        {
+            _coinsOnScreen = ShownCoins;
+            coinCount.Content = _coinsOnScreen.ToString(CultureInfo.InvariantCulture);
+        }
+        if (ShownEnergy != _energyOnScreen)
+        {
+            _energyOnScreen = ShownEnergy;
+            energyCount.Content = _energyOnScreen.ToString(CultureInfo.InvariantCulture) + "/" + _energyMax.ToString(CultureInfo.InvariantCulture);
+        }
         var pulse = 1f + 0.12f * MathF.Sin(MathF.PI * CountProgress(t));
         coinChip.Transform.LocalScale = energyChip.Transform.LocalScale = new Vector3(pulse * _chipScale, pulse * _chipScale, 1);
     }
