@@ -1,9 +1,9 @@
 using System.Globalization;
+using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Audio;
-using Ridgeline.Engine;
 using Ridgeline.Game.Activities;
+using Ridgeline.Game.Audio;
 using Ridgeline.Game.Bridge;
 
 namespace Ridgeline.Game.UI;
@@ -18,6 +18,9 @@ public sealed class TipsPanel : BasePanel
 {
     public const int CoinsType = 1;
     public const int EnergyType = 2;
+
+    /// <summary>Centre to centre, between the lines of the list.</summary>
+    public const float EntryGap = 330f;
 
     public Image image = null!;
     public Text countText = null!;
@@ -113,9 +116,6 @@ public sealed class TipsPanel : BasePanel
         }
         moment.Play(received);
     }
-
-    /// <summary>Centre to centre, between the lines of the list.</summary>
-    public const float EntryGap = 330f;
 
     private Sprite? Sprite(int index) => index < sprites.Length ? sprites[index] : null;
 
