@@ -1,12 +1,14 @@
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Engine.UI;
 using Ridgeline.Game.Menus;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
 namespace Ridgeline.Game.Activities;
 
-public enum RewardKind { Coins, Energy }
+/// <summary>What a reward pays in: coins, energy, or an item of the lottery (which only its notice names).</summary>
+public enum RewardKind { Coins, Energy, Item }
 
 /// <summary>One prize of the reward activities, with the line logged when it is handed out.</summary>
 public sealed record ActivityReward(RewardKind Kind, int Amount, string LogLine)
@@ -47,16 +49,30 @@ public static class ActivityRewards
         var state = BrawnManager.Instance;
         if (kind == RewardKind.Energy) state.AddBrawns(amount);
         else state.AddCoins(amount);
+        Show(kind, amount, collect);
+    }
+
+    /// <summary>The reward notice and its moment for coins or energy already granted.</summary>
+    public static void Show(RewardKind kind, int amount, Action? collect)
+    {
+        if (Notice($"{amount} {kind}", collect) is { } notice) notice.UpdateContext(NoticeTypeOf(kind), amount, collect);
+    }
+
+    /// <summary>The reward notice for several things already granted, under one name and picture.</summary>
+    public static void Show(string name, Sprite? picture, IReadOnlyList<Received> received, Action? collect)
+    {
+        if (Notice(name, collect) is { } notice) notice.UpdateContext(name, picture, received, collect);
+    }
+
+    private static TipsPanel? Notice(string what, Action? collect)
+    {
         var ui = UIManager.Instance;
         ui.ShowPanel<TipsPanel>();
-        if (ui.GetPanel<TipsPanel>() is not { } notice)
-        {
-            // The prize is already stored; only the notice is missing.
-            Log.Error($"ActivityRewards: no reward notice for {amount} {kind}");
-            collect?.Invoke();
-            return;
-        }
-        notice.UpdateContext(NoticeTypeOf(kind), amount, collect);
+        if (ui.GetPanel<TipsPanel>() is { } notice) return notice;
+        // The prize is already stored; only the notice is missing.
+        Log.Error($"ActivityRewards: no reward notice for {what}");
+        collect?.Invoke();
+        return null;
     }
 
     public static int NoticeTypeOf(RewardKind kind) => kind == RewardKind.Energy ? TipsPanel.EnergyType : TipsPanel.CoinsType;

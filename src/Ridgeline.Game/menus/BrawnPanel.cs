@@ -1,3 +1,4 @@
+using Ridgeline.Game.Activities;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
@@ -11,5 +12,5 @@ public sealed class BrawnPanel : VideoRewardPanel<BrawnPanel>
     protected override void RequestReward() => GetBrawn();
 
     public static void GetBrawn() =>
-        Request("Brawns", () => BrawnManager.Instance.AddBrawns(Reward), ("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!"), ("领取体力失败!", "Failed to collect brawns!"));
+        Request("Brawns", () => BrawnManager.Instance.AddBrawns(Reward), RewardKind.Energy, Reward, ("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!"), ("领取体力失败!", "Failed to collect brawns!"));
 }

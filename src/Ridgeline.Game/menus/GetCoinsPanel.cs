@@ -1,3 +1,4 @@
+using Ridgeline.Game.Activities;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
 
@@ -11,5 +12,5 @@ public sealed class GetCoinsPanel : VideoRewardPanel<GetCoinsPanel>
     protected override void RequestReward() => GetCoins();
 
     public static void GetCoins() =>
-        Request("Coins", () => BrawnManager.Instance.AddCoins(Reward), ("恭喜成功领取2000金币!", "Congratulations on successfully get 2000 coins!"), ("领取金币失败!", "Failed to collect coins!"));
+        Request("Coins", () => BrawnManager.Instance.AddCoins(Reward), RewardKind.Coins, Reward, ("恭喜成功领取2000金币!", "Congratulations on successfully get 2000 coins!"), ("领取金币失败!", "Failed to collect coins!"));
 }

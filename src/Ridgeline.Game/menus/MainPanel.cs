@@ -92,7 +92,12 @@ public sealed class MainPanel : BasePanel
         {
             if (!ActivityRewards.HomeCountersHeld) ChangeBrawn();
         });
+        // The pack is given once: its button goes when it is taken.
+        ShowPackWhileUntaken();
+        this.Follow(SavedKeys.StarterPack, _ => ShowPackWhileUntaken());
     }
+
+    private void ShowPackWhileUntaken() => packBtn.GameObject.SetActive(!State.IsGetPack());
 
     protected override void Update() => GetBrawn();
 

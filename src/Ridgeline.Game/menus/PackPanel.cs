@@ -42,7 +42,7 @@ public sealed class PackPanel : MenuPopUp
         }, "获得礼包奖励失败!", "Failed to obtain Package!");
     }
 
-    /// <summary>Grants the pack and shows it in the reward notice; collecting it refreshes the home counters.</summary>
+    /// <summary>Grants the pack and shows it, with what it gave, in the reward notice; collecting it refreshes the home counters.</summary>
     public void GetAllReward()
     {
         var state = BrawnManager.Instance;
@@ -50,8 +50,7 @@ public sealed class PackPanel : MenuPopUp
         state.AddCoins(Coins);
         state.AddBrawns(Energy);
         state.GetPack();
-        UIManager.Instance.ShowPanel<TipsPanel>();
-        UIManager.Instance.GetPanel<TipsPanel>()?.UpdateContext(AdShow.AdFanYi("新手礼包", "Starter pack"), itemSprite, ActivityRewards.HomeRefresh);
+        ActivityRewards.Show(AdShow.AdFanYi("新手礼包", "Starter pack"), itemSprite, [Received.Coins(Coins), Received.Energy(Energy)], ActivityRewards.HomeRefresh);
     }
 
     private void ShowVideoButtonWhileAvailable() => getPackBtn.GameObject.SetActive(!BrawnManager.Instance.IsGetPack());

@@ -48,6 +48,8 @@ public class ArtAssetTests
         ("logo", 512, 256),
         ("wheel_face", 600, 600),
         ("wheel_pointer", 160, 200),
+        ("reward_rays", 512, 512),
+        ("reward_burst", 384, 384),
         .. AgeBadges.Select(n => (n, 256, 256)),
         .. IconNames.Select(n => ("icon_" + n, 256, 256)),
         .. ShopPictures.Select(n => (n, 256, 256)),

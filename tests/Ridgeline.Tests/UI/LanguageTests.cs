@@ -117,7 +117,7 @@ public sealed class LanguageTests : UIWorld
 
     [Theory]
     [InlineData("zh-CN", "提示", "确定", "恭喜获得", "领取")]
-    [InlineData("en-US", "Notice", "OK", "Reward", "Collect")]
+    [InlineData("en-US", "Notice", "OK", "You got", "Collect")]
     public void The_pop_ups_read_in_the_device_language(string culture, string msgTitle, string ok, string tipsTitle, string collect)
     {
         DeviceLanguage.Current = culture;
@@ -127,7 +127,8 @@ public sealed class LanguageTests : UIWorld
 
         Assert.Equal(msgTitle, msg.Transform.Find("formTransForm/Card/Ribbon/title")!.GameObject.GetComponent<Text>()!.Content);
         Assert.Equal(ok, msg.okBtm.Transform.Find("label")!.GameObject.GetComponent<Text>()!.Content);
-        Assert.Equal(tipsTitle, tips.Transform.Find("formTransForm/Card/Ribbon/title")!.GameObject.GetComponent<Text>()!.Content);
+        // The reward notice has no ribbon (it shows over screens that have their own): its title stands alone.
+        Assert.Equal(tipsTitle, tips.Transform.Find("formTransForm/title")!.GameObject.GetComponent<Text>()!.Content);
         Assert.Equal(collect, tips.getBtn.Transform.Find("label")!.GameObject.GetComponent<Text>()!.Content);
     }
 }
