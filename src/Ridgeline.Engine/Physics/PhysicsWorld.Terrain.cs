@@ -14,15 +14,20 @@ namespace Ridgeline.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Triangles put into or taken out of the world in one step while a terrain is prepared or retired.</summary>
-    public const int TerrainSlice = 4000;
+    /// <summary>
+    /// Triangles put into or taken out of the world in one step while a terrain is prepared or
+    /// retired: a slice of 4000 took 20 to 80 ms of a step on a loaded machine, one of 1500 a third of that,
+    /// and a level's 30,000 to 60,000 triangles still go in within the first half of its loading bar.
+    /// </summary>
+    public const int TerrainSlice = 1500;
 
     /// <summary>
     /// Steps between asking for a terrain and its first slice: room for the worker to make the
-    /// triangles. Each slice goes in at a fixed step, never when the worker happens to finish, so
-    /// a run steps the same way however fast the machine is.
+    /// triangles (a third of a second for the first level of a run on a loaded machine, the code still
+    /// cold), so the step of the first slice does not wait for it. Each slice goes in at a fixed step,
+    /// never when the worker happens to finish, so a run steps the same way however fast the machine is.
     /// </summary>
-    public const int PrepareDelaySteps = 5;
+    public const int PrepareDelaySteps = 25;
 
     private readonly List<PreparedTerrain> _prepared = new();
     private readonly List<RigidBody> _retiring = new();

@@ -26,9 +26,14 @@ public sealed class LevelPreparation
     public static void Begin(int level)
     {
         Drop();
-        var work = Task.Run(() => PreparedLevel.Make(level));
+        // The physics takes the grid as soon as it is made: its triangles are what the first slice
+        // waits for, not the paint, the track and the props that follow (a headless run, its bar
+        // done in no time, waited for all of them).
+        var file = Task.Run(() => LevelFile.Load(level));
+        var grid = file.ContinueWith(f => f.Result.Terrain.ToGrid(), TaskScheduler.Default);
+        var work = grid.ContinueWith(g => PreparedLevel.Make(file.Result, g.Result), TaskScheduler.Default);
         Runtime.Current.SetSingle(new LevelPreparation(level, work));
-        PhysicsWorld.Current.PrepareTerrain(work.ContinueWith(t => t.Result.Grid, TaskContinuationOptions.OnlyOnRanToCompletion));
+        PhysicsWorld.Current.PrepareTerrain(grid);
         // The next scene is the level, which takes what was made; whatever it left is of no use after it.
         var loader = SceneManager.ActiveScene;
         void Loaded(Scene scene)
@@ -65,9 +70,10 @@ public sealed record PreparedLevel(LevelData Data, HeightGrid Grid, Route Route,
 {
     public static PreparedLevel Make(int level) => Make(LevelFile.Load(level));
 
-    public static PreparedLevel Make(LevelData data)
+    public static PreparedLevel Make(LevelData data) => Make(data, data.Terrain.ToGrid());
+
+    public static PreparedLevel Make(LevelData data, HeightGrid grid)
     {
-        var grid = data.Terrain.ToGrid();
         // the props and their batches need only the ground's heights: made beside the ground's paint and the track
         var props = Task.Run(() => PropLayout.Make(data, grid));
         var route = data.ToRoute();
