@@ -8,8 +8,9 @@ namespace Ridgeline.Game.Menus;
 
 /// <summary>
 /// The pictures of a shop's cards: on each, the vehicle in use trying on the card's item, in the
-/// garage's outlined look, in place of the drawn jeep. Trying on stores nothing; the pictures
-/// follow a change of what is in use (another vehicle, another paint) while the shop is open.
+/// garage's outlined look, in place of the drawn jeep. A click on a picture chooses its card (see
+/// <see cref="ShopTryOn"/>). Trying on stores nothing; the pictures follow a change of what is in
+/// use (another vehicle, another paint) while the shop is open.
 /// </summary>
 public static class CardPortraits
 {
@@ -19,9 +20,15 @@ public static class CardPortraits
     /// <summary>Puts the portraits on the shop's cards: card (its object, its item id) by card.</summary>
     public static void Dress(Component shop, WearKind kind, IEnumerable<(GameObject Card, int Id)> cards)
     {
+        var tryOn = shop.GetComponent<ShopTryOn>() ?? shop.AddComponent<ShopTryOn>();
         var portraits = new List<(VehiclePortrait Portrait, int Id)>();
         foreach (var (card, id) in cards)
-            if (Portrait(card) is { } portrait) portraits.Add((portrait, id));
+        {
+            if (Portrait(card) is not { } portrait) continue;
+            portraits.Add((portrait, id));
+            var chooser = portrait.GetComponent<Button>() ?? portrait.AddComponent<Button>();
+            chooser.OnClick.AddListener(() => tryOn.Choose(portrait, kind, id));
+        }
         void Show()
         {
             var inUse = VehicleDress.InUse;
@@ -45,6 +52,8 @@ public static class CardPortraits
         portrait.pixelWidth = 420;
         portrait.pixelHeight = 262;
         portrait.Refit();
+        // A click on the picture chooses the card.
+        image.RaycastTarget = true;
         return portrait;
     }
 }

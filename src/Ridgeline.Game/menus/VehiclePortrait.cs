@@ -21,8 +21,11 @@ public sealed class VehiclePortrait : Component
     public int pixelWidth = 640;
     public int pixelHeight = 400;
 
-    /// <summary>Degrees about the upright axis; the garage's first angle by default.</summary>
-    public float angle = 215f;
+    /// <summary>The garage's first angle: the front three-quarters to the viewer.</summary>
+    public const float PresentAngle = 215f;
+
+    /// <summary>Degrees about the upright axis.</summary>
+    public float angle = PresentAngle;
 
     private static readonly Material ShadowMaterial = new()
     {
@@ -100,7 +103,7 @@ public sealed class VehiclePortrait : Component
     /// <summary>Turns the vehicle to <paramref name="degrees"/> about its upright axis.</summary>
     public void TurnTo(float degrees)
     {
-        angle = degrees;
+        angle = (degrees % 360f + 360f) % 360f;
         if (_look != null) Frame();
     }
 

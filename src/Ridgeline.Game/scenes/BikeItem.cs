@@ -36,11 +36,12 @@ public sealed class BikeItem : Component
         else Dress();
     }
 
-    /// <summary>Puts on the paint and roof item in use, when they are not what the look wears already.</summary>
+    /// <summary>Puts on the paint and roof item in use (with the item a shop's player is trying on), when they are not what the look wears already.</summary>
     public void Dress()
     {
         if (Spec is not { } spec) return;
-        var wanted = (VehiclePaint.Current, SavedKeys.RoofItem.Value);
+        var dress = ShopTryOn.Dress;
+        var wanted = (dress.Paint, dress.RoofItem);
         if (Look != null && wanted == _dressed) return;
         if (Look != null) GameObject.Destroy(Look.GameObject);
         _dressed = wanted;

@@ -180,7 +180,7 @@ public sealed class HomeVehicleTests : MenuWorld
 
     [Theory]
     [MemberData(nameof(Shops))]
-    public void Every_card_shows_the_vehicle_in_use_trying_on_its_item_and_leaving_the_shop_stores_nothing(Shop shop)
+    public void Every_card_shows_the_vehicle_in_use_trying_on_its_item_a_chosen_one_is_tried_on_the_turntable_and_leaving_undoes_it_storing_nothing(Shop shop)
     {
         Played();
         foreach (var first in new[] { "RunItemBike0", "MelkoItemSkin0", "ZenDraItemSkin0", "RunItemSkin0" }) Store.SetInt(first, 1);
@@ -188,6 +188,7 @@ public sealed class HomeVehicleTests : MenuWorld
         Store.SetInt(BrawnManager.SaveCurrentBike, 3);
         Store.SetInt("CurrentMelkoSkinNum", 2);
         Store.SetInt("CurrentWearNum", 1);
+        var turntable = EngineAssets.Load<Template>("Scenes/MainScene")!.Instantiate().GetComponent<MenuScene>()!.bikeItems[3];
         var home = Open<MainPanel>().GameObject.GetComponentInChildren<HomeVehicle>()!;
         var inUse = new VehicleDress(3, new VehiclePaint(2, 0, 0), 1);
         var panel = shop.Open();
@@ -205,10 +206,26 @@ public sealed class HomeVehicleTests : MenuWorld
         }
         Assert.Equal(inUse, home.Portrait.Shown);
 
+        // Choosing the last card tries its item on: its picture turns, the turntable vehicle wears it, nothing is stored.
+        var (chosenCard, chosenId) = cards[^1];
+        var chosen = chosenCard.GetComponentInChildren<VehiclePortrait>(includeInactive: true)!;
+        chosenCard.Transform.Parent!.GameObject.SetActive(true); // the roof items' tab
+        Press(chosen.GameObject);
+        var angle = chosen.angle;
+        Run(0.5f);
+        Assert.NotEqual(angle, chosen.angle);
+        Assert.Equal((shop.Kind, chosenId), ShopTryOn.Trying);
+        turntable.Dress();
+        AssertWears(inUse.Trying(shop.Kind, chosenId), turntable.Look!.GameObject);
+        Assert.Equal(inUse, home.Portrait.Shown);
+
         UI.HidePanel(panel.GetType().Name);
         Run(1f);
         Assert.Equal(before, Store.Entries().ToDictionary(e => e.Key, e => e.Value));
+        Assert.Null(ShopTryOn.Trying);
         Assert.Equal(inUse, VehicleDress.InUse);
+        turntable.Dress();
+        AssertWears(inUse, turntable.Look!.GameObject);
         Assert.Equal(inUse, home.Portrait.Shown);
     }
 }
