@@ -17,6 +17,9 @@ public static class CardPortraits
     /// <summary>The picture's box on the card, in the canvas's units: the card's width less its margins.</summary>
     public static readonly Vector2 Box = new(320, 176);
 
+    /// <summary>Roof-item cards look down on the vehicle more, so the item on its roof shows.</summary>
+    public const float RoofPitchDegrees = 30f;
+
     /// <summary>Puts the portraits on the shop's cards: card (its object, its item id) by card.</summary>
     public static void Dress(Component shop, WearKind kind, IEnumerable<(GameObject Card, int Id)> cards)
     {
@@ -25,6 +28,7 @@ public static class CardPortraits
         foreach (var (card, id) in cards)
         {
             if (Portrait(card) is not { } portrait) continue;
+            if (kind == WearKind.Roof) portrait.pitchDegrees = RoofPitchDegrees;
             portraits.Add((portrait, id));
             var chooser = portrait.GetComponent<Button>() ?? portrait.AddComponent<Button>();
             chooser.OnClick.AddListener(() => tryOn.Choose(portrait, kind, id));

@@ -34,7 +34,7 @@ public sealed class ShopTryOn : Component
 
     protected override void Update()
     {
-        if (_chosen is { IsDestroyed: false } portrait) portrait.TurnTo(portrait.angle + DegreesPerSecond * Time.DeltaTime);
+        if (_chosen is { IsDestroyed: false } portrait) portrait.TurnTo(portrait.angle + DegreesPerSecond * Time.DeltaTime, turning: true);
     }
 
     protected override void OnDestroy() => Trying = null;

@@ -15,7 +15,6 @@ namespace Ridgeline.Game.Menus;
 public sealed class VehiclePortrait : Component
 {
     public const float FieldOfView = 24f;
-    public const float PitchDegrees = 14f;
 
     /// <summary>Size of the picture drawn, in pixels: twice what it covers on a 1280 x 720 window, so its edges stay smooth.</summary>
     public int pixelWidth = 640;
@@ -27,6 +26,9 @@ public sealed class VehiclePortrait : Component
     /// <summary>Degrees about the upright axis.</summary>
     public float angle = PresentAngle;
 
+    /// <summary>How far the view looks down on the vehicle, degrees: more to show what is on its roof.</summary>
+    public float pitchDegrees = 14f;
+
     private static readonly Material ShadowMaterial = new()
     {
         Name = "Portrait shadow", Color = new Color(0.07f, 0.1f, 0.16f, 0.55f), VertexColors = false, Unlit = true,
@@ -35,6 +37,7 @@ public sealed class VehiclePortrait : Component
     private SceneSnapshot _snapshot = null!;
     private GameObject? _subject;
     private GameObject? _look;
+    private bool _turning;
 
     /// <summary>What the picture shows now, or none before the first <see cref="Show"/>.</summary>
     public VehicleDress? Shown { get; private set; }
@@ -100,17 +103,46 @@ public sealed class VehiclePortrait : Component
         Frame();
     }
 
-    /// <summary>Turns the vehicle to <paramref name="degrees"/> about its upright axis.</summary>
-    public void TurnTo(float degrees)
+    /// <summary>Turns the vehicle to <paramref name="degrees"/> about its upright axis; <paramref name="turning"/> while it goes on turning.</summary>
+    public void TurnTo(float degrees, bool turning = false)
     {
         angle = (degrees % 360f + 360f) % 360f;
+        _turning = turning;
         if (_look != null) Frame();
     }
 
-    /// <summary>Turns the vehicle and backs the view off until the whole of it, roof item too, fits the picture.</summary>
+    /// <summary>
+    /// Turns the vehicle and backs the view off until the whole of it, roof item too, fits the
+    /// picture; a turning vehicle keeps the view that fits it whichever way it faces, so it does
+    /// not swell and shrink as it turns.
+    /// </summary>
     private void Frame()
     {
-        _subject!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
+        var (center, distance) = Fit(angle);
+        if (_turning)
+            for (var k = 0; k < 8; k++)
+                distance = MathF.Max(distance, Fit(k * 45f).Distance);
+        Turn(angle);
+        var back = Back();
+        _snapshot.Target = center;
+        _snapshot.Eye = center + back * distance;
+        _snapshot.FieldOfView = FieldOfView;
+        _snapshot.Retake();
+    }
+
+    private void Turn(float degrees) =>
+        _subject!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    private Vector3 Back()
+    {
+        var pitch = pitchDegrees * MathF.PI / 180f;
+        return new Vector3(0, MathF.Sin(pitch), -MathF.Cos(pitch));
+    }
+
+    /// <summary>With the vehicle turned to <paramref name="degrees"/>: the middle of its box, and the nearest distance at which every corner of the box is in view, with a margin.</summary>
+    private (Vector3 Center, float Distance) Fit(float degrees)
+    {
+        Turn(degrees);
         Bounds? box = null;
         foreach (var r in _look!.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             if (r.Mesh != null && !ReferenceEquals(r.Material, ShadowMaterial))
@@ -118,10 +150,8 @@ public sealed class VehiclePortrait : Component
         var fit = box!.Value;
         var tanV = MathF.Tan(FieldOfView * MathF.PI / 360f);
         var tanH = tanV * pixelWidth / pixelHeight;
-        var pitch = PitchDegrees * MathF.PI / 180f;
-        var back = new Vector3(0, MathF.Sin(pitch), -MathF.Cos(pitch));
-        var up = new Vector3(0, MathF.Cos(pitch), MathF.Sin(pitch));
-        // The nearest distance at which every corner of the box is inside the view, with a margin.
+        var back = Back();
+        var up = Vector3.Cross(back, Vector3.UnitX);
         var distance = 0f;
         for (var k = 0; k < 8; k++)
         {
@@ -129,11 +159,7 @@ public sealed class VehiclePortrait : Component
             var toward = Vector3.Dot(corner, back);
             distance = MathF.Max(distance, toward + MathF.Max(MathF.Abs(corner.X) / tanH, MathF.Abs(Vector3.Dot(corner, up)) / tanV));
         }
-        distance *= 1.06f;
-        _snapshot.Target = fit.Center;
-        _snapshot.Eye = fit.Center + back * distance;
-        _snapshot.FieldOfView = FieldOfView;
-        _snapshot.Retake();
+        return (fit.Center, distance * 1.06f);
     }
 
     private static readonly Mesh Disc = MeshBuilder.Cylinder(0.5f, 0.01f, Color.White, 32);
