@@ -5,7 +5,7 @@ import math
 from .base import *  # noqa: F403
 from .shapes import *  # noqa: F403
 from .style import *  # noqa: F403
-from .vehicles import icon_buggy, icon_car, icon_truck
+from .vehicles import icon_car, icon_truck
 from .backdrop import draw_cloud, ground_paint, hill, logo, road_band, tree
 
 
@@ -200,6 +200,4 @@ def home(cv):
         tree(cv, tx, mid.height(tx) + 10, s)
     fence(cv, 960, 1240, mid, 56, 38, hexrgb("#9A6B3F"))
     meadow_flowers(cv, ((80, 690, WHITE), (240, 700, GOLD), (400, 675, WHITE), (1130, 698, GOLD), (1240, 680, WHITE)))
-    # the green buggy waits by the track
-    buggy = Placed(cv, ICON, ICON, 1040, mid.height(1040) + 62, 1.05)
-    icon_buggy(buggy)
+    # no vehicle here: the home menu stands the player's own vehicle on this grass

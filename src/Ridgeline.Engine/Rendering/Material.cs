@@ -30,6 +30,12 @@ public sealed class Material
 
     public bool IsTranslucent => Translucent || Color.A < 1f;
 
+    /// <summary>Toon light: the sun's side and the shade side in two soft bands, as drawn art is coloured.</summary>
+    public bool Toon { get; set; }
+
+    /// <summary>Drawn inside out, its back faces only: the dark rim of an outlined look (see <see cref="MeshOutline"/>).</summary>
+    public bool InsideOut { get; set; }
+
     /// <summary>
     /// The material of ground shadows: black discs whose vertex alpha fades to the rim; the window
     /// darkens them by the scene's <see cref="SceneEnvironment.ShadowStrength"/>.

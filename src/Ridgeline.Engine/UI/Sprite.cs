@@ -35,6 +35,9 @@ public sealed class Texture
         return ImageHeader.TryRead(head[..read], out _, out var w, out var h) ? new Texture(w, h, path, null) : null;
     }
 
+    /// <summary>A picture the window draws itself (a <see cref="Rendering.SceneSnapshot"/>), of this size, with no data of its own.</summary>
+    public static Texture Drawn(int width, int height) => new(Math.Max(width, 1), Math.Max(height, 1), null, null);
+
     public static Texture? FromEncoded(byte[] bytes) =>
         ImageHeader.TryRead(bytes, out _, out var w, out var h) ? new Texture(w, h, null, bytes) : null;
 }

@@ -32,9 +32,8 @@ public sealed class ShopPanel : CoinShopPanel, ISkinShop
         WearBtn.OnClick.AddListener(ChangeWearForm);
         GiveFirstAndFollow(skinItems, RoleStates);
         Follow(wearItems, WearStates);
-        var own = VehicleLooks.OwnCoat(BrawnManager.Instance.CurrentBike).Cab;
-        foreach (var card in skinItems)
-            if (card.paint != null) card.paint.Color = VehiclePaint.Swatch(VehiclePaint.CabColors, card.id, own);
+        CardPortraits.Dress(this, WearKind.Cab, skinItems.Select(c => (c.GameObject, c.id)));
+        CardPortraits.Dress(this, WearKind.Roof, wearItems.Select(c => (c.GameObject, c.id)));
     }
 
     public void ChangeRoleForm() => ShowForm(role: true);

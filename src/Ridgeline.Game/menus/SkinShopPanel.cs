@@ -13,9 +13,7 @@ public sealed class SkinShopPanel : CoinShopPanel, ISkinShop
     {
         BindFrame<SkinShopPanel>();
         GiveFirstAndFollow(skinItems, States);
-        var own = VehicleLooks.OwnCoat(BrawnManager.Instance.CurrentBike).Body;
-        foreach (var card in skinItems)
-            if (card.paint != null) card.paint.Color = VehiclePaint.Swatch(VehiclePaint.Bodies, card.id, own);
+        CardPortraits.Dress(this, WearKind.Body, skinItems.Select(c => (c.GameObject, c.id)));
     }
 
     public void Buy(int id)

@@ -22,14 +22,13 @@ public sealed class UnlockSkinShopPanel : MenuPopUp
     {
         MenuButtons.OnClick(CloseBtn, () => UIManager.Instance.HidePanel<UnlockSkinShopPanel>());
         var states = States;
-        var own = VehicleLooks.OwnCoat(BrawnManager.Instance.CurrentBike).Stripes;
         foreach (var card in skinItems)
         {
             states.GiveFirst(card.id);
             card.UpdateState(states.Get(card.id));
             this.Follow(states.States[card.id], card.UpdateState);
-            if (card.paint != null) card.paint.Color = VehiclePaint.Swatch(VehiclePaint.StripeColors, card.id, own);
         }
+        CardPortraits.Dress(this, WearKind.Stripes, skinItems.Select(c => (c.GameObject, c.id)));
     }
 
     /// <summary>Opens the unlock pop-up with its button turned to this card's video.</summary>

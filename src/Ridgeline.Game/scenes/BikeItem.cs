@@ -28,7 +28,7 @@ public sealed class BikeItem : Component
     /// <summary>The drawn vehicle, made the first time the item is shown and again when the shops change its paint or roof item.</summary>
     public MeshRenderer? Look { get; private set; }
 
-    private (VehiclePaint Paint, int Wear) _dressed;
+    private (VehiclePaint Paint, int RoofItem) _dressed;
 
     protected override void OnEnable()
     {
@@ -36,19 +36,18 @@ public sealed class BikeItem : Component
         else Dress();
     }
 
-    /// <summary>Puts on the paint and roof item in use, when they are not what the look wears already.</summary>
+    /// <summary>Puts on the paint and roof item in use (with the item a shop's player is trying on), when they are not what the look wears already.</summary>
     public void Dress()
     {
         if (Spec is not { } spec) return;
-        var wanted = (VehiclePaint.Current, SavedKeys.RoofItem.Value);
+        var dress = ShopTryOn.Dress;
+        var wanted = (dress.Paint, dress.RoofItem);
         if (Look != null && wanted == _dressed) return;
         if (Look != null) GameObject.Destroy(Look.GameObject);
         _dressed = wanted;
-        var shell = VehicleLooks.Shell(spec, Material.Default);
-        shell.Name = "Look";
-        shell.Transform.SetParent(Transform);
-        shell.Transform.LocalPosition = new System.Numerics.Vector3(0, spec.RestHeight, 0);
-        Look = shell.GetComponent<MeshRenderer>()!;
-        Look.CastsShadow = true;
+        var look = VehicleLooks.Outlined(spec, wanted.Item1, wanted.Item2);
+        look.Transform.SetParent(Transform);
+        look.Transform.LocalPosition = new System.Numerics.Vector3(0, spec.RestHeight, 0);
+        Look = look.GetComponent<MeshRenderer>()!;
     }
 }

@@ -6,8 +6,8 @@ using Ridgeline.Game.Level;
 namespace Ridgeline.Game.Scenes;
 
 /// <summary>
-/// The garage's 3D view of the home scene: a turntable on a lawn under a sunny sky, lit by a low
-/// sun, and the camera that frames the vehicle on view to the left of the garage's side card. It is
+/// The garage's 3D view of the home scene: a turntable in a garage room (see <see cref="GarageRoom"/>), lit by a low
+/// sun and two lamps, and the camera that frames the vehicle on view to the left of the garage's side card. It is
 /// switched on only while the garage shows, so the home menu has no 3D scene under it.
 /// </summary>
 public sealed class GarageStage : Component
@@ -28,7 +28,6 @@ public sealed class GarageStage : Component
     /// <summary>Share of the screen's height the vehicle may take at most.</summary>
     public const float HeightShare = 0.38f;
 
-    private static readonly Color Lawn = Color.FromHex("#7CC85A");
     private static readonly Color DeckTop = Color.FromHex("#FFF6E5");
     private static readonly Color DeckEdge = Color.FromHex("#1E2A44");
     private static readonly Color Marks = Color.FromHex("#FFC83D");
@@ -49,12 +48,11 @@ public sealed class GarageStage : Component
         var air = new GameObject("Air");
         air.Transform.SetParent(Transform);
         var env = air.AddComponent<SceneEnvironment>();
-        env.SkyTop = Color.FromHex("#3A9FE0");
-        env.SkyHorizon = Color.FromHex("#CDEBF7");
-        env.FogColor = Color.FromHex("#CDEBF7");
-        env.FogStart = 25;
-        env.FogEnd = 110;
-        env.Ambient = new Color(0.46f, 0.48f, 0.55f);
+        // Indoors: the wall hides the sky, and the fog (the wall's cream) only softens the far floor.
+        env.SkyTop = env.SkyHorizon = env.FogColor = Color.FromHex("#F7DDB5");
+        env.FogStart = 40;
+        env.FogEnd = 140;
+        env.Ambient = new Color(0.5f, 0.49f, 0.53f);
         env.ShadowStrength = 0.5f;
 
         var sun = new GameObject("Sun");
@@ -62,8 +60,8 @@ public sealed class GarageStage : Component
         sun.Transform.LocalRotation = LookAt.Facing(new Vector3(0.45f, -0.7f, 0.55f));
         sun.AddComponent<Light>().Color = new Color(1f, 0.96f, 0.88f);
 
-        // Fine cells: the fog is worked out at the corners, and a coarse lawn would take the far fog everywhere.
-        Part("Lawn", MeshBuilder.Plane(240, 240, Lawn, 48), Transform, new Vector3(0, -0.34f, 0));
+        GarageRoom.Build(Transform, -0.34f);
+        GarageRoom.Light(Transform, -0.34f);
         _plinth = Part("Plinth", MeshBuilder.Cylinder(PlatformRadius + 0.35f, 0.2f, Plinth, 48), Transform, new Vector3(0, -0.24f, 0));
         _deck = Part("Deck", DeckMesh(), turntable.Transform, Vector3.Zero);
 

@@ -64,20 +64,57 @@ public sealed class ScenePass : IRenderPass, IDisposable
         DrawSky(view, env, width, height);
         Collect(view);
 
-        Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.GlProjection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
-        Rlgl.EnableDepthTest();
-
         var sun = Light.Sun;
         var sunDirection = sun != null ? Vector3.Normalize(sun.Transform.Forward) : DefaultSun;
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : new Vector3(1f, 0.96f, 0.88f);
+        var saved = Begin(view);
         _shader.SetFrame(sunDirection, sunColor, Rgb(env.Ambient), view.Eye, new Vector2(env.FogStart, env.FogEnd), Rgb(env.FogColor));
         _lamps.Gather(view.Eye, far);
         _shader.SetLamps(_lamps.Count, _lamps.At, _lamps.Color);
+        DrawLists(env);
+        End(saved);
+    }
 
+    /// <summary>
+    /// Draws only <paramref name="meshes"/> (mesh, material, world matrix), from <paramref name="view"/>
+    /// in a light of their own, without fog, lamps or shadows: a snapshot of a few objects.
+    /// </summary>
+    internal void DrawAlone(ViewMath view, List<(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World)> meshes, Vector3 sunDirection, Vector3 sunColor, Vector3 ambient)
+    {
+        if (_disposed || !_shader.Ready) return;
+        _opaque.Clear();
+        _translucent.Clear();
+        _casters.Clear();
+        foreach (var (mesh, material, world) in meshes)
+            (material.IsTranslucent ? _translucent : _opaque).Add(new Item(mesh, material, world), Distance(view.Eye, mesh.Bounds.Transformed(world)));
+        _opaque.SortByDistance();
+        _translucent.SortByDistance();
+        var saved = Begin(view);
+        _shader.SetFrame(sunDirection, sunColor, ambient, view.Eye, new Vector2(1e5f, 2e5f), Vector3.One);
+        _shader.SetLamps(0, _lamps.At, _lamps.Color);
+        DrawLists(DefaultEnvironment);
+        End(saved);
+    }
+
+    private static (Matrix4x4 Projection, Matrix4x4 ModelView) Begin(ViewMath view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var saved = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.GlProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        return saved;
+    }
+
+    private static void End((Matrix4x4 Projection, Matrix4x4 ModelView) saved)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(saved.Projection);
+        Rlgl.SetMatrixModelView(saved.ModelView);
+    }
+
+    private void DrawLists(SceneEnvironment env)
+    {
         Rlgl.DisableColorBlend();
         for (var i = 0; i < _opaque.Count; i++) DrawItem(_opaque.Items[i], env);
         Rlgl.EnableColorBlend();
@@ -86,10 +123,6 @@ public sealed class ScenePass : IRenderPass, IDisposable
         DrawCasterShadows(env);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
     }
 
     /// <summary>
@@ -158,7 +191,7 @@ public sealed class ScenePass : IRenderPass, IDisposable
     {
         var m = item.Material;
         Texture2D? texture = m.Texture is { } picture ? _gpu.Textures.Get(picture) : null;
-        var shader = texture.HasValue ? _shader.Textured : _shader.Plain;
+        var shader = texture.HasValue ? _shader.Textured : m.Toon ? _shader.Toon : _shader.Plain;
         var colour = ReferenceEquals(m, EngineMaterial.GroundShadow) ? EngineColor.White.WithAlpha(env.ShadowStrength) : m.Color;
         _material.Shader = shader;
         unsafe
@@ -168,7 +201,9 @@ public sealed class ScenePass : IRenderPass, IDisposable
         }
         SceneShader.SetSurface(shader, _shader.SurfaceLocation(shader), !m.Unlit, m.VertexColors);
         RlMesh gpu = _gpu.Meshes.Get(item.Mesh);
+        if (m.InsideOut) Rlgl.SetCullFace(0); // front faces culled: only the hull's far side shows, round the mesh inside it
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(item.World));
+        if (m.InsideOut) Rlgl.SetCullFace(1);
     }
 
     /// <summary>Soft round shadows under the moving casters, lighter and smaller the higher they are.</summary>

@@ -40,6 +40,10 @@ public sealed class SceneShader : IDisposable
             // Wrapped diffuse: the sun's edge rolls softly into the shade instead of cutting off.
             float facing = dot(n, -sunDirection);
             float sun = clamp((facing + 0.3) / 1.3, 0.0, 1.0);
+            #ifdef TOON
+            // Two soft bands, as drawn art is coloured: the sun's side and the shade, a short blend between.
+            sun = mix(0.18, 1.0, smoothstep(0.42, 0.58, sun));
+            #endif
             // Sky light from above, a little bounce from the ground below.
             vec3 sky = ambient * mix(0.7, 1.15, n.y * 0.5 + 0.5);
             // Ambient and sun share the range, so a face turned to the sun shows its own colour, not a washed-out one.
@@ -87,17 +91,20 @@ public sealed class SceneShader : IDisposable
 
     private readonly Program _plain;
     private readonly Program _textured;
+    private readonly Program _toon;
 
     public SceneShader()
     {
         _plain = new Program(Build(""));
         _textured = new Program(Build("#define TEXTURED\n"));
+        _toon = new Program(Build("#define TOON\n"));
     }
 
     public bool Ready => _plain.Shader.Id != 0 && _plain.Shader.Id != Rlgl.GetShaderIdDefault();
 
     public Shader Plain => _plain.Shader;
     public Shader Textured => _textured.Shader;
+    public Shader Toon => _toon.Shader;
 
     private static Shader Build(string defines)
     {
@@ -111,6 +118,7 @@ public sealed class SceneShader : IDisposable
     {
         _plain.SetFrame(sunDirection, sunColor, ambient, eye, fogRange, fogColor);
         _textured.SetFrame(sunDirection, sunColor, ambient, eye, fogRange, fogColor);
+        _toon.SetFrame(sunDirection, sunColor, ambient, eye, fogRange, fogColor);
     }
 
     /// <summary>The lamps that light this frame: positions with their reach, and colours times intensity; the first <paramref name="count"/> count.</summary>
@@ -118,17 +126,20 @@ public sealed class SceneShader : IDisposable
     {
         _plain.SetLamps(count, at, color);
         _textured.SetLamps(count, at, color);
+        _toon.SetLamps(count, at, color);
     }
 
     public static void SetSurface(Shader shader, int location, bool lit, bool vertexColors) =>
         Raylib.SetShaderValue(shader, location, new Vector2(lit ? 1 : 0, vertexColors ? 1 : 0), ShaderUniformDataType.Vec2);
 
-    public int SurfaceLocation(Shader shader) => shader.Id == _plain.Shader.Id ? _plain.Surface : _textured.Surface;
+    public int SurfaceLocation(Shader shader) =>
+        shader.Id == _plain.Shader.Id ? _plain.Surface : shader.Id == _toon.Shader.Id ? _toon.Surface : _textured.Surface;
 
     public void Dispose()
     {
         Raylib.UnloadShader(_plain.Shader);
         Raylib.UnloadShader(_textured.Shader);
+        Raylib.UnloadShader(_toon.Shader);
     }
 
     private sealed class Program

@@ -47,6 +47,19 @@ public sealed class TextureCache : IDisposable
         return entry.Loaded ? entry.Gpu : null;
     }
 
+    /// <summary>
+    /// Takes a texture the window drew itself (a snapshot) as the picture's, letting go of the one
+    /// it had; like any other it is unloaded once nothing has drawn it for a while.
+    /// </summary>
+    public void Adopt(EngineTexture texture, Texture2D gpu)
+    {
+        if (_entries.Remove(texture.Id, out var old)) Release(old);
+        _entries[texture.Id] = new Entry { Gpu = gpu, Loaded = true, LastUsed = _frame };
+    }
+
+    /// <summary>Whether the picture has its texture on the GPU now.</summary>
+    public bool Holds(EngineTexture texture) => _entries.TryGetValue(texture.Id, out var e) && e.Loaded;
+
     /// <summary>True while the picture is still being decoded or uploaded: it has no texture yet, but will.</summary>
     public bool IsDecoding(EngineTexture texture) =>
         _entries.TryGetValue(texture.Id, out var e) && (e.Decoding != null || e.Filled >= 0);

@@ -34,6 +34,7 @@ public sealed class WindowApp : IDisposable
     private readonly GpuCache _gpu = new();
     private readonly UiRenderer _ui;
     private readonly ScenePass _scene;
+    private readonly SnapshotPass _snapshots;
     private readonly IRenderPass[] _passes;
     private readonly ScaledScene _scaled = new();
     private (int W, int H) _windowedSize;
@@ -53,6 +54,7 @@ public sealed class WindowApp : IDisposable
         _audio = audio;
         _ui = new UiRenderer(fonts, _gpu.Textures);
         _scene = new ScenePass(_gpu);
+        _snapshots = new SnapshotPass(_scene, _gpu.Textures);
         // In order: clear, the 3D scene, the UI (whose top canvas is the host's overlay).
         _passes = [new ClearPass(), _scene, new UiPass(_ui)];
     }
@@ -229,6 +231,7 @@ public sealed class WindowApp : IDisposable
     private void Draw()
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        _snapshots.Take();
         var scale = Screen.RenderScale;
         if (scale < 100 && ScenePass.HasScene)
         {
@@ -312,6 +315,7 @@ public sealed class WindowApp : IDisposable
         _disposed = true;
         _ui.Dispose();
         _scaled.Dispose();
+        _snapshots.Dispose();
         _scene.Dispose();
         _gpu.Dispose();
     }

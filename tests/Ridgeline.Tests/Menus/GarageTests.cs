@@ -315,7 +315,7 @@ public sealed class GarageTests : MenuWorld
 
         var after = Stage.OnView()!.Look!;
         Assert.NotSame(before.Mesh, after.Mesh);
-        var worn = after.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => r != after).Select(r => r.GameObject.Name).ToList();
+        var worn = after.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => r != after && r.Material != MeshOutline.InkMaterial).Select(r => r.GameObject.Name).ToList();
         Assert.Equal([RoofItems.Names[2]], worn);
         Run(0.1f);
         Assert.Same(after, Stage.OnView()!.Look);

@@ -189,4 +189,28 @@ public sealed class TextureCacheTests : IDisposable
         Assert.Equal([1u], _gpu.Unloaded);
         Assert.Single(_gpu.Filled);
     }
+
+    [Fact]
+    public void A_picture_the_window_draws_itself_is_adopted_replaced_and_let_go_like_any_other()
+    {
+        var snapshot = EngineTexture.Drawn(320, 200);
+        // Never taken yet: nothing to draw, and nothing coming either.
+        Assert.Null(_cache.Get(snapshot));
+        Assert.False(_cache.IsDecoding(snapshot));
+        Assert.False(_cache.Holds(snapshot));
+
+        _cache.Adopt(snapshot, new Texture2D { Id = 41, Width = 320, Height = 200 });
+        Assert.True(_cache.Holds(snapshot));
+        Assert.Equal(41u, _cache.Get(snapshot)!.Value.Id);
+
+        // Taken again: the new picture replaces the old, which goes from the GPU.
+        _cache.Adopt(snapshot, new Texture2D { Id = 42, Width = 320, Height = 200 });
+        Assert.Equal(42u, _cache.Get(snapshot)!.Value.Id);
+        Assert.Equal([41u], _gpu.Unloaded);
+
+        // Not drawn for a while: let go, so its owner knows to take it again.
+        for (var frame = 0; frame < 2400; frame++) _cache.EndFrame();
+        Assert.False(_cache.Holds(snapshot));
+        Assert.Equal([41u, 42u], _gpu.Unloaded);
+    }
 }

@@ -37,7 +37,28 @@ internal static class VehicleLooks
         public Mesh Wheel(VehicleSpec spec) => Wheels.TryGetValue(spec.Id, out var m) ? m : Wheels[spec.Id] = WheelMesh(spec);
 
         public Mesh RoofItem(int item) => Roof[item] ??= RoofItems.Build(item);
+
+        public readonly Dictionary<int, Mesh> Hulls = new();
+
+        public Mesh Hull(Mesh mesh) => Hulls.TryGetValue(mesh.Id, out var m) ? m : Hulls[mesh.Id] = MeshOutline.Hull(mesh, OutlineWidth);
+
+        public Mesh Shell(VehicleSpec spec, VehiclePaint paint)
+        {
+            if (Shells.TryGetValue((spec.Id, paint), out var mesh)) return mesh;
+            var b = new MeshBuilder();
+            b.Append(Body(spec, paint), Matrix4x4.Identity);
+            foreach (var x in new[] { spec.HalfTrack, -spec.HalfTrack })
+                foreach (var z in new[] { spec.FrontAxleZ, spec.RearAxleZ })
+                    b.Append(Wheel(spec), Matrix4x4.CreateTranslation(x, spec.MountY - spec.RideLength, z));
+            return Shells[(spec.Id, paint)] = b.Build();
+        }
     }
+
+    /// <summary>How far the ink rim of the outlined look stands out from the surface, metres.</summary>
+    public const float OutlineWidth = 0.05f;
+
+    /// <summary>The garage's and the menus' light on the vehicles: soft toon bands, as the drawn art beside them.</summary>
+    public static readonly Material Toon = new() { Name = "Toon", Toon = true };
 
     private static Made Meshes => Runtime.Current.Single(static () => new Made());
 
@@ -66,22 +87,38 @@ internal static class VehicleLooks
     /// </summary>
     public static GameObject Shell(VehicleSpec spec, Material material)
     {
-        var made = Meshes;
-        var paint = VehiclePaint.Current;
-        if (!made.Shells.TryGetValue((spec.Id, paint), out var mesh))
-        {
-            var b = new MeshBuilder();
-            b.Append(made.Body(spec, paint), Matrix4x4.Identity);
-            foreach (var x in new[] { spec.HalfTrack, -spec.HalfTrack })
-                foreach (var z in new[] { spec.FrontAxleZ, spec.RearAxleZ })
-                    b.Append(made.Wheel(spec), Matrix4x4.CreateTranslation(x, spec.MountY - spec.RideLength, z));
-            made.Shells[(spec.Id, paint)] = mesh = b.Build();
-        }
         var root = new GameObject("Ghost" + spec.Id);
         var look = root.AddComponent<MeshRenderer>();
-        look.Mesh = mesh;
+        look.Mesh = Meshes.Shell(spec, VehiclePaint.Current);
         look.Material = material;
         AddRoof(root, spec.Id, material);
+        return root;
+    }
+
+    /// <summary>
+    /// The vehicle as the garage and the menus show it, in the UI's drawn look: body and wheels in
+    /// <paramref name="paint"/>, the one roof item <paramref name="roofItem"/> (none for any other
+    /// number), toon-lit and outlined in ink; the body's renderer is on the returned object.
+    /// </summary>
+    public static GameObject Outlined(VehicleSpec spec, VehiclePaint paint, int roofItem)
+    {
+        var made = Meshes;
+        var root = new GameObject("Look" + spec.Id);
+        var body = root.AddComponent<MeshRenderer>();
+        body.Mesh = made.Shell(spec, paint);
+        body.Material = Toon;
+        body.CastsShadow = true;
+        MeshOutline.Add(body, made.Hull(body.Mesh));
+        if (roofItem is >= 0 and < RoofItems.Count)
+        {
+            var item = new GameObject(RoofItems.Names[roofItem]);
+            item.Transform.SetParent(root.Transform);
+            item.Transform.LocalPosition = VehicleCatalog.LooksOf(spec.Id).RoofAnchor;
+            var look = item.AddComponent<MeshRenderer>();
+            look.Mesh = made.RoofItem(roofItem);
+            look.Material = Toon;
+            MeshOutline.Add(look, made.Hull(look.Mesh));
+        }
         return root;
     }
 

@@ -41,9 +41,6 @@ public readonly record struct VehiclePaint(int Body, int Stripes, int Cab)
         Stripes == 0 ? own.Stripes : StripeColors[Stripes],
         Cab == 0 ? own.Cab : CabColors[Cab]);
 
-    /// <summary>The colour a skin card shows: the list's paint, or for choice 0 the vehicle's own.</summary>
-    public static Color Swatch(Color[] list, int id, Color own) => id > 0 && id < list.Length ? list[id] : own;
-
     public override string ToString() => $"body {Body}, stripes {Stripes}, cab {Cab}";
 
     private static int Choice(Slot<int> slot, int count)

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgeline.Engine;
+using Ridgeline.Engine.Rendering;
+using EngineMaterial = Ridgeline.Engine.Rendering.Material;
+using EngineMesh = Ridgeline.Engine.Rendering.Mesh;
+using Transform = Ridgeline.Engine.Transform;
+
+namespace Ridgeline.Rendering;
+
+/// <summary>
+/// Takes the scene's snapshots before a frame is drawn: each one asked for again (or whose
+/// picture the cache let go) is drawn into a target of its size, read back the right way up and
+/// given to the texture cache as its picture; the others cost nothing. Drawn once, a snapshot is
+/// shown by the UI like any picture.
+/// </summary>
+public sealed class SnapshotPass(ScenePass scene, TextureCache textures) : IDisposable
+{
+    private readonly Dictionary<SceneSnapshot, int> _taken = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(EngineMesh, EngineMaterial, Matrix4x4)> _meshes = new();
+    private RenderTexture2D _target;
+    private (int W, int H) _size;
+
+    /// <summary>Pictures taken since the window opened.</summary>
+    public int Taken { get; private set; }
+
+    public void Take()
+    {
+        foreach (var snapshot in Runtime.Current.Registry<SceneSnapshot>())
+        {
+            if (_taken.TryGetValue(snapshot, out var version) && version == snapshot.Version && textures.Holds(snapshot.Picture)) continue;
+            _taken[snapshot] = snapshot.Version;
+            Draw(snapshot);
+        }
+        if (_taken.Count > 64) _taken.Clear();
+    }
+
+    private void Draw(SceneSnapshot snapshot)
+    {
+        var picture = snapshot.Picture;
+        Target(picture.Width, picture.Height);
+        _meshes.Clear();
+        if (snapshot.Subject is { } subject) Gather(subject.Transform);
+        var to = snapshot.Target - snapshot.Eye;
+        var facing = to.LengthSquared() > 1e-8f
+            ? Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, -Vector3.Normalize(to), Vector3.UnitY))
+            : Quaternion.Identity;
+        var view = new ViewMath(snapshot.Eye, facing, snapshot.FieldOfView, (float)picture.Width / picture.Height, 0.1f, 200f);
+
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        scene.DrawAlone(view, _meshes, Vector3.Normalize(snapshot.SunDirection), Rgb(snapshot.SunColor), Rgb(snapshot.Ambient));
+        Raylib.EndTextureMode();
+        _meshes.Clear();
+
+        // A target is stored bottom up; the UI draws pictures top down.
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var gpu = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        textures.Adopt(picture, gpu);
+        Taken++;
+    }
+
+    /// <summary>The meshes under the subject whose objects are active in themselves (the subject itself is inactive).</summary>
+    private void Gather(Transform t)
+    {
+        foreach (var r in t.GameObject.GetComponents<MeshRenderer>())
+            if (r.Mesh != null) _meshes.Add((r.Mesh, r.Material, r.Transform.WorldMatrix));
+        foreach (var child in t.Children)
+            if (child.GameObject.ActiveSelf) Gather(child);
+    }
+
+    private void Target(int width, int height)
+    {
+        if (_size == (width, height)) return;
+        Release();
+        _target = Raylib.LoadRenderTexture(width, height);
+        _size = (width, height);
+    }
+
+    private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+
+    private void Release()
+    {
+        if (_size == default) return;
+        Raylib.UnloadRenderTexture(_target);
+        _size = default;
+    }
+
+    public void Dispose() => Release();
+}
