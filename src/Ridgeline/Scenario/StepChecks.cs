@@ -48,7 +48,7 @@ internal static class StepChecks
             : null;
 
     public static string? WindowSize(ScenarioStep s) =>
-        TryWindowSize(s.Arg(0), out _, out _) ? null : $"window takes WIDTHxHEIGHT, at least 320x240, not '{s.Arg(0)}'";
+        TryWindowSize(s.Arg(0), out _, out _) ? null : $"window takes WIDTHxHEIGHT from 320x240 to 8192x8192, not '{s.Arg(0)}'";
 
     internal static bool TryWindowSize(string text, out int width, out int height)
     {

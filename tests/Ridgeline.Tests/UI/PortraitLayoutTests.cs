@@ -149,8 +149,14 @@ public sealed partial class PortraitLayoutTests : UIWorld
     [MemberData(nameof(Panels))]
     public void In_a_tall_window_every_panel_is_inside_it_and_nothing_overlaps_that_did_not_overlap_when_wide(string panel)
     {
-        var wide = LaidOut(panel, EngineAssets.Load<Template>("UI/" + panel)!, 1280, 720);
-        var tall = LaidOut(panel, EngineAssets.Load<Template>("UI/" + panel)!, 720, 1280);
+        var wideButtons = new HashSet<string>();
+        var tallButtons = new HashSet<string>();
+        var wide = LaidOut(panel, EngineAssets.Load<Template>("UI/" + panel)!, 1280, 720, reachable: wideButtons);
+        var tall = LaidOut(panel, EngineAssets.Load<Template>("UI/" + panel)!, 720, 1280, reachable: tallButtons);
+
+        // a button a click at its middle reaches when wide is reached there in the tall window too
+        var covered = wideButtons.Except(tallButtons).ToList();
+        Assert.True(covered.Count == 0, "buttons covered in the tall window: " + string.Join("; ", covered));
 
         var window = new CanvasBox(new Vector2(-1, -1), new Vector2(721, 1281));
         var outside = tall.Where(e => !Inside(e.Box, window) && wide.Any(w => w.Path == e.Path && Inside(w.Box, new CanvasBox(new(-1, -1), new(1281, 721)))))
@@ -169,6 +175,16 @@ public sealed partial class PortraitLayoutTests : UIWorld
         var overlapsWide = SiblingOverlaps(wide).ToHashSet();
         var newOverlaps = SiblingOverlaps(tall).Where(pair => !overlapsWide.Contains(pair)).ToList();
         Assert.True(newOverlaps.Count == 0, "siblings overlapping in the tall window only: " + string.Join("; ", newOverlaps));
+    }
+
+    [Fact]
+    public void In_a_tall_window_a_click_reaches_each_home_menu_button_where_it_stands()
+    {
+        var reached = new HashSet<string>();
+        LaidOut("MainPanel", EngineAssets.Load<Template>("UI/MainPanel")!, 720, 1280, reachable: reached);
+
+        foreach (var name in new[] { "quitBtn", "settingBtn", "coinsBtn", "brawnBtn", "signBtn", "turnBtn", "packBtn", "girdBtn", "lotteryBtn", "shopBtn", "playBtn" })
+            Assert.Contains(reached, path => path.EndsWith("/" + name, StringComparison.Ordinal));
     }
 
     /// <summary>The portrait data leaves wide windows alone: every element where the template without it puts it, also after a turn to portrait and back.</summary>
@@ -214,7 +230,7 @@ public sealed partial class PortraitLayoutTests : UIWorld
     private readonly record struct Placed(string Path, CanvasBox Box, float TextPixels = 0);
 
     /// <summary>The panel opened on the game's canvas in a window of that size, settled, as the pixel boxes of what it draws.</summary>
-    private List<Placed> LaidOut(string panel, Template template, int width, int height, bool turnFirst = false)
+    private List<Placed> LaidOut(string panel, Template template, int width, int height, bool turnFirst = false, HashSet<string>? reachable = null)
     {
         var canvas = GameCanvas();
         Screen.SetSize(turnFirst ? height : width, turnFirst ? width : height);
@@ -226,6 +242,9 @@ public sealed partial class PortraitLayoutTests : UIWorld
         Run(2f);
         var boxes = new Boxes(canvas, new List<Placed>());
         UITree.Walk(ref boxes);
+        foreach (var button in root.GetComponentsInChildren<Button>())
+            if (button.Interactable && UIInput.ScreenCenter(button.GameObject) is { } middle && UITree.HitTest(middle) is { } hit && Within(hit.Transform, button.Transform))
+                reachable?.Add(PathOf(button.Transform));
         GameObject.DestroyImmediate(root);
         GameObject.DestroyImmediate(canvas.GameObject);
         Step();
@@ -266,6 +285,13 @@ public sealed partial class PortraitLayoutTests : UIWorld
         for (; t != null && t.GameObject.GetComponent<Canvas>() == null; t = t.Parent) names.Add(t.GameObject.Name);
         names.Reverse();
         return string.Join("/", names);
+    }
+
+    private static bool Within(Transform? t, Transform ancestor)
+    {
+        for (; t != null; t = t.Parent)
+            if (ReferenceEquals(t, ancestor)) return true;
+        return false;
     }
 
     private static bool Inside(CanvasBox box, CanvasBox window) =>
