@@ -30,7 +30,7 @@ public sealed class GarageStage : Component
     public const float HeightShare = 0.38f;
 
     /// <summary>In a tall window: the vehicle in the middle of the upper half, above the card.</summary>
-    private static readonly (float X, float Y, float WidthShare, float HeightShare) TallView = (0.5f, 0.3f, 0.75f, 0.24f);
+    private static readonly (float X, float Y, float WidthShare, float HeightShare) TallView = (0.5f, 0.3f, 0.6f, 0.22f);
 
     private static readonly Color Lawn = Color.FromHex("#7CC85A");
     private static readonly Color DeckTop = Color.FromHex("#FFF6E5");
