@@ -20,6 +20,7 @@ public static class Screen
     {
         public bool HasWindow, Fullscreen, Focused = true;
         public bool? Requested;
+        public (int Width, int Height)? RequestedSize;
         public int RenderScale = 100;
     }
 
@@ -52,6 +53,24 @@ public static class Screen
     {
         var wanted = State.Requested;
         State.Requested = null;
+        return wanted;
+    }
+
+    /// <summary>
+    /// Asks for a window of that size (a scenario's live resize); with no window reporting yet (headless,
+    /// or before the window's first frame) the screen takes it at once as well.
+    /// </summary>
+    public static void RequestSize(int width, int height)
+    {
+        State.RequestedSize = (width, height);
+        if (!State.HasWindow) SetSize(width, height);
+    }
+
+    /// <summary>The window's side: the size asked for since the last frame, if any.</summary>
+    public static (int Width, int Height)? TakeSizeRequest()
+    {
+        var wanted = State.RequestedSize;
+        State.RequestedSize = null;
         return wanted;
     }
 

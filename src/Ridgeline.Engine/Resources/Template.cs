@@ -94,7 +94,7 @@ public sealed class Template
         {
             switch (p.Name)
             {
-                case "name": case "components": case "children": break;
+                case "name": case "components": case "children": case "portrait": break;
                 case "tag": go.Tag = p.Value.GetString() ?? GameObject.Untagged; break;
                 case "active": if (!p.Value.GetBoolean()) go.SetActive(false); break;
                 case "rect": ApplyRect(go, p.Value); break;
@@ -104,6 +104,7 @@ public sealed class Template
                 default: throw Fault(go, $"unknown key '{p.Name}'");
             }
         }
+        if (node.TryGetProperty("portrait", out var portrait) && portrait.ValueKind != JsonValueKind.Null) AddPortraitPlacement(go, portrait);
         if (node.TryGetProperty("components", out var comps))
         {
             foreach (var spec in comps.EnumerateArray())
@@ -141,6 +142,24 @@ public sealed class Template
                 default: throw Fault(go, $"unknown rect key '{p.Name}'");
             }
         }
+    }
+
+    /// <summary>
+    /// The node's placement in a portrait window: its "portrait" rect keys applied over its own
+    /// placement (anchors, pivot, position and size; scale and turn stay as they are).
+    /// </summary>
+    private void AddPortraitPlacement(GameObject go, JsonElement portrait)
+    {
+        if (go.RectTransform is not { } r) throw Fault(go, "\"portrait\" places a UI element: give the node a \"rect\" too");
+        foreach (var p in portrait.EnumerateObject())
+            if (p.Name is "scale" or "rot") throw Fault(go, $"\"portrait\" takes placement keys only, not '{p.Name}'");
+        var own = RectPlacement.Of(r);
+        ApplyRect(go, portrait);
+        var turned = RectPlacement.Of(r);
+        own.ApplyTo(r);
+        var placement = go.AddComponent<PortraitPlacement>();
+        placement.Landscape = own;
+        placement.Portrait = turned;
     }
 
     private Vector2 V2(GameObject go, JsonElement v) => (Vector2)Convert(v, typeof(Vector2), go, go)!;

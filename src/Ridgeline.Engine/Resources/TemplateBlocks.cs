@@ -18,7 +18,7 @@ public sealed class TemplateBlocks
     public const string LibraryPath = "UI/Blocks";
     private const int MaxDepth = 24;
 
-    private static readonly HashSet<string> NodeKeys = ["name", "tag", "active", "rect", "pos", "rot", "scale", "components", "children", "use", "if", "unless"];
+    private static readonly HashSet<string> NodeKeys = ["name", "tag", "active", "rect", "pos", "rot", "scale", "components", "children", "use", "if", "unless", "portrait"];
     private static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly Dictionary<string, JsonObject> _blocks;

@@ -54,17 +54,27 @@ public sealed class Canvas : Component
 
 /// <summary>
 /// Scales a canvas to the screen from a design resolution: the scale follows the width when
-/// <see cref="MatchWidthOrHeight"/> is 0, the height when 1, and blends the two in between.
+/// <see cref="MatchWidthOrHeight"/> is 0, the height when 1, and blends the two in between. With
+/// <see cref="TurnsInPortrait"/> a screen taller than wide reads the design on its side (1080x1920
+/// for 1920x1080), so a text keeps the size it has on a wide screen of the same shorter side.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
     public float MatchWidthOrHeight { get; set; }
+    public bool TurnsInPortrait { get; set; }
+
+    /// <summary>The design resolution a screen of that size is read against.</summary>
+    public Vector2 ReferenceFor(int screenWidth, int screenHeight) =>
+        TurnsInPortrait && ScreenShape.IsPortrait(screenWidth, screenHeight)
+            ? new Vector2(ReferenceResolution.Y, ReferenceResolution.X)
+            : ReferenceResolution;
 
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
     {
-        var logW = MathF.Log2(screenWidth / ReferenceResolution.X);
-        var logH = MathF.Log2(screenHeight / ReferenceResolution.Y);
+        var reference = ReferenceFor(screenWidth, screenHeight);
+        var logW = MathF.Log2(screenWidth / reference.X);
+        var logH = MathF.Log2(screenHeight / reference.Y);
         var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2, logW + (logH - logW) * m);
     }

@@ -43,6 +43,9 @@ public sealed partial class ClientIdeMessage
         var screenAspect = (float)screenWidth / screenHeight;
         var designAspect = (float)width / height;
         var match = screenAspect < designAspect ? 0f : 1f;
+        // A canvas that turns its design in portrait fits the turned design the same way.
+        var turnedMatch = screenAspect < 1f / designAspect ? 0f : 1f;
+        var portrait = ScreenShape.IsPortrait(screenWidth, screenHeight);
 
         // With no size recorded yet (0) the camera would collapse to nothing: leave it as it is.
         if (Camera.Main is { Orthographic: true } camera && OldorthographicSize > 0)
@@ -54,7 +57,7 @@ public sealed partial class ClientIdeMessage
         foreach (var canvas in GameObject.FindObjectsOfType<Canvas>(includeInactive: true))
         {
             if (canvas.GetComponent<CanvasScaler>() is not { } scaler) continue;
-            scaler.MatchWidthOrHeight = match;
+            scaler.MatchWidthOrHeight = portrait && scaler.TurnsInPortrait ? turnedMatch : match;
             Log.Info("Canvas ReferenceResolution: " + Format(scaler.ReferenceResolution));
         }
     }

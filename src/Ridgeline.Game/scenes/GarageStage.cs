@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.UI;
 using Ridgeline.Game.Level;
 
 namespace Ridgeline.Game.Scenes;
@@ -27,6 +28,9 @@ public sealed class GarageStage : Component
 
     /// <summary>Share of the screen's height the vehicle may take at most.</summary>
     public const float HeightShare = 0.38f;
+
+    /// <summary>In a tall window: the vehicle in the middle of the upper half, above the card.</summary>
+    private static readonly (float X, float Y, float WidthShare, float HeightShare) TallView = (0.5f, 0.3f, 0.6f, 0.22f);
 
     private static readonly Color DeckTop = Color.FromHex("#FFF6E5");
     private static readonly Color DeckEdge = Color.FromHex("#1E2A44");
@@ -111,16 +115,17 @@ public sealed class GarageStage : Component
         var height = box.Size.Y;
         var spread = (reach + 0.7f) / PlatformRadius;
         _deck.LocalScale = _plinth.LocalScale = new Vector3(spread, 1, spread);
+        var view = ScreenShape.Portrait ? TallView : (X: ViewX, Y: ViewY, WidthShare, HeightShare);
         var aspect = (float)Screen.Width / Math.Max(Screen.Height, 1);
         var tanV = MathF.Tan(FieldOfView * MathF.PI / 360f);
         var tanH = tanV * aspect;
-        var distance = MathF.Max(reach / (WidthShare * tanH), height / (HeightShare * 2 * tanV)) + reach;
+        var distance = MathF.Max(reach / (view.WidthShare * tanH), height / (view.HeightShare * 2 * tanV)) + reach;
         var aim = turntable.Transform.LocalPosition + new Vector3(0, lift + box.Center.Y, 0);
         var pitch = PitchDegrees * MathF.PI / 180f;
         var back = new Vector3(0, MathF.Sin(pitch), -MathF.Cos(pitch)) * distance;
         var facing = LookAt.Facing(-back);
-        var across = new Vector3((2 * ViewX - 1) * distance * tanH, 0, 0);
-        var down = Vector3.Transform(Vector3.UnitY, facing) * ((1 - 2 * ViewY) * distance * tanV);
+        var across = new Vector3((2 * view.X - 1) * distance * tanH, 0, 0);
+        var down = Vector3.Transform(Vector3.UnitY, facing) * ((1 - 2 * view.Y) * distance * tanV);
         _camera.Transform.LocalPosition = aim + back + across - down;
         _camera.Transform.LocalRotation = facing;
     }

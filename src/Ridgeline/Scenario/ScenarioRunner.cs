@@ -173,6 +173,19 @@ public sealed partial class ScenarioRunner(IFrameDriver driver, Transcript trans
         return null;
     }
 
+    /// <summary>
+    /// Resizes the window as a player dragging its corner would (headless, the screen); a headless
+    /// run is told the new shape the way the window tells it, through the receiver.
+    /// </summary>
+    internal string? Window(ScenarioStep s)
+    {
+        StepChecks.TryWindowSize(s.Arg(0), out var width, out var height);
+        Screen.RequestSize(width, height);
+        if (!Screen.CanFullscreen) HostMessages.Post(ClientIdeMessage.ObjectName, "AdjustCanvasScalers", $"{width}_{height}");
+        Frames(2);
+        return null;
+    }
+
     internal string? Focus(ScenarioStep s)
     {
         Screen.ReportWindow(Screen.Fullscreen, focused: s.Arg(0) == "back");

@@ -54,6 +54,7 @@ public static class ScenarioVerbs
         new("wait-along", 1, StepRest.Required, StepChecks.WaitAlong, (r, s) => r.WaitAlong(s)),
         new("wait-vehicle", 1, StepRest.Required, StepChecks.WaitVehicle, (r, s) => r.WaitVehicle(s)),
         new("replay", 0, StepRest.Required, Anything, (r, s) => r.Replay(s)),
+        new("window", 0, StepRest.Required, StepChecks.WindowSize, (r, s) => r.Window(s)),
         new("focus", 0, StepRest.Required, StepChecks.Focus, (r, s) => r.Focus(s)),
         new("monkey", 1, StepRest.Required, StepChecks.Monkey, (r, s) => r.Monkey(s), Watched: true),
         new("expect-sound", 0, StepRest.None, Anything, (r, _) => r.ExpectSound(), Watched: true),

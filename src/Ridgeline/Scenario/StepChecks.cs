@@ -47,6 +47,19 @@ internal static class StepChecks
             ? $"drag takes a path and a move in pixels, DX DY, not '{s.Arg(1)} {s.Arg(2)}'"
             : null;
 
+    public static string? WindowSize(ScenarioStep s) =>
+        TryWindowSize(s.Arg(0), out _, out _) ? null : $"window takes WIDTHxHEIGHT from 320x240 to 8192x8192, not '{s.Arg(0)}'";
+
+    internal static bool TryWindowSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width is >= 320 and <= 8192 && height is >= 240 and <= 8192;
+    }
+
     public static string? Focus(ScenarioStep s) => s.Arg(0) is "lost" or "back" ? null : "focus takes lost or back";
 
     public static string? Monkey(ScenarioStep s) =>

@@ -171,6 +171,7 @@ public sealed class WindowApp : IDisposable
         FeedInput();
         if (KeyboardFeed.IsFullscreenToggle(Keyboard.WentDown, Keyboard.IsHeld)) ToggleFullscreen();
         if (Screen.TakeFullscreenRequest() is { } wanted && wanted != IsFullscreen) ToggleFullscreen();
+        if (Screen.TakeSizeRequest() is { } size && !IsFullscreen) Raylib.SetWindowSize(size.Width, size.Height);
         // A scenario plays as if the window had the focus, whatever the desktop does meanwhile.
         Screen.ReportWindow(IsFullscreen, _scenarioPointer || Raylib.IsWindowFocused());
 

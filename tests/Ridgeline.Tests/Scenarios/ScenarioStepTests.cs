@@ -115,6 +115,30 @@ public class ScenarioStepTests : IDisposable
         Assert.Equal(ScenarioRunner.DragFrames + 2, _driver.Frames);
     }
 
+    [Fact]
+    public void Window_resizes_the_headless_screen_and_tells_the_game_the_new_shape()
+    {
+        var lines = Run("window 720x1280\n");
+
+        Assert.DoesNotContain(lines, l => l.StartsWith("FAIL> "));
+        Assert.Equal((720, 1280), (Screen.Width, Screen.Height));
+        Assert.True(ScreenShape.Portrait);
+        Assert.Equal(2, _driver.Frames);
+    }
+
+    [Theory]
+    [InlineData("window 720\n", "WIDTHxHEIGHT")]
+    [InlineData("window 720x\n", "WIDTHxHEIGHT")]
+    [InlineData("window 720X1280\n", "WIDTHxHEIGHT")]
+    [InlineData("window 300x1280\n", "from 320x240 to 8192x8192")]
+    [InlineData("window 720x9000\n", "not '720x9000'")]
+    [InlineData("window -720x1280\n", "WIDTHxHEIGHT")]
+    public void A_window_size_that_is_not_a_usable_size_is_unreadable(string scenario, string reason)
+    {
+        var e = Assert.Throws<ScenarioFormatException>(() => ScenarioParser.Parse(scenario));
+        Assert.Contains(reason, e.Reason);
+    }
+
     [Theory]
     [InlineData("drag MainPanel/Form/playBtn 10\n", "needs an argument")]
     [InlineData("drag MainPanel/Form/playBtn right 0\n", "a move in pixels")]
