@@ -203,7 +203,8 @@ public sealed partial class PortraitLayoutTests : UIWorld
             foreach (var actual in new[] { ByPath(LaidOut(panel, real, w, h)), ByPath(LaidOut(panel, real, w, h, turnFirst: true)) })
             {
                 // the HUD's key hints show once a session: gone by the next opening
-                var common = expected.Keys.Intersect(actual.Keys).ToList();
+                // and a reward's rays turn for as long as they show, so they stand differently each time
+                var common = expected.Keys.Intersect(actual.Keys).Where(k => !k.Contains("/rays#", StringComparison.Ordinal)).ToList();
                 var missing = expected.Keys.Except(actual.Keys).Where(k => !k.Contains("/KeyHints/", StringComparison.Ordinal)).ToList();
                 Assert.True(missing.Count == 0, $"{panel} at {w}x{h}: not drawn again: " + string.Join("; ", missing));
                 var moved = common.Where(k => expected[k] != actual[k]).Select(k => $"{k}: {expected[k]} -> {actual[k]}").ToList();
