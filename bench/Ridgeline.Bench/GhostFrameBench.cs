@@ -10,7 +10,6 @@ using Ridgeline.Game.Level.Ghost;
 using Ridgeline.Game.Level.Results;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
-using Ridgeline.Rendering;
 using EngineHost = Ridgeline.Engine.Hosting.Host;
 
 namespace Ridgeline.Bench;
@@ -25,7 +24,7 @@ namespace Ridgeline.Bench;
 /// </summary>
 public static class GhostFrameBench
 {
-    private const int Width = 1280, Height = 720;
+    private const int Width = SwitchedFrames.Width, Height = SwitchedFrames.Height;
 
     public static int Run(string[] args)
     {
@@ -44,38 +43,13 @@ public static class GhostFrameBench
             Console.WriteLine($"first run: {BestTimes.Get(1):F2} s, ghost {new FileInfo(GhostFiles.PathOf(1)!).Length} bytes");
 
             runtime = AutopilotLevel.Start(folder, Keep);
-            using var gpu = new GpuCache();
-            using var scene = new ScenePass(gpu);
-            var clear = new ClearPass();
-            void Frame() { runtime.Step(1 / 60f); Raylib.BeginDrawing(); clear.Draw(Width, Height); scene.Draw(Width, Height); gpu.EndFrame(); Raylib.EndDrawing(); }
-
-            FrameStats.Measure(120, Frame, null);
-            FrameStats.Measure(120, FrameStats.EmptyFrame, null);
-            List<double> empty = new(), with = new(), without = new();
-            long emptyBytes = 0, withBytes = 0, withoutBytes = 0;
-            for (var t = 0; t < turns; t++)
-            {
-                emptyBytes += FrameStats.Measure(frames, FrameStats.EmptyFrame, empty);
-                for (var i = 0; i < frames; i++)
-                {
-                    GhostRace.ShowGhost = true;
-                    withBytes += FrameStats.Measure(1, Frame, with);
-                    GhostRace.ShowGhost = false;
-                    withoutBytes += FrameStats.Measure(1, Frame, without);
-                }
-            }
-            // Bytes of steady frames: switching the ghost every frame above costs activations of its own.
-            GhostRace.ShowGhost = true;
-            FrameStats.Measure(10, Frame, null);
-            var steadyWith = FrameStats.Measure(120, Frame, null) / 120.0;
-            GhostRace.ShowGhost = false;
-            FrameStats.Measure(10, Frame, null);
-            var steadyWithout = FrameStats.Measure(120, Frame, null) / 120.0;
-            FrameStats.Report("empty window", empty, emptyBytes);
-            FrameStats.Report("level 1, ghost shown", with, withBytes);
-            FrameStats.Report("level 1, ghost off", without, withoutBytes);
+            var run = SwitchedFrames.Measure(runtime, frames, turns, 120, on => GhostRace.ShowGhost = on);
+            var (empty, with, without) = (run.Empty, run.On, run.Off);
+            FrameStats.Report("empty window", empty, run.EmptyBytes);
+            FrameStats.Report("level 1, ghost shown", with, run.OnBytes);
+            FrameStats.Report("level 1, ghost off", without, run.OffBytes);
             var share = (FrameStats.Percentile(with, 0.5) - FrameStats.Percentile(without, 0.5)) / FrameStats.Percentile(without, 0.5);
-            Console.WriteLine($"steady frames: {steadyWith:F1} bytes with the ghost, {steadyWithout:F1} without");
+            Console.WriteLine($"steady frames: {run.SteadyOnBytes:F1} bytes with the ghost, {run.SteadyOffBytes:F1} without");
             Console.WriteLine($"ghost: {share:P1} of the median level frame; level frame {FrameStats.Percentile(without, 0.5) / FrameStats.Percentile(empty, 0.5):F1}x the empty window's median");
             return 0;
         }

@@ -11,7 +11,6 @@ using Ridgeline.Game.Level.Replay;
 using Ridgeline.Game.Level.Results;
 using Ridgeline.Game.State;
 using Ridgeline.Game.UI;
-using Ridgeline.Rendering;
 using EngineHost = Ridgeline.Engine.Hosting.Host;
 
 namespace Ridgeline.Bench;
@@ -27,7 +26,7 @@ namespace Ridgeline.Bench;
 /// </summary>
 public static class ReplayFrameBench
 {
-    private const int Width = 1280, Height = 720;
+    private const int Width = SwitchedFrames.Width, Height = SwitchedFrames.Height;
 
     public static int Run(string[] args)
     {
@@ -59,42 +58,16 @@ public static class ReplayFrameBench
             recorder.Enabled = true;
             PhysicsWorld.Current.Stepping += after;
 
-            using var gpu = new GpuCache();
-            using var scene = new ScenePass(gpu);
-            var clear = new ClearPass();
-            void Frame() { runtime.Step(1 / 60f); Raylib.BeginDrawing(); clear.Draw(Width, Height); scene.Draw(Width, Height); gpu.EndFrame(); Raylib.EndDrawing(); }
-
-            FrameStats.Measure(120, Frame, null);
-            FrameStats.Measure(120, FrameStats.EmptyFrame, null);
-            List<double> empty = new(), with = new(), without = new();
-            long emptyBytes = 0, withBytes = 0, withoutBytes = 0;
-            recording = recordBytes = 0;
-            steps = 0;
-            for (var t = 0; t < turns; t++)
-            {
-                emptyBytes += FrameStats.Measure(frames, FrameStats.EmptyFrame, empty);
-                for (var i = 0; i < frames; i++)
-                {
-                    recorder.Enabled = true;
-                    withBytes += FrameStats.Measure(1, Frame, with);
-                    recorder.Enabled = false;
-                    withoutBytes += FrameStats.Measure(1, Frame, without);
-                }
-            }
+            var run = SwitchedFrames.Measure(runtime, frames, turns, 240, on => recorder.Enabled = on, started: () => { recording = recordBytes = 0; steps = 0; });
             recorder.Enabled = true;
-            FrameStats.Measure(10, Frame, null);
-            var steadyWith = FrameStats.Measure(240, Frame, null) / 240.0;
-            recorder.Enabled = false;
-            FrameStats.Measure(10, Frame, null);
-            var steadyWithout = FrameStats.Measure(240, Frame, null) / 240.0;
-            recorder.Enabled = true;
-            FrameStats.Report("empty window", empty, emptyBytes);
-            FrameStats.Report("level 1, recording", with, withBytes);
-            FrameStats.Report("level 1, not recording", without, withoutBytes);
+            var (empty, with, without) = (run.Empty, run.On, run.Off);
+            FrameStats.Report("empty window", empty, run.EmptyBytes);
+            FrameStats.Report("level 1, recording", with, run.OnBytes);
+            FrameStats.Report("level 1, not recording", without, run.OffBytes);
             var level = FrameStats.Percentile(without, 0.5);
             var perStep = recording * 1000.0 / Stopwatch.Frequency / Math.Max(1, steps);
             // a 1/60 s frame runs 5/6 of a 50 Hz step on average
-            Console.WriteLine($"steady frames: {steadyWith:F1} bytes/frame recording, {steadyWithout:F1} not; the recorder itself: {recordBytes} bytes over {steps} steps");
+            Console.WriteLine($"steady frames: {run.SteadyOnBytes:F1} bytes/frame recording, {run.SteadyOffBytes:F1} not; the recorder itself: {recordBytes} bytes over {steps} steps");
             Console.WriteLine($"recorder: {perStep * 1000:F2} us a step over {steps} steps, {perStep * 5 / 6 / level:P3} of the median level frame; " +
                 $"median frames differ by {(FrameStats.Percentile(with, 0.5) - level) / level:P1}; level frame {level / FrameStats.Percentile(empty, 0.5):F1}x the empty window's median");
 
