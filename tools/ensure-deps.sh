@@ -31,3 +31,10 @@ ensure_window_libs() {
     apt_install "${missing[@]}"
   fi
 }
+
+# The native build links with the C compiler; without one the game is built ahead as ReadyToRun.
+ensure_native_linker() {
+  command -v gcc >/dev/null && return 0
+  echo "installing gcc (to link the native build)" >&2
+  apt_install gcc libc6-dev || true
+}

@@ -4,12 +4,16 @@ namespace Ridgeline.Tests.Scenarios;
 
 /// <summary>
 /// Runs the built game as a child process with its own data folder, as a tester would; with
-/// RIDGELINE_GAME naming an executable (an unpacked package's launcher) it runs that one instead.
+/// RIDGELINE_GAME naming an executable (an unpacked package's launcher) it runs that one instead,
+/// unless it is made <paramref name="inTree"/>.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
-    public GameProcess()
+    private readonly string? _game;
+
+    public GameProcess(bool inTree = false)
     {
+        _game = inTree ? null : Environment.GetEnvironmentVariable("RIDGELINE_GAME");
         Directory.CreateDirectory(DataDir);
         Directory.CreateDirectory(ScenarioDir);
     }
@@ -33,14 +37,13 @@ public sealed class GameProcess : IDisposable
 
     public Result Run(string[] args)
     {
-        var packaged = Environment.GetEnvironmentVariable("RIDGELINE_GAME");
-        var psi = new ProcessStartInfo(string.IsNullOrEmpty(packaged) ? "dotnet" : packaged)
+        var psi = new ProcessStartInfo(string.IsNullOrEmpty(_game) ? "dotnet" : _game)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (string.IsNullOrEmpty(packaged)) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ridgeline.dll"));
+        if (string.IsNullOrEmpty(_game)) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ridgeline.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

@@ -7,7 +7,9 @@ namespace Ridgeline.Tests.Scenarios;
 /// Every race of the cases below, driven by the autopilot from the level's spawn to the win screen,
 /// twice, each time in a fresh game process of its own: one started on a March morning, the other
 /// in a July night after a few more frames of the boot scene. Both write a hash of the poses after
-/// every physics step. All processes run at once, before the first case looks at them.
+/// every physics step. All processes run at once, before the first case looks at them. With
+/// RIDGELINE_GAME naming another build (./run's native one, a package), the later process is the
+/// build in the tree, so the two builds must drive each race step for step alike as well.
 /// </summary>
 public sealed class RaceRuns : IDisposable
 {
@@ -29,7 +31,7 @@ public sealed class RaceRuns : IDisposable
     {
         var jobs = Cases().SelectMany(c => new[] { (c.Level, c.Vehicle, Later: false), (c.Level, c.Vehicle, Later: true) }).ToList();
         var done = new Run[jobs.Count];
-        var games = jobs.Select(_ => new GameProcess()).ToArray();
+        var games = jobs.Select(j => new GameProcess(inTree: j.Later)).ToArray();
         _games.AddRange(games);
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) },
             i => done[i] = Drive(games[i], jobs[i].Level, jobs[i].Vehicle, jobs[i].Later));

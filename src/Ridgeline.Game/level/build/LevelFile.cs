@@ -24,6 +24,7 @@ public static class LevelFile
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         NumberHandling = JsonNumberHandling.Strict,
         Converters = { new Vector3Converter(), new Vector2Converter() },
+        TypeInfoResolver = LevelFileTypes.Default,
     };
 
     public static string SceneName(int level) => "Scene " + level;
