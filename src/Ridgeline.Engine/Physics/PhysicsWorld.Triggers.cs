@@ -10,6 +10,10 @@ public sealed partial class PhysicsWorld
     private HashSet<(Collider A, Collider B)> _touchingNow = new();
     private readonly List<(Collider A, Collider B, bool Enter)> _notices = new();
     private readonly List<ITriggerListener> _listeners = new();
+    // This step's colliders that take part, in registry order, split by kind: a moving collider
+    // is only ever tested against the other kind, so it walks that list alone.
+    private readonly List<Collider> _triggerSide = new();
+    private readonly List<Collider> _solidSide = new();
     private int _lastColliderId;
 
     /// <summary>
@@ -21,21 +25,30 @@ public sealed partial class PhysicsWorld
     private void DetectTriggers()
     {
         if (_moving.Count == 0 && _touching.Count == 0) return;
+        _triggerSide.Clear();
+        _solidSide.Clear();
         foreach (var c in _colliders)
-            if (c.Registered && c.TakesPartInTriggers && (c.IsTrigger || c.AttachedRigidbody != null)) c.UpdateWorldPose();
+        {
+            if (!c.Registered || !c.TakesPartInTriggers) continue;
+            if (c.IsTrigger || c.AttachedRigidbody != null) c.UpdateWorldPose();
+            (c.IsTrigger ? _triggerSide : _solidSide).Add(c);
+        }
 
         foreach (var m in _moving)
         {
             if (!m.TakesPartInTriggers) continue;
-            foreach (var c in _colliders)
+            var body = m.AttachedRigidbody;
+            var bounds = m.WorldBounds;
+            foreach (var c in m.IsTrigger ? _solidSide : _triggerSide)
             {
-                if (c == m || c.AttachedRigidbody == m.AttachedRigidbody || !c.Registered || !c.TakesPartInTriggers) continue;
-                if (m.IsTrigger == c.IsTrigger) continue;
+                if (c.AttachedRigidbody == body) continue;
                 if (c.AttachedRigidbody != null && c.Id < m.Id) continue; // both move: the pair is tested from the other side
-                if (JBoundingBox.Disjoint(m.WorldBounds, c.WorldBounds) || !m.Overlaps(c)) continue;
+                if (JBoundingBox.Disjoint(bounds, c.WorldBounds) || !m.Overlaps(c)) continue;
                 _touchingNow.Add(Key(m, c));
             }
         }
+        _triggerSide.Clear();
+        _solidSide.Clear();
 
         _notices.Clear();
         foreach (var pair in _touchingNow)
