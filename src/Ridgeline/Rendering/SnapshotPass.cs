@@ -11,14 +11,18 @@ namespace Ridgeline.Rendering;
 /// <summary>
 /// Takes the scene's snapshots before a frame is drawn: each one asked for again (or whose
 /// picture the cache let go) is drawn into a target of its size, read back the right way up and
-/// given to the texture cache as its picture; the others cost nothing. Drawn once, a snapshot is
-/// shown by the UI like any picture.
+/// given to the texture cache as its picture, a few a frame; the others cost nothing. Drawn once, a
+/// snapshot is shown by the UI like any picture.
 /// </summary>
 public sealed class SnapshotPass(ScenePass scene, TextureCache textures) : IDisposable
 {
+    /// <summary>Each costs the frame a few milliseconds, most of it waiting for the picture to be drawn before reading it back.</summary>
+    private const int PerFrame = 3;
+
     private readonly Dictionary<SceneSnapshot, int> _taken = new(ReferenceEqualityComparer.Instance);
     private readonly List<(EngineMesh, EngineMaterial, Matrix4x4)> _meshes = new();
     private RenderTexture2D _target;
+    private byte[] _chain = [];
     private (int W, int H) _size;
 
     /// <summary>Pictures taken since the window opened.</summary>
@@ -26,9 +30,12 @@ public sealed class SnapshotPass(ScenePass scene, TextureCache textures) : IDisp
 
     public void Take()
     {
+        var taken = 0;
         foreach (var snapshot in Runtime.Current.Registry<SceneSnapshot>())
         {
             if (_taken.TryGetValue(snapshot, out var version) && version == snapshot.Version && textures.Holds(snapshot.Picture)) continue;
+            // the rest wait for the next frames: a shop's cards all asked at once would cost one frame 20 ms and more
+            if (taken++ == PerFrame) break;
             _taken[snapshot] = snapshot.Version;
             Draw(snapshot);
         }
@@ -54,14 +61,28 @@ public sealed class SnapshotPass(ScenePass scene, TextureCache textures) : IDisp
         _meshes.Clear();
 
         // A target is stored bottom up; the UI draws pictures top down.
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        var gpu = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        var gpu = ReadBack(picture.Width, picture.Height);
         textures.Adopt(picture, gpu);
         Taken++;
+    }
+
+    /// <summary>The target's picture as a texture of its own, top down, with its mipmaps made in memory.</summary>
+    private unsafe Texture2D ReadBack(int width, int height)
+    {
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        var bytes = ColorMipChain.Bytes(width, height);
+        if (_chain.Length < bytes) _chain = new byte[bytes];
+        ColorMipChain.CopyFlipped(new ReadOnlySpan<byte>(image.Data, width * height * 4), _chain, width, height);
+        Raylib.UnloadImage(image);
+        var levels = ColorMipChain.Fill(_chain, width, height);
+        Texture2D gpu;
+        fixed (byte* pixels = _chain)
+            gpu = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = pixels, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        return gpu;
     }
 
     /// <summary>The meshes under the subject whose objects are active in themselves (the subject itself is inactive).</summary>
