@@ -56,6 +56,7 @@ public sealed class WindowApp : IDisposable
         _ = _gpu.Textures.DecodeAhead(GamePictures(Engine.Resources.Assets.Root));
         _scene = new ScenePass(_gpu);
         _snapshots = new SnapshotPass(_scene, _gpu.Textures);
+        _snapshots.Warm();
         // In order: clear, the 3D scene, the UI (whose top canvas is the host's overlay).
         _passes = [new ClearPass(), _scene, new UiPass(_ui)];
     }
