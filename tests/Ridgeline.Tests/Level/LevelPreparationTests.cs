@@ -112,6 +112,16 @@ public sealed class LevelPreparationTests : EngineWorld
         props.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.Name == StaticBatch.BatchName).ToList();
 
     [Fact]
+    public void A_preparation_is_made_once_its_worker_is_done_and_no_longer_once_taken()
+    {
+        Assert.False(LevelPreparation.Made);
+        LevelPreparation.Begin(2);
+        Assert.True(SpinWait.SpinUntil(() => LevelPreparation.Made, TimeSpan.FromSeconds(20)));
+        Assert.NotNull(LevelPreparation.Take(2));
+        Assert.False(LevelPreparation.Made);
+    }
+
+    [Fact]
     public void A_preparation_for_another_level_is_not_taken_and_is_dropped_by_the_build()
     {
         LevelPreparation.Begin(2);

@@ -45,6 +45,9 @@ public sealed class LevelPreparation
         SceneManager.SceneLoaded += Loaded;
     }
 
+    /// <summary>Whether a level is being made ready and its worker is done.</summary>
+    public static bool Made => Runtime.Current.FindSingle<LevelPreparation>() is { _work.IsCompleted: true };
+
     /// <summary>
     /// What was made ready for <paramref name="level"/> (waiting for the worker if it is not done),
     /// or null when nothing was or it failed: the build then makes everything itself, failing as it would have.
