@@ -51,7 +51,8 @@ public sealed partial class PhysicsWorld
         }
         _rayIgnore = null;
         if (!found) return false;
-        ShapeOwners.TryGetValue((RigidBodyShape)proxy!, out var collider);
+        var shape = (RigidBodyShape)proxy!;
+        var collider = ShapeOwners.TryGetValue(shape, out var owner) ? owner : shape.RigidBody.Tag as TerrainCollider;
         hit = new RaycastHit((Vector3)o + (Vector3)d * lambda, normal, lambda, collider, collider?.AttachedRigidbody);
         return true;
     }

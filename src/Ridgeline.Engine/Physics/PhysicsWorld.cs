@@ -18,6 +18,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _pendingStatic = new();
     private readonly List<Rigidbody> _pendingBodies = new();
     private readonly ComponentRegistry<Rigidbody> _bodies;
+    /// <summary>
+    /// The collider of each shape but the terrain's triangles, whose owner is their body's tag: a
+    /// level's tens of thousands of them would cost the frame that builds it, and the one that leaves it, milliseconds.
+    /// </summary>
     internal readonly Dictionary<RigidBodyShape, Collider> ShapeOwners = new();
 
     public static PhysicsWorld Current => Runtime.Current.Physics;
@@ -108,9 +112,12 @@ public sealed partial class PhysicsWorld : IDisposable
         _pendingStatic.Remove(c);
         if (c.StaticBody != null)
         {
-            ForgetShapes(c.StaticBody);
             if (c is TerrainCollider) Retire(c.StaticBody);
-            else _world.Remove(c.StaticBody);
+            else
+            {
+                ForgetShapes(c.StaticBody);
+                _world.Remove(c.StaticBody);
+            }
             c.StaticBody = null;
         }
         if (c.AttachedRigidbody is { } owner && owner.Colliders.Remove(c)) Rebuild(owner);
@@ -173,7 +180,6 @@ public sealed partial class PhysicsWorld : IDisposable
             foreach (var shape in TriangleShape.CreateAllShapes(TerrainCollider.BuildMesh(terrain.Grid)))
                 body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
-        foreach (var shape in body.Shapes) ShapeOwners[shape] = terrain;
         body.MotionType = MotionType.Static;
         body.Friction = terrain.Friction;
         body.Tag = terrain;

@@ -15,6 +15,19 @@ public sealed class LoadScene : LoaderScene
         base.Start();
     }
 
+    private bool _collected;
+
+    /// <summary>
+    /// Once the worker is done, the garbage of making the level is collected here, in a frame of the
+    /// bar that has time for it, rather than by chance in the frame that builds the level.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_collected || !LevelPreparation.Made) return;
+        _collected = true;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+    }
+
     protected override void Load()
     {
         var level = BrawnManager.Instance.tempLevelId;

@@ -11,14 +11,15 @@ namespace Ridgeline.Rendering;
 /// <summary>
 /// Takes the scene's snapshots before a frame is drawn: each one asked for again (or whose
 /// picture the cache let go) is drawn into a target of its size, read back the right way up and
-/// given to the texture cache as its picture; the others cost nothing. Drawn once, a snapshot is
-/// shown by the UI like any picture.
+/// given to the texture cache as its picture, in the frame <see cref="SnapshotSchedule{T}"/> gives it;
+/// the others cost nothing. Drawn once, a snapshot is shown by the UI like any picture.
 /// </summary>
 public sealed class SnapshotPass(ScenePass scene, TextureCache textures) : IDisposable
 {
-    private readonly Dictionary<SceneSnapshot, int> _taken = new(ReferenceEqualityComparer.Instance);
+    private readonly SnapshotSchedule<SceneSnapshot> _schedule = new();
     private readonly List<(EngineMesh, EngineMaterial, Matrix4x4)> _meshes = new();
     private RenderTexture2D _target;
+    private byte[] _chain = [];
     private (int W, int H) _size;
 
     /// <summary>Pictures taken since the window opened.</summary>
@@ -26,13 +27,33 @@ public sealed class SnapshotPass(ScenePass scene, TextureCache textures) : IDisp
 
     public void Take()
     {
+        _schedule.BeginFrame();
         foreach (var snapshot in Runtime.Current.Registry<SceneSnapshot>())
-        {
-            if (_taken.TryGetValue(snapshot, out var version) && version == snapshot.Version && textures.Holds(snapshot.Picture)) continue;
-            _taken[snapshot] = snapshot.Version;
-            Draw(snapshot);
-        }
-        if (_taken.Count > 64) _taken.Clear();
+            if (_schedule.Due(snapshot, snapshot.Version, textures.Holds(snapshot.Picture)))
+                Draw(snapshot);
+        _schedule.EndFrame();
+    }
+
+    /// <summary>
+    /// Takes one tiny picture of a box in each look a snapshot draws (toon-lit, plain, outlined in
+    /// ink), and throws it away: the software renderer makes its code for a kind of drawing the first
+    /// time it draws one, which cost the first home frame's vehicle 10 ms and more. Called as the window opens.
+    /// </summary>
+    public void Warm()
+    {
+        var box = MeshBuilder.Box(Vector3.One, Engine.Color.White);
+        _meshes.Clear();
+        foreach (var look in (EngineMaterial[])[new() { Toon = true }, EngineMaterial.Default, MeshOutline.InkMaterial])
+            _meshes.Add((box, look, Matrix4x4.Identity));
+        const int side = 8;
+        Target(side, side);
+        var view = new ViewMath(new Vector3(0, 0, -4), Quaternion.Identity, 30f, 1f, 0.1f, 200f);
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        scene.DrawAlone(view, _meshes, Vector3.Normalize(new Vector3(0.45f, -0.7f, 0.55f)), Vector3.One, Vector3.One);
+        Raylib.EndTextureMode();
+        _meshes.Clear();
+        Raylib.UnloadTexture(ReadBack(side, side));
     }
 
     private void Draw(SceneSnapshot snapshot)
@@ -54,14 +75,28 @@ public sealed class SnapshotPass(ScenePass scene, TextureCache textures) : IDisp
         _meshes.Clear();
 
         // A target is stored bottom up; the UI draws pictures top down.
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        var gpu = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        var gpu = ReadBack(picture.Width, picture.Height);
         textures.Adopt(picture, gpu);
         Taken++;
+    }
+
+    /// <summary>The target's picture as a texture of its own, top down, with its mipmaps made in memory.</summary>
+    private unsafe Texture2D ReadBack(int width, int height)
+    {
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        var bytes = ColorMipChain.Bytes(width, height);
+        if (_chain.Length < bytes) _chain = new byte[bytes];
+        ColorMipChain.CopyFlipped(new ReadOnlySpan<byte>(image.Data, width * height * 4), _chain, width, height);
+        Raylib.UnloadImage(image);
+        var levels = ColorMipChain.Fill(_chain, width, height);
+        Texture2D gpu;
+        fixed (byte* pixels = _chain)
+            gpu = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = pixels, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        return gpu;
     }
 
     /// <summary>The meshes under the subject whose objects are active in themselves (the subject itself is inactive).</summary>

@@ -11,7 +11,9 @@ namespace Ridgeline.Rendering;
 /// to load is remembered as failed and not retried. Textures unused for a while are unloaded.
 /// Pictures from outside (encoded bytes) decode on a worker, since a large one costs a frame or more,
 /// and reach the GPU at the ends of later frames, a band of rows a frame; until then <see cref="Get"/> has none
-/// and <see cref="IsDecoding"/> says so. The game's own picture files load at once.
+/// and <see cref="IsDecoding"/> says so. The game's own picture files load at once: from the pixels
+/// <see cref="DecodeAhead"/> made on a worker and keeps for the run when they are there, so a panel
+/// opening with a dozen pictures costs their uploads, not their decoding.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -21,17 +23,47 @@ public sealed class TextureCache : IDisposable
 
     private readonly Dictionary<int, Entry> _entries = new();
     private readonly Func<byte[], Image> _decode;
+    private readonly Func<string, Image> _decodeFile;
     private readonly IPictureUpload _gpu;
+    private readonly Dictionary<string, Task<Image>> _ahead = new();
     private Entry? _filling;
     private long _frame;
 
-    public TextureCache() : this(DecodeWithRaylib, new RaylibPictureUpload()) { }
+    public TextureCache() : this(DecodeWithRaylib, new RaylibPictureUpload(), Raylib.LoadImage) { }
 
-    /// <summary>With the decoding (run on a worker) and the GPU side (run on the calling thread) given.</summary>
-    internal TextureCache(Func<byte[], Image> decode, IPictureUpload gpu)
+    /// <summary>With the decoding of bytes and of files (run on workers) and the GPU side (run on the calling thread) given.</summary>
+    internal TextureCache(Func<byte[], Image> decode, IPictureUpload gpu, Func<string, Image> decodeFile)
     {
         _decode = decode;
         _gpu = gpu;
+        _decodeFile = decodeFile;
+    }
+
+    /// <summary>
+    /// Starts decoding the picture <paramref name="files"/> one after another on a worker. Their
+    /// pixels stay in memory for the run (the game's pictures come to a few tens of megabytes), so a
+    /// texture let go and drawn again later is only uploaded again. The task ends when all are decoded.
+    /// </summary>
+    public Task DecodeAhead(IEnumerable<string> files)
+    {
+        var queue = new List<(string, TaskCompletionSource<Image>)>();
+        foreach (var file in files)
+        {
+            var key = Path.GetFullPath(file);
+            if (_ahead.ContainsKey(key)) continue;
+            var done = new TaskCompletionSource<Image>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _ahead[key] = done.Task;
+            queue.Add((key, done));
+        }
+        var decodeFile = _decodeFile;
+        return Task.Run(() =>
+        {
+            foreach (var (file, done) in queue)
+            {
+                try { done.SetResult(decodeFile(file)); }
+                catch (Exception e) { done.SetException(e); }
+            }
+        });
     }
 
     public int Count => _entries.Count(e => e.Value.Loaded);
@@ -72,7 +104,15 @@ public sealed class TextureCache : IDisposable
             return new Entry();
         }
         if (texture.FilePath is { } path)
+        {
+            if (_ahead.TryGetValue(Path.GetFullPath(path), out var ahead) && ahead.IsCompletedSuccessfully && ahead.Result.Width > 0)
+            {
+                var gpu = _gpu.Create(ahead.Result);
+                if (gpu.Id != 0) _gpu.Fill(gpu, ahead.Result, 0, ahead.Result.Height);
+                return Loaded(gpu);
+            }
             return File.Exists(path) ? Loaded(RaylibPictureUpload.Configured(Raylib.LoadTexture(path))) : new Entry();
+        }
         if (texture.Encoded is { } bytes)
         {
             var decode = _decode;
@@ -166,6 +206,12 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var e in _entries.Values) Release(e);
         _entries.Clear();
+        foreach (var ahead in _ahead.Values)
+            ahead.ContinueWith(static t =>
+            {
+                if (t.IsCompletedSuccessfully && t.Result.Width != 0) Raylib.UnloadImage(t.Result);
+            }, TaskScheduler.Default);
+        _ahead.Clear();
     }
 
     private sealed class Entry

@@ -53,8 +53,10 @@ public sealed class WindowApp : IDisposable
         _windowedSize = size;
         _audio = audio;
         _ui = new UiRenderer(fonts, _gpu.Textures);
+        _ = _gpu.Textures.DecodeAhead(GamePictures(Engine.Resources.Assets.Root));
         _scene = new ScenePass(_gpu);
         _snapshots = new SnapshotPass(_scene, _gpu.Textures);
+        _snapshots.Warm();
         // In order: clear, the 3D scene, the UI (whose top canvas is the host's overlay).
         _passes = [new ClearPass(), _scene, new UiPass(_ui)];
     }
@@ -114,6 +116,13 @@ public sealed class WindowApp : IDisposable
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>The game's picture files, in a fixed order.</summary>
+    private static IEnumerable<string> GamePictures(string root) =>
+        Directory.Exists(root)
+            ? Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+                .Where(f => Path.GetExtension(f).ToLowerInvariant() is ".png" or ".jpg" or ".jpeg").Order(StringComparer.Ordinal)
+            : [];
 
     /// <summary>Why no window can open on this desktop, or null when one can (or it cannot be told).</summary>
     internal static string? MissingDisplay(Func<string, string?> env)

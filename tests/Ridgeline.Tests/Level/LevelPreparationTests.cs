@@ -70,8 +70,56 @@ public sealed class LevelPreparationTests : EngineWorld
         }
     }
 
+    [Theory]
+    [InlineData(6)]  // two jumps
+    [InlineData(9)]  // two jumps and the lamps of the night
+    public void The_jumps_and_lamps_worked_out_ahead_stand_where_the_level_places_them_and_the_lamp_posts_are_solid(int level)
+    {
+        var data = LevelFile.Load(level);
+        var (route, grid) = (data.ToRoute(), data.Terrain.ToGrid());
+        LevelPreparation.Begin(level);
+        var world = LevelBuilder.Build(level);
+        Step();
+        var dressing = world.Root.Transform.Find("Dressing")!.GameObject.Transform.Children.Select(c => c.GameObject).ToList();
+
+        var kickers = dressing.Where(g => g.Name == "Kicker").ToList();
+        var signs = dressing.Where(g => g.Name == "Jump sign").ToList();
+        Assert.Equal(data.Jumps.Count, kickers.Count);
+        Assert.Equal(data.Jumps.Count, signs.Count);
+        for (var k = 0; k < data.Jumps.Count; k++)
+        {
+            AssertNear(GroundRoute.PointAt(route, data.Jumps[k].Lip), kickers[k].Transform.Position);
+            Assert.True(kickers[k].GetComponent<MeshRenderer>()!.Mesh!.TriangleCount > 0);
+            AssertNear(JumpDressing.SignPose(route, grid, data.Jumps[k]).Position, signs[k].Transform.Position);
+        }
+
+        var spots = RouteLamps.Spots(data, route, grid);
+        var lamps = dressing.Where(g => g.Name == "Lamp").ToList();
+        Assert.Equal(spots.Count, lamps.Count);
+        for (var k = 0; k < spots.Count; k++)
+        {
+            AssertNear(spots[k].Position - new Vector3(0, 0.1f, 0), lamps[k].Transform.Position);
+            // a ray along the ground at a driver's height meets the post
+            var from = spots[k].Position + new Vector3(-3, 1.5f, 0);
+            Assert.True(PhysicsWorld.Current.Raycast(from, Vector3.UnitX, 5, out var hit));
+            Assert.Same(lamps[k], hit.Collider!.GameObject);
+        }
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual} instead of {expected}");
+
     private static List<MeshRenderer> Batches(GameObject props) =>
         props.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.Name == StaticBatch.BatchName).ToList();
+
+    [Fact]
+    public void A_preparation_is_made_once_its_worker_is_done_and_no_longer_once_taken()
+    {
+        Assert.False(LevelPreparation.Made);
+        LevelPreparation.Begin(2);
+        Assert.True(SpinWait.SpinUntil(() => LevelPreparation.Made, TimeSpan.FromSeconds(20)));
+        Assert.NotNull(LevelPreparation.Take(2));
+        Assert.False(LevelPreparation.Made);
+    }
 
     [Fact]
     public void A_preparation_for_another_level_is_not_taken_and_is_dropped_by_the_build()

@@ -20,7 +20,7 @@ public sealed class TextureCacheTests : IDisposable
 
     public TextureCacheTests()
     {
-        _cache = new TextureCache(Decode, _gpu);
+        _cache = new TextureCache(Decode, _gpu, DecodeFile);
     }
 
     private sealed class FakeGpu : IPictureUpload
@@ -38,6 +38,14 @@ public sealed class TextureCacheTests : IDisposable
         public void Fill(Texture2D gpu, Image image, int firstRow, int rows) => Filled.Add((gpu.Id, firstRow, rows));
 
         public void Unload(Texture2D gpu) => Unloaded.Add(gpu.Id);
+    }
+
+    private readonly ConcurrentQueue<(int Thread, string File)> _fileDecodes = new();
+
+    private Image DecodeFile(string file)
+    {
+        _fileDecodes.Enqueue((Environment.CurrentManagedThreadId, file));
+        return TextureCache.DecodeWithRaylib(File.ReadAllBytes(file));
     }
 
     private Image Decode(byte[] bytes)
@@ -212,5 +220,35 @@ public sealed class TextureCacheTests : IDisposable
         for (var frame = 0; frame < 2400; frame++) _cache.EndFrame();
         Assert.False(_cache.Holds(snapshot));
         Assert.Equal([41u, 42u], _gpu.Unloaded);
+    }
+
+    [Fact]
+    public void A_picture_file_decoded_ahead_is_uploaded_whole_at_its_first_draw_and_again_after_it_was_let_go_without_a_second_decoding()
+    {
+        var folder = Directory.CreateTempSubdirectory("ridgeline-pictures-").FullName;
+        try
+        {
+            var files = new[] { "a.png", "b.png" }.Select(n => Path.Combine(folder, n)).ToArray();
+            File.WriteAllBytes(files[0], Pictures.Png(8, 4));
+            File.WriteAllBytes(files[1], Pictures.Png(2, 2));
+            var drawing = Environment.CurrentManagedThreadId;
+            var decoding = _cache.DecodeAhead([.. files, files[0]]);
+            Assert.True(SpinWait.SpinUntil(() => decoding.IsCompleted, TimeSpan.FromSeconds(10)));
+            Assert.Equal(files, _fileDecodes.Select(d => d.File));      // each once, in order
+            Assert.DoesNotContain(drawing, _fileDecodes.Select(d => d.Thread));
+
+            var picture = EngineTexture.FromFile(files[0])!;
+            Assert.Equal(8, _cache.Get(picture)!.Value.Width);              // no frame without it
+            Assert.Equal([(drawing, 8, 4)], _gpu.Created);
+            Assert.Equal([(1u, 0, 4)], _gpu.Filled);
+
+            // nothing draws it for long enough to be let go, then it is drawn again
+            for (var frame = 0; frame < 2400; frame++) _cache.EndFrame();
+            Assert.Equal([1u], _gpu.Unloaded);
+            Assert.NotNull(_cache.Get(picture));
+            Assert.Equal(2, _gpu.Created.Count);
+            Assert.Equal(2, _fileDecodes.Count);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 }

@@ -6,6 +6,9 @@ using static Ridgeline.Game.Level.Build.Shapes;
 
 namespace Ridgeline.Game.Level.Build;
 
+/// <summary>A jump's dressing worked out: its kicker's mesh about the lip's point, and its sign's pose.</summary>
+public sealed record JumpPlan(Vector3 At, Mesh Kicker, Vector3 SignPosition, float SignYaw);
+
 /// <summary>
 /// What makes a kicker read as one from afar: striped side boards along the ramp, yellow chevrons
 /// on its face pointing at the lip, a striped lip plate, and a jump sign on the verge before it.
@@ -18,20 +21,27 @@ internal static class JumpDressing
 
     private const float BoardHeight = 0.45f;
 
-    public static void Add(GameObject props, LevelData data, Route route, HeightGrid grid, Material sign)
+    /// <summary>The dressing of every jump of the level, in its order; needs no scene, so the level's worker makes it.</summary>
+    public static List<JumpPlan> Plan(LevelData data, Route route, HeightGrid grid) =>
+        data.Jumps.Select(jump =>
+        {
+            var at = GroundRoute.PointAt(route, jump.Lip);
+            var (position, yaw) = SignPose(route, grid, jump);
+            return new JumpPlan(at, Kicker(route, grid, jump, at), position, yaw);
+        }).ToList();
+
+    public static void Add(GameObject props, IEnumerable<JumpPlan> jumps, Material sign)
     {
         var signMesh = Pieces.JumpSign();
         var pole = Pieces.SignPole();
-        foreach (var jump in data.Jumps)
+        foreach (var (at, kicker, position, yaw) in jumps)
         {
-            var at = GroundRoute.PointAt(route, jump.Lip);
             var go = new GameObject("Kicker");
             go.Transform.SetParent(props.Transform);
             go.Transform.LocalPosition = at;
             var r = go.AddComponent<MeshRenderer>();
-            r.Mesh = Kicker(route, grid, jump, at);
+            r.Mesh = kicker;
 
-            var (position, yaw) = SignPose(route, grid, jump);
             var post = new GameObject("Jump sign");
             post.Transform.SetParent(props.Transform);
             post.Transform.LocalPosition = position;

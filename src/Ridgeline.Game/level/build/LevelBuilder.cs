@@ -51,10 +51,10 @@ public static class LevelBuilder
         var finishTrigger = AddFinish(root, props, ready);
         StaticBatch.Place(props, ready.Props.Batches);
         // the jump dressing and the night's lamps follow the route, not the prop layout merged ahead:
-        // few enough to merge here
+        // worked out ahead, but few enough to stand and merge here
         var dressing = Child(root, "Dressing");
-        JumpDressing.Add(dressing, data, route, grid, SignMaterial);
-        RouteLamps.Add(dressing, data, route, grid, LampMaterial);
+        JumpDressing.Add(dressing, ready.Jumps, SignMaterial);
+        RouteLamps.Add(dressing, data, ready.Lamps, LampMaterial);
         StaticBatch.Combine(dressing, grid.HeightAt, PropLayout.Cell);
 
         return new LevelWorld

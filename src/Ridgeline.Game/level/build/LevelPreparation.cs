@@ -45,6 +45,9 @@ public sealed class LevelPreparation
         SceneManager.SceneLoaded += Loaded;
     }
 
+    /// <summary>Whether a level is being made ready and its worker is done.</summary>
+    public static bool Made => Runtime.Current.FindSingle<LevelPreparation>() is { _work.IsCompleted: true };
+
     /// <summary>
     /// What was made ready for <paramref name="level"/> (waiting for the worker if it is not done),
     /// or null when nothing was or it failed: the build then makes everything itself, failing as it would have.
@@ -65,8 +68,9 @@ public sealed class LevelPreparation
     }
 }
 
-/// <summary>The parts of a level that need no scene: made on a worker from the level file alone.</summary>
-public sealed record PreparedLevel(LevelData Data, HeightGrid Grid, Route Route, TerrainChunks Ground, List<Mesh> Track, PropLayout Props)
+/// <summary>The parts of a level that need no scene: made on a worker from the level file alone (the jumps' dressing and the lamps' spots too).</summary>
+public sealed record PreparedLevel(LevelData Data, HeightGrid Grid, Route Route, TerrainChunks Ground, List<Mesh> Track, PropLayout Props,
+    List<JumpPlan> Jumps, List<(System.Numerics.Vector3 Position, float Yaw)> Lamps)
 {
     public static PreparedLevel Make(int level) => Make(LevelFile.Load(level));
 
@@ -82,6 +86,8 @@ public sealed record PreparedLevel(LevelData Data, HeightGrid Grid, Route Route,
         for (var k = 0; k < paint.Length; k++) colors[k] = Color32.From(paint[k]);
         var ground = TerrainRenderer.Chunk(grid, colors);
         var track = TrackRibbon.Build(route, grid, data.Look);
-        return new PreparedLevel(data, grid, route, ground, track, props.GetAwaiter().GetResult());
+        var jumps = JumpDressing.Plan(data, route, grid);
+        var lamps = RouteLamps.Spots(data, route, grid);
+        return new PreparedLevel(data, grid, route, ground, track, props.GetAwaiter().GetResult(), jumps, lamps);
     }
 }

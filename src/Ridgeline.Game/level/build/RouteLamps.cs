@@ -42,9 +42,9 @@ internal static class RouteLamps
         return spots;
     }
 
-    public static void Add(GameObject props, LevelData data, Route route, HeightGrid grid, Material glow)
+    /// <summary>Stands a lamp at each of <paramref name="spots"/> (as <see cref="Spots"/> gives them), lit in the level's lamp colour.</summary>
+    public static void Add(GameObject props, LevelData data, IReadOnlyList<(Vector3 Position, float Yaw)> spots, Material glow)
     {
-        var spots = Spots(data, route, grid);
         if (spots.Count == 0) return;
         var colour = Color.FromHex(data.Look.Lamps);
         var post = Pieces.LampPost();
