@@ -28,8 +28,7 @@ public sealed class BKMusic : Component
     {
         Runtime.Current.SetSingle(this);
         // Every start begins at full volume, whatever an earlier run stored.
-        BrawnManager.Instance.SoundValue = 1;
-        BrawnManager.Instance.MusicValue = 1;
+        BrawnManager.Instance.RestoreFullVolumes();
         GameObject.DontDestroyOnLoad(GameObject);
     }
 

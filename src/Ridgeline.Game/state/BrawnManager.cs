@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ridgeline.Engine;
 using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Game.State;
 
@@ -260,6 +261,15 @@ public sealed class BrawnManager
             soundValue = value;
             SavedKeys.SoundVolume.Write(value);
         }
+    }
+
+    /// <summary>Both volumes at full, in one save: a save is a synchronous commit of the store, tens of milliseconds on a slow disk.</summary>
+    public void RestoreFullVolumes()
+    {
+        soundValue = musicValue = 1;
+        SavedKeys.SoundVolume.WriteUnsaved(1);
+        SavedKeys.MusicVolume.WriteUnsaved(1);
+        Preferences.Save();
     }
 
     public void ChangeMusicValue(int value) => MusicValue = MusicValue + value;

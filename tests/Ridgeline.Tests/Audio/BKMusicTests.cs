@@ -4,13 +4,14 @@ using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Audio;
 using Ridgeline.Game.State;
 using Ridgeline.Tests.Engine;
+using Ridgeline.Tests.State;
 using Xunit;
 
 namespace Ridgeline.Tests.Audio;
 
 public sealed class BKMusicTests : EngineWorld
 {
-    private readonly MemoryPreferenceStore _store = new();
+    private readonly SavingStore _store = new();
     private readonly ResourceFolder _folder = new();
     private readonly IAudioBackend _previousBackend = AudioOutput.Backend;
     private readonly RecordingAudio _device = new();
@@ -59,9 +60,14 @@ public sealed class BKMusicTests : EngineWorld
         _store.SetFloat(BrawnManager.Instance.MusicPPName, 0f);
         SceneManager.Register("Next", 1, _ => new GameObject("scenery"));
 
+        _store.Forget();
         Wake();
         Assert.Equal(1f, _store.GetFloat(BrawnManager.Instance.SoundPPName, -1));
         Assert.Equal(1f, _store.GetFloat(BrawnManager.Instance.MusicPPName, -1));
+        // both in one commit of the store, and nothing left unsaved
+        Assert.Equal(1, _store.Saves);
+        Assert.Empty(_store.Unsaved);
+        Assert.Equal(1f, BrawnManager.Instance.MusicValue);
 
         SceneManager.LoadScene("Next");
         Step();

@@ -15,11 +15,15 @@ internal sealed class SavingStore : IPreferenceStore
 
     public IReadOnlyCollection<string> Unsaved => _unsaved;
 
+    /// <summary>Calls of <see cref="Save"/> since the last <see cref="Forget"/>.</summary>
+    public int Saves { get; private set; }
+
     /// <summary>Starts the record afresh (after a test has arranged its values).</summary>
     public void Forget()
     {
         Written.Clear();
         _unsaved.Clear();
+        Saves = 0;
     }
 
     public object? ValueOf(string key)
@@ -73,6 +77,7 @@ internal sealed class SavingStore : IPreferenceStore
     {
         _inner.Save();
         _unsaved.Clear();
+        Saves++;
     }
 
     public IReadOnlyList<KeyValuePair<string, object>> Entries() => _inner.Entries();
