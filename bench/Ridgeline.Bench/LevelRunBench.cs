@@ -14,7 +14,8 @@ namespace Ridgeline.Bench;
 /// <summary>
 /// The level run as a player sees it: the whole game frame (the game step with the autopilot
 /// driving, the 3D pass, the HUD) in a 1280x720 window, uncapped, against an empty raylib window
-/// in the same window, the two taking turns level by level. Also: the time from asking for a level
+/// in the same window, and against the same frames drawn without handing the 3D pass's draws to
+/// the rasteriser as they go (<see cref="GpuKick"/>), the three taking short turns. Also: the time from asking for a level
 /// scene to its first drawn frame, the bytes a driving frame allocates after warm-up, and, without
 /// a window, simulated seconds per wall second. Run under a display:
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ridgeline.Bench -- level-run [frames] [levels]
