@@ -14,7 +14,8 @@ namespace Ridgeline.Bench;
 /// <summary>
 /// The level run as a player sees it: the whole game frame (the game step with the autopilot
 /// driving, the 3D pass, the HUD) in a 1280x720 window, uncapped, against an empty raylib window
-/// in the same window, the two taking turns level by level. Also: the time from asking for a level
+/// in the same window, and against the same frames drawn without handing the 3D pass's draws to
+/// the rasteriser as they go (<see cref="GpuKick"/>), the three taking short turns. Also: the time from asking for a level
 /// scene to its first drawn frame, the bytes a driving frame allocates after warm-up, and, without
 /// a window, simulated seconds per wall second. Run under a display:
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ridgeline.Bench -- level-run [frames] [levels]
@@ -63,7 +64,7 @@ public static class LevelRunBench
 
             var allEmpty = new List<double>();
             FrameStats.Measure(120, FrameStats.EmptyFrame, null);
-            Console.WriteLine("level  ready ms  game median  p99     empty median  p99    ratio median  p99    bytes/frame  drawn/culled  bytes step/clear/scene/ui");
+            Console.WriteLine("level  ready ms  game median  p99     empty median  p99    ratio median  p99    bytes/frame  drawn/culled  bytes step/clear/scene/ui  unkicked median  p99");
             for (var level = 1; level <= levels; level++)
             {
                 var ready = Load(app, level, Frame);
@@ -71,18 +72,24 @@ public static class LevelRunBench
                 // sized ahead: a list that grows while frames are measured would count its own bytes as theirs
                 var drawn = new List<double>(frames);
                 var empty = new List<double>(frames);
+                var unkicked = new List<double>(frames);
                 FrameStats.Measure(180, () => Frame(1 / 60f), null); // warm-up: uploads, the JIT, the start
                 long bytes = 0;
                 Array.Clear(split);
-                for (var turn = 0; turn < 3; turn++)
+                // Short turns, so that the other loads of a shared machine fall on every kind of frame alike.
+                const int turn = 10;
+                for (var done = 0; done < frames; done += turn)
                 {
-                    FrameStats.Measure(frames / 3, FrameStats.EmptyFrame, empty);
-                    var b = FrameStats.Measure(frames / 3, () => Frame(1 / 60f), drawn);
-                    bytes += b;
+                    FrameStats.Measure(turn, FrameStats.EmptyFrame, empty);
+                    bytes += FrameStats.Measure(turn, () => Frame(1 / 60f), drawn);
+                    // the same frames without handing each stretch to the rasteriser early: what the kicks win, in the same load
+                    GpuKick.Enabled = false;
+                    FrameStats.Measure(turn, () => Frame(1 / 60f), unkicked);
+                    GpuKick.Enabled = true;
                 }
                 allEmpty.AddRange(empty);
                 var (gm, gp, em, ep) = (FrameStats.Percentile(drawn, 0.5), FrameStats.Percentile(drawn, 0.99), FrameStats.Percentile(empty, 0.5), FrameStats.Percentile(empty, 0.99));
-                Console.WriteLine($"{level,5}  {ready,8:F0}  {gm,11:F2}  {gp,6:F2}  {em,12:F2}  {ep,5:F2}  {gm / em,12:F1}  {gp / ep,5:F1}  {(double)bytes / drawn.Count,11:F1}  {scene.Drawn,5}/{scene.Culled,-6}  {string.Join('/', split.Select(b => ((double)b / drawn.Count).ToString("F1")))}");
+                Console.WriteLine($"{level,5}  {ready,8:F0}  {gm,11:F2}  {gp,6:F2}  {em,12:F2}  {ep,5:F2}  {gm / em,12:F1}  {gp / ep,5:F1}  {(double)bytes / drawn.Count,11:F1}  {scene.Drawn,5}/{scene.Culled,-6}  {string.Join('/', split.Select(b => ((double)b / (drawn.Count + unkicked.Count)).ToString("F1"))),-25}  {FrameStats.Percentile(unkicked, 0.5),15:F2}  {FrameStats.Percentile(unkicked, 0.99),5:F2}");
             }
             Console.WriteLine($"empty window over the run: median {FrameStats.Percentile(allEmpty, 0.5):F2} ms, p99 {FrameStats.Percentile(allEmpty, 0.99):F2} ms");
             return 0;

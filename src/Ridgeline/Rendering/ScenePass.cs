@@ -14,7 +14,8 @@ namespace Ridgeline.Rendering;
 /// <summary>
 /// The 3D pass: the sky's gradient, then every mesh and terrain chunk the main camera can see
 /// (nearest first, so hidden pixels are rejected early), then translucent things farthest first,
-/// with ground shadows under the casters. Nothing is drawn without a main camera or without any
+/// with ground shadows under the casters. Each few opaque draws are handed on to the rasteriser
+/// at once (<see cref="GpuKick"/>), so it paints them while the rest are prepared. Nothing is drawn without a main camera or without any
 /// renderer, so screens without a 3D scene look as before. Allocates nothing per frame once its
 /// lists have grown to the scene.
 /// </summary>
@@ -73,6 +74,7 @@ public sealed class ScenePass : IRenderPass, IDisposable
         _shader.SetLamps(_lamps.Count, _lamps.At, _lamps.Color);
         DrawLists(env);
         End(saved);
+        GpuKick.Now();
     }
 
     /// <summary>
@@ -116,7 +118,12 @@ public sealed class ScenePass : IRenderPass, IDisposable
     private void DrawLists(SceneEnvironment env)
     {
         Rlgl.DisableColorBlend();
-        for (var i = 0; i < _opaque.Count; i++) DrawItem(_opaque.Items[i], env);
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            DrawItem(_opaque.Items[i], env);
+            GpuKick.After(i);
+        }
+        GpuKick.Now();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         for (var i = _translucent.Count - 1; i >= 0; i--) DrawItem(_translucent.Items[i], env);
